@@ -1,0 +1,435 @@
+using System.Numerics;
+using System.Reflection;
+using Skirmish.Engine.Data;
+using Skirmish.Engine.Hosting;
+using Skirmish.Engine.Loading;
+using Skirmish.Engine.Scenes;
+
+namespace Skirmish.Content.Building;
+
+/// <summary>
+/// Turns a scene file into scene objects: expands includes, repeats and templates, places
+/// behaviours with their field values, then resolves object references and operation bindings
+/// once every object exists. Every complaint names the file and line.
+/// </summary>
+public sealed class SceneContentBuilder
+{
+    private static readonly string[] SceneFields = ["scene", "templates", "imports", "objects"];
+    private static readonly string[] ObjectFields = ["name", "tag", "active", "position", "rotation", "scale", "behaviours", "children", "use", "with", "repeat", "include", "note"];
+    private static readonly Dictionary<string, DataNode> NoVars = [];
+
+    private readonly BehaviourTypes _types;
+    private readonly string _contentRoot;
+
+    public SceneContentBuilder(BehaviourTypes types, string contentRoot)
+    {
+        _types = types;
+        _contentRoot = contentRoot;
+    }
+
+    public SceneBuild Begin(string sceneName, string file, GameEngine engine)
+    {
+        var scene = new Scene(sceneName, engine);
+        return new SceneBuild(scene, Steps(scene, file));
+    }
+
+    private IEnumerable<float> Steps(Scene scene, string file)
+    {
+        var root = Load(file);
+        root.AllowOnly(SceneFields);
+        var templates = new Dictionary<string, DataNode>(StringComparer.Ordinal);
+        if (root.Get("imports") is { } imports)
+        {
+            foreach (var import in imports.Items)
+            {
+                var imported = Load(import.AsText());
+                imported.AllowOnly("templates");
+                AddTemplates(templates, imported.Require("templates"));
+            }
+        }
+        if (root.Get("templates") is { } own)
+        {
+            AddTemplates(templates, own);
+        }
+        yield return 0.05f;
+
+        var context = new BuildContext(scene, templates);
+        var objects = root.Require("objects").Items;
+        for (var i = 0; i < objects.Count; i++)
+        {
+            foreach (var spec in Expand(objects[i], NoVars, context))
+            {
+                scene.Add(Build(spec, context));
+            }
+            if (context.ObjectsSinceYield >= 150 || i == objects.Count - 1)
+            {
+                context.ObjectsSinceYield = 0;
+                yield return 0.05f + 0.85f * (i + 1) / objects.Count;
+            }
+        }
+
+        foreach (var pending in context.Pending)
+        {
+            Resolve(pending, scene);
+        }
+        yield return 1f;
+    }
+
+    private DataNode Load(string relativePath)
+    {
+        var full = Path.GetFullPath(Path.Combine(_contentRoot, relativePath));
+        var rootFull = Path.GetFullPath(_contentRoot) + Path.DirectorySeparatorChar;
+        if (!full.StartsWith(rootFull, StringComparison.Ordinal))
+        {
+            throw new DataFileException(relativePath, 0, "content files must stay inside the content folder");
+        }
+        if (!File.Exists(full))
+        {
+            throw new DataFileException(relativePath.Replace('\\', '/'), 0, "file not found");
+        }
+        return DataFile.Load(full, "content/" + relativePath.Replace('\\', '/'));
+    }
+
+    private static void AddTemplates(Dictionary<string, DataNode> templates, DataNode node)
+    {
+        foreach (var name in node.FieldOrder)
+        {
+            if (!templates.TryAdd(name, node.Fields[name]))
+            {
+                throw node.Fields[name].Error($"template \"{name}\" is defined twice");
+            }
+        }
+    }
+
+    /// <summary>Yields the final object specs one entry stands for, with every placeholder filled.</summary>
+    private IEnumerable<DataNode> Expand(DataNode spec, IReadOnlyDictionary<string, DataNode> vars, BuildContext context)
+    {
+        if (spec.Kind != DataKind.Object)
+        {
+            throw spec.Error($"expected an object description, found {spec.Describe()}");
+        }
+        spec.AllowOnly(ObjectFields);
+        if (spec.Get("include") is { } include)
+        {
+            if (spec.FieldOrder.Count != 1)
+            {
+                throw spec.Error("an \"include\" entry takes no other fields");
+            }
+            var path = TemplateExpression.Substitute(include, vars).AsText();
+            if (!context.Including.Add(path))
+            {
+                throw include.Error($"\"{path}\" includes itself");
+            }
+            var loaded = Load(path);
+            var list = loaded.Kind == DataKind.List ? loaded.Items : loaded.Has("objects") ? loaded.Require("objects").Items : [loaded];
+            foreach (var item in list)
+            {
+                foreach (var expanded in Expand(item, vars, context))
+                {
+                    yield return expanded;
+                }
+            }
+            context.Including.Remove(path);
+            yield break;
+        }
+        if (spec.Get("repeat") is { } repeat)
+        {
+            repeat.AllowOnly("var", "from", "to");
+            var name = repeat.Require("var").AsText();
+            var from = TemplateExpression.Substitute(repeat.Require("from"), vars).AsInt();
+            var to = TemplateExpression.Substitute(repeat.Require("to"), vars).AsInt();
+            if (to - from > 10_000)
+            {
+                throw repeat.Error("a repeat may make at most 10000 copies");
+            }
+            var body = Without(spec, "repeat");
+            for (var n = from; n <= to; n++)
+            {
+                var inner = new Dictionary<string, DataNode>(vars) { [name] = DataNode.Number(repeat.File, repeat.Line, n, n.ToString(System.Globalization.CultureInfo.InvariantCulture)) };
+                foreach (var expanded in Expand(body, inner, context))
+                {
+                    yield return expanded;
+                }
+            }
+            yield break;
+        }
+        if (spec.Get("use") is { } use)
+        {
+            var templateName = TemplateExpression.Substitute(use, vars).AsText();
+            if (!context.Templates.TryGetValue(templateName, out var template))
+            {
+                throw use.Error($"unknown template \"{templateName}\"");
+            }
+            if (context.Depth++ > 32)
+            {
+                throw use.Error("templates nest too deeply (a template uses itself?)");
+            }
+            var inner = new Dictionary<string, DataNode>(vars);
+            if (spec.Get("with") is { } with)
+            {
+                foreach (var key in with.FieldOrder)
+                {
+                    inner[key] = TemplateExpression.Substitute(with.Fields[key], vars);
+                }
+            }
+            var merged = Overlay(template, Without(spec, "use", "with"));
+            foreach (var expanded in Expand(merged, inner, context))
+            {
+                yield return expanded;
+            }
+            context.Depth--;
+            yield break;
+        }
+        if (spec.Has("with"))
+        {
+            throw spec.Require("with").Error("\"with\" goes together with \"use\"");
+        }
+        yield return TemplateExpression.Substitute(spec, vars);
+    }
+
+    /// <summary>A template with the using entry's own fields on top; behaviours and children are added after the template's.</summary>
+    private static DataNode Overlay(DataNode template, DataNode overrides)
+    {
+        var fields = new Dictionary<string, DataNode>(StringComparer.Ordinal);
+        var order = new List<string>();
+        foreach (var name in template.FieldOrder)
+        {
+            fields[name] = template.Fields[name];
+            order.Add(name);
+        }
+        foreach (var name in overrides.FieldOrder)
+        {
+            var value = overrides.Fields[name];
+            if (name is "behaviours" or "children" && fields.TryGetValue(name, out var existing))
+            {
+                value = DataNode.List(value.File, value.Line, [.. existing.Items, .. value.Items]);
+            }
+            if (!fields.ContainsKey(name))
+            {
+                order.Add(name);
+            }
+            fields[name] = value;
+        }
+        return DataNode.Object(overrides.File, overrides.Line, fields, order);
+    }
+
+    private static DataNode Without(DataNode spec, params string[] removed)
+    {
+        var fields = new Dictionary<string, DataNode>(StringComparer.Ordinal);
+        var order = new List<string>();
+        foreach (var name in spec.FieldOrder)
+        {
+            if (Array.IndexOf(removed, name) < 0)
+            {
+                fields[name] = spec.Fields[name];
+                order.Add(name);
+            }
+        }
+        return DataNode.Object(spec.File, spec.Line, fields, order);
+    }
+
+    private GameObject Build(DataNode spec, BuildContext context)
+    {
+        var obj = new GameObject(spec.Require("name").AsText(), spec.BoolOr("active", true));
+        context.ObjectsSinceYield++;
+        if (spec.Get("tag") is { } tag)
+        {
+            obj.Tag = tag.AsText();
+        }
+        if (spec.Get("position") is { } position)
+        {
+            obj.Transform.LocalPosition = (Vector3)MemberSetter.Convert(position, typeof(Vector3))!;
+        }
+        if (spec.Get("rotation") is { } rotation)
+        {
+            obj.Transform.LocalEulerAngles = (Vector3)MemberSetter.Convert(rotation, typeof(Vector3))!;
+        }
+        if (spec.Get("scale") is { } scale)
+        {
+            obj.Transform.LocalScale = scale.Kind == DataKind.Number ? new Vector3(scale.AsFloat()) : (Vector3)MemberSetter.Convert(scale, typeof(Vector3))!;
+        }
+        if (spec.Get("behaviours") is { } behaviours)
+        {
+            foreach (var b in behaviours.Items)
+            {
+                obj.AddBehaviour(MakeBehaviour(b, obj, context));
+            }
+        }
+        if (spec.Get("children") is { } children)
+        {
+            foreach (var child in children.Items)
+            {
+                foreach (var expanded in Expand(child, NoVars, context))
+                {
+                    obj.AddChild(Build(expanded, context));
+                }
+            }
+        }
+        return obj;
+    }
+
+    private Behaviour MakeBehaviour(DataNode spec, GameObject owner, BuildContext context)
+    {
+        var typeName = spec.Require("type").AsText();
+        if (!_types.TryGet(typeName, out var type))
+        {
+            throw spec.Require("type").Error($"unknown behaviour \"{typeName}\"");
+        }
+        var behaviour = (Behaviour)Activator.CreateInstance(type)!;
+        foreach (var name in spec.FieldOrder)
+        {
+            if (name == "type")
+            {
+                continue;
+            }
+            var value = spec.Fields[name];
+            var member = MemberSetter.Find(type, name, value);
+            var memberType = MemberSetter.TypeOf(member);
+            if (MemberSetter.IsReference(memberType))
+            {
+                context.Pending.Add(new PendingReference(behaviour, owner, member, memberType, value));
+            }
+            else
+            {
+                try
+                {
+                    MemberSetter.Set(behaviour, member, MemberSetter.Convert(value, memberType));
+                }
+                catch (TargetInvocationException e) when (e.InnerException is ArgumentException inner)
+                {
+                    throw value.Error($"{typeName}.{name}: {inner.Message}");
+                }
+            }
+        }
+        return behaviour;
+    }
+
+    private static void Resolve(PendingReference p, Scene scene)
+    {
+        if (p.Type == typeof(SceneEvent))
+        {
+            var evt = (p.Member is FieldInfo f ? f.GetValue(p.Behaviour) : ((PropertyInfo)p.Member).GetValue(p.Behaviour)) as SceneEvent ?? new SceneEvent();
+            var bindings = p.Value.Kind == DataKind.List ? p.Value.Items : [p.Value];
+            foreach (var binding in bindings)
+            {
+                Bind(evt, binding, p.Owner, scene);
+            }
+            MemberSetter.Set(p.Behaviour, p.Member, evt);
+            return;
+        }
+        if (MemberSetter.ElementType(p.Type) is { } element)
+        {
+            var items = p.Value.Items;
+            var values = Array.CreateInstance(element, items.Count);
+            for (var i = 0; i < items.Count; i++)
+            {
+                values.SetValue(items[i].Kind == DataKind.Null ? null : Reference(items[i], element, p.Owner, scene), i);
+            }
+            if (p.Type.IsArray)
+            {
+                MemberSetter.Set(p.Behaviour, p.Member, values);
+            }
+            else
+            {
+                var list = (System.Collections.IList)Activator.CreateInstance(p.Type)!;
+                foreach (var v in values)
+                {
+                    list.Add(v);
+                }
+                MemberSetter.Set(p.Behaviour, p.Member, list);
+            }
+            return;
+        }
+        MemberSetter.Set(p.Behaviour, p.Member, p.Value.Kind == DataKind.Null ? null : Reference(p.Value, p.Type, p.Owner, scene));
+    }
+
+    private static object Reference(DataNode node, Type type, GameObject owner, Scene scene)
+    {
+        var obj = FindObject(node, owner, scene);
+        if (type == typeof(GameObject))
+        {
+            return obj;
+        }
+        if (type == typeof(Transform))
+        {
+            return obj.Transform;
+        }
+        foreach (var b in obj.Behaviours)
+        {
+            if (type.IsInstanceOfType(b))
+            {
+                return b;
+            }
+        }
+        throw node.Error($"\"{obj.Path}\" has no {type.Name}");
+    }
+
+    private static GameObject FindObject(DataNode node, GameObject owner, Scene scene)
+    {
+        var text = node.AsText();
+        if (!text.StartsWith('@') || text.Length < 2)
+        {
+            throw node.Error($"expected an object reference like \"@Name\", found \"{text}\"");
+        }
+        var path = text[1..];
+        if (path == ".")
+        {
+            return owner;
+        }
+        if (path.StartsWith("./", StringComparison.Ordinal))
+        {
+            return owner.FindPath(path[2..]) ?? throw node.Error($"\"{owner.Path}\" has no child \"{path[2..]}\"");
+        }
+        var slash = path.IndexOf('/');
+        var first = slash < 0 ? path : path[..slash];
+        var start = scene.FindIncludingHidden(first) ?? throw node.Error($"no object named \"{first}\" in the scene");
+        return slash < 0 ? start : start.FindPath(path[(slash + 1)..]) ?? throw node.Error($"\"{first}\" has no child \"{path[(slash + 1)..]}\"");
+    }
+
+    private static void Bind(SceneEvent evt, DataNode node, GameObject owner, Scene scene)
+    {
+        var (target, className, operation, argument) = MemberSetter.ParseBinding(node);
+        Behaviour? behaviour = null;
+        if (target is not null)
+        {
+            var obj = FindObject(DataNode.Text(node.File, node.Line, "@" + target), owner, scene);
+            foreach (var b in obj.Behaviours)
+            {
+                if (b.GetType().Name == className)
+                {
+                    behaviour = b;
+                    break;
+                }
+            }
+            if (behaviour is null)
+            {
+                throw node.Error($"\"{obj.Path}\" has no {className}");
+            }
+        }
+        else
+        {
+            var instances = scene.BehavioursOfClass(className);
+            behaviour = instances.Count > 0 ? instances[0] : throw node.Error($"the scene has no {className} for \"{node.AsText()}\"");
+        }
+        try
+        {
+            evt.Bind(behaviour, operation, argument);
+        }
+        catch (MissingMethodException e)
+        {
+            throw node.Error(e.Message);
+        }
+    }
+
+    private sealed class BuildContext(Scene scene, Dictionary<string, DataNode> templates)
+    {
+        public Scene Scene { get; } = scene;
+        public Dictionary<string, DataNode> Templates { get; } = templates;
+        public List<PendingReference> Pending { get; } = [];
+        public HashSet<string> Including { get; } = [];
+        public int ObjectsSinceYield { get; set; }
+        public int Depth { get; set; }
+    }
+
+    private sealed record PendingReference(Behaviour Behaviour, GameObject Owner, MemberInfo Member, Type Type, DataNode Value);
+}

@@ -1,0 +1,16 @@
+namespace Skirmish.Content;
+
+/// <summary>Registers every picture the game draws by code (menu art, HUD icons), once per process.</summary>
+public static class PictureSets
+{
+    private static int _registered;
+
+    public static void RegisterAll()
+    {
+        if (Interlocked.Exchange(ref _registered, 1) == 1)
+        {
+            return;
+        }
+        // Each picture set adds its painters here.
+    }
+}

@@ -1,0 +1,103 @@
+using System.Globalization;
+
+namespace Skirmish.Desktop;
+
+/// <summary>The flags of the skirmish executable.</summary>
+public sealed record CommandLine
+{
+    public const string Usage = """
+        skirmish — a first-person shooter
+
+        Usage: skirmish [flags]
+
+          --headless          run the game loop without a window, audio or OpenGL
+          --step SECONDS      fixed frame time of a headless run (default 1/60)
+          --scene NAME        start at another scene (default Main_Menu)
+          --data-dir DIR      keep the saved state and the log in DIR
+          --exec FILE         run a console script (one command a line, # starts a comment)
+          --autoplay          hand the player to the built-in bot
+          --fullscreen        start the window in fullscreen
+          --help              show this text
+
+        In the window: ~ opens the console, F11 toggles fullscreen, F12 saves a screenshot.
+        """;
+
+    public bool Headless { get; init; }
+    public float Step { get; init; } = 1f / 60f;
+    public string Scene { get; init; } = "Main_Menu";
+    public string? DataDir { get; init; }
+    public string? ExecFile { get; init; }
+    public bool Autoplay { get; init; }
+    public bool Fullscreen { get; init; }
+    public bool Help { get; init; }
+
+    public static CommandLine Parse(IReadOnlyList<string> args, out string? problem)
+    {
+        problem = null;
+        var result = new CommandLine();
+        for (var i = 0; i < args.Count; i++)
+        {
+            var flag = args[i];
+            string? Next()
+            {
+                if (i + 1 < args.Count)
+                {
+                    return args[++i];
+                }
+                return null;
+            }
+            switch (flag)
+            {
+                case "--headless":
+                    result = result with { Headless = true };
+                    break;
+                case "--step":
+                    var text = Next();
+                    if (text is null || !float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var step) || !float.IsFinite(step) || step <= 0 || step > 1)
+                    {
+                        problem = "--step takes a number of seconds between 0 and 1";
+                        return result;
+                    }
+                    result = result with { Step = step };
+                    break;
+                case "--scene":
+                    result = result with { Scene = Next() ?? "" };
+                    if (result.Scene.Length == 0)
+                    {
+                        problem = "--scene takes a scene name";
+                        return result;
+                    }
+                    break;
+                case "--data-dir":
+                    result = result with { DataDir = Next() };
+                    if (string.IsNullOrEmpty(result.DataDir))
+                    {
+                        problem = "--data-dir takes a folder";
+                        return result;
+                    }
+                    break;
+                case "--exec":
+                    result = result with { ExecFile = Next() };
+                    if (string.IsNullOrEmpty(result.ExecFile))
+                    {
+                        problem = "--exec takes a script file";
+                        return result;
+                    }
+                    break;
+                case "--autoplay":
+                    result = result with { Autoplay = true };
+                    break;
+                case "--fullscreen":
+                    result = result with { Fullscreen = true };
+                    break;
+                case "--help" or "-h":
+                    result = result with { Help = true };
+                    break;
+                default:
+                    problem = $"unknown flag '{flag}' (see --help)";
+                    return result;
+            }
+        }
+        return result;
+    }
+}

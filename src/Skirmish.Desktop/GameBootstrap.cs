@@ -1,0 +1,49 @@
+using Skirmish.Content;
+using Skirmish.Content.Building;
+using Skirmish.Engine.Console;
+using Skirmish.Engine.Data;
+using Skirmish.Engine.Hosting;
+using Skirmish.Engine.Input;
+using Skirmish.Engine.Scenes;
+using Skirmish.Engine.Storage;
+
+namespace Skirmish.Desktop;
+
+/// <summary>Wires the engine to the game's content, scripts, saved state and log, the same way for every host.</summary>
+public static class GameBootstrap
+{
+    public static string DefaultContentRoot => Path.Combine(AppContext.BaseDirectory, "content");
+
+    public static System.Reflection.Assembly[] GameAssemblies =>
+        [typeof(Behaviour).Assembly, typeof(Game.GameAssembly).Assembly, typeof(ContentLibrary).Assembly];
+
+    /// <summary>
+    /// Creates an engine over the content folder. Broken content throws a <see cref="DataFileException"/>
+    /// naming the file and line.
+    /// </summary>
+    public static GameEngine CreateEngine(GameLog log, SavedStore store, bool headless, string? contentRoot = null, bool validate = true)
+    {
+        var root = contentRoot ?? DefaultContentRoot;
+        PictureSets.RegisterAll();
+        var types = BehaviourTypes.FromAssemblies(GameAssemblies);
+        var library = new ContentLibrary(root, types);
+        var bindingsPath = Path.Combine(root, "input", "bindings.json");
+        var bindings = File.Exists(bindingsPath) ? InputBindings.Load(bindingsPath, "content/input/bindings.json") : new InputBindings();
+        var engine = new GameEngine(new EngineOptions
+        {
+            Scenes = library,
+            Store = store,
+            Log = log,
+            Bindings = bindings,
+            Headless = headless,
+        });
+        if (validate)
+        {
+            library.Validate(engine);
+        }
+        return engine;
+    }
+
+    public static GameConsole CreateConsole(GameEngine engine, TextWriter output, IConsoleHost host) =>
+        new(engine, output, host, GameAssemblies);
+}

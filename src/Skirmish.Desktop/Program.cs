@@ -1,0 +1,43 @@
+using Skirmish.Desktop;
+using Skirmish.Engine.Data;
+using Skirmish.Engine.Hosting;
+using Skirmish.Engine.Storage;
+
+var options = CommandLine.Parse(args, out var problem);
+if (problem is not null)
+{
+    Console.Error.WriteLine($"skirmish: {problem}");
+    return 2;
+}
+if (options.Help)
+{
+    Console.WriteLine(CommandLine.Usage);
+    return 0;
+}
+if (options.ExecFile is { } script && !File.Exists(script))
+{
+    Console.Error.WriteLine($"skirmish: script '{script}' not found");
+    return 2;
+}
+
+var dataDir = DataFolder.Resolve(options.DataDir);
+var consoleStream = options.Headless ? Console.Out : Console.Error;
+using var log = new GameLog(consoleStream, Path.Combine(dataDir, "skirmish.log"));
+var store = SavedStore.Open(dataDir, log.Line);
+GameEngine engine;
+try
+{
+    engine = GameBootstrap.CreateEngine(log, store, options.Headless);
+}
+catch (DataFileException e)
+{
+    Console.Error.WriteLine($"skirmish: {e.Message}");
+    return 3;
+}
+if (!engine.Scenes.Contains(options.Scene))
+{
+    Console.Error.WriteLine($"skirmish: unknown scene '{options.Scene}' (known: {string.Join(", ", engine.Scenes.SceneNames)})");
+    return 2;
+}
+
+return options.Headless ? HeadlessHost.Run(engine, options) : WindowHost.Run(engine, options);

@@ -1,0 +1,165 @@
+using System.Diagnostics;
+
+namespace Skirmish.Engine.Audio;
+
+/// <summary>
+/// The game's sound: UI cues by name, overlapping gameplay effects and the streamed music loops.
+/// Without a sound device (or in the headless host) everything still runs and keeps its state,
+/// it just makes no noise.
+/// </summary>
+public sealed class AudioSystem : IDisposable
+{
+    private const float MinPitch = 0.25f;
+    private const float MaxPitch = 4f;
+
+    private readonly SoundBank _bank;
+    private readonly IAudioOutput _output;
+    private readonly Action<string> _log;
+    private readonly MusicPlayhead _playhead = new();
+    private readonly HashSet<string> _reportedUnknown = new(StringComparer.Ordinal);
+    private float _masterVolume = 1f;
+    private float _musicVolume = 1f;
+
+    /// <param name="enableDevice">False for the headless host: raylib's audio is never touched.</param>
+    /// <param name="log">Receives start-up figures and one line per unknown sound name.</param>
+    public AudioSystem(bool enableDevice, Action<string>? log = null)
+        : this(enableDevice, SoundBank.Synthesize(), log)
+    {
+    }
+
+    internal AudioSystem(bool enableDevice, SoundBank bank, Action<string>? log)
+    {
+        var watch = Stopwatch.StartNew();
+        _bank = bank;
+        _log = log ?? (_ => { });
+        var device = enableDevice ? RaylibAudioOutput.TryOpen(bank) : null;
+        _output = device ?? (IAudioOutput)new SilentAudioOutput();
+        StartupTime = bank.SynthesisTime + watch.Elapsed;
+        var mode = _output.IsDevice ? "device" : enableDevice ? "silent, no device" : "silent, disabled";
+        _log($"audio: {bank.Clips.Count} clips synthesised in {bank.SynthesisTime.TotalMilliseconds:0} ms, ready in {StartupTime.TotalMilliseconds:0} ms ({mode})");
+    }
+
+    /// <summary>True when sound actually reaches a device.</summary>
+    public bool HasDevice => _output.IsDevice;
+
+    /// <summary>Synthesis plus device upload time, for the start-up figures.</summary>
+    public TimeSpan StartupTime { get; }
+
+    public SoundBank Bank => _bank;
+
+    /// <summary>0..1, applied to everything the device plays.</summary>
+    public float MasterVolume
+    {
+        get => _masterVolume;
+        set
+        {
+            _masterVolume = ClampUnit(value);
+            _output.SetMasterVolume(_masterVolume);
+        }
+    }
+
+    /// <summary>0..1, the music stream's own level under the master volume.</summary>
+    public float MusicVolume
+    {
+        get => _musicVolume;
+        set
+        {
+            _musicVolume = ClampUnit(value);
+            _output.SetMusicVolume(_musicVolume);
+        }
+    }
+
+    /// <summary>Name of the last UI clip played, kept with or without a device (the console shows it).</summary>
+    public string? LastUiClip { get; private set; }
+
+    /// <summary>The track <see cref="PlayMusic"/> last started, or null when stopped.</summary>
+    public string? CurrentMusic { get; private set; }
+
+    public bool IsMusicPlaying => CurrentMusic is not null;
+
+    /// <summary>Plays a UI cue by name; an unknown name is logged once and otherwise ignored.</summary>
+    public void PlayUi(string clip)
+    {
+        if (!TryFind(clip, out var sound))
+        {
+            return;
+        }
+        LastUiClip = sound.Name;
+        _output.Play(sound, 1f, 1f);
+    }
+
+    /// <summary>Plays a gameplay sound on a free voice of that clip, so rapid repeats overlap.</summary>
+    public void PlayEffect(string clip, float volume = 1f, float pitch = 1f)
+    {
+        if (!TryFind(clip, out var sound))
+        {
+            return;
+        }
+        var safePitch = float.IsFinite(pitch) ? Math.Clamp(pitch, MinPitch, MaxPitch) : 1f;
+        _output.Play(sound, ClampUnit(volume), safePitch);
+    }
+
+    /// <summary>Starts a music loop (<see cref="MusicTracks"/>); asking for the track already playing keeps it going.</summary>
+    public void PlayMusic(string track)
+    {
+        if (track == CurrentMusic)
+        {
+            return;
+        }
+        if (!_bank.TryGetMusic(track, out var loop))
+        {
+            ReportUnknown(track, "music track");
+            return;
+        }
+        CurrentMusic = loop.Name;
+        _playhead.Start(loop.Samples);
+        _output.SetMusicVolume(_musicVolume);
+        _output.StartMusic(_playhead);
+    }
+
+    public void StopMusic()
+    {
+        if (CurrentMusic is null)
+        {
+            return;
+        }
+        CurrentMusic = null;
+        _output.StopMusic();
+    }
+
+    /// <summary>Once per frame: keeps the music stream fed. Allocates nothing.</summary>
+    public void Update()
+    {
+        if (CurrentMusic is not null)
+        {
+            _output.FeedMusic(_playhead);
+        }
+    }
+
+    public void Dispose()
+    {
+        CurrentMusic = null;
+        _output.Dispose();
+    }
+
+    private bool TryFind(string name, [System.Diagnostics.CodeAnalysis.NotNullWhen(true)] out SoundClip? clip)
+    {
+        ArgumentNullException.ThrowIfNull(name);
+        if (_bank.TryGetClip(name, out clip))
+        {
+            return true;
+        }
+        ReportUnknown(name, "sound");
+        return false;
+    }
+
+    private void ReportUnknown(string name, string what)
+    {
+        if (_reportedUnknown.Add(name))
+        {
+            _log($"audio: no {what} named '{name}'");
+        }
+    }
+
+    private static float ClampUnit(float value) => float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
+}

@@ -1,0 +1,68 @@
+using System.Diagnostics;
+using System.Diagnostics.CodeAnalysis;
+
+namespace Skirmish.Engine.Audio;
+
+/// <summary>
+/// All clips and music loops, synthesised once when the game starts and kept for the whole run.
+/// Recipes are independent of each other, so they render in parallel to keep start-up short.
+/// </summary>
+public sealed class SoundBank
+{
+    private readonly Dictionary<string, SoundClip> _clips;
+    private readonly Dictionary<string, SoundClip> _music;
+
+    private SoundBank(SoundClip[] clips, SoundClip[] music, TimeSpan synthesisTime)
+    {
+        Clips = clips;
+        _clips = clips.ToDictionary(c => c.Name, StringComparer.Ordinal);
+        _music = music.ToDictionary(c => c.Name, StringComparer.Ordinal);
+        SynthesisTime = synthesisTime;
+    }
+
+    /// <summary>UI and effect clips; a clip's position here is its index.</summary>
+    public IReadOnlyList<SoundClip> Clips { get; }
+
+    public IEnumerable<SoundClip> Music => _music.Values;
+
+    /// <summary>Wall-clock time the synthesis took.</summary>
+    public TimeSpan SynthesisTime { get; }
+
+    public static SoundBank Synthesize()
+    {
+        var watch = Stopwatch.StartNew();
+        var uiCount = SoundSynth.UiClipNames.Count;
+        string[] clipNames = [.. SoundSynth.UiClipNames, .. SoundSynth.EffectClipNames];
+        var musicNames = SoundSynth.MusicTrackNames;
+        var clipSamples = new short[clipNames.Length][];
+        var musicSamples = new short[musicNames.Count][];
+        // The music loops are the longest jobs; they start first so they do not finish last alone.
+        Parallel.For(0, musicNames.Count + clipNames.Length, job =>
+        {
+            if (job < musicNames.Count)
+            {
+                musicSamples[job] = SoundSynth.SynthesizeMusic(musicNames[job]);
+            }
+            else
+            {
+                var clip = job - musicNames.Count;
+                clipSamples[clip] = SoundSynth.Synthesize(clipNames[clip]);
+            }
+        });
+        var clips = new SoundClip[clipNames.Length];
+        for (var i = 0; i < clips.Length; i++)
+        {
+            clips[i] = new SoundClip(clipNames[i], i, i < uiCount ? SoundKind.Ui : SoundKind.Effect, clipSamples[i]);
+        }
+        var music = new SoundClip[musicNames.Count];
+        for (var i = 0; i < music.Length; i++)
+        {
+            music[i] = new SoundClip(musicNames[i], i, SoundKind.Music, musicSamples[i]);
+        }
+        return new SoundBank(clips, music, watch.Elapsed);
+    }
+
+    public bool TryGetClip(string name, [NotNullWhen(true)] out SoundClip? clip) => _clips.TryGetValue(name, out clip);
+
+    public bool TryGetMusic(string track, [NotNullWhen(true)] out SoundClip? loop) => _music.TryGetValue(track, out loop);
+}

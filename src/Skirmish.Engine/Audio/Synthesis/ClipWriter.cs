@@ -1,0 +1,213 @@
+namespace Skirmish.Engine.Audio.Synthesis;
+
+/// <summary>
+/// A floating-point mix buffer that notes are added into, then normalised to 16-bit PCM. A looping
+/// writer wraps writes past the end back to the start, so a note's tail flows into the next loop
+/// pass instead of being cut off.
+/// </summary>
+internal sealed class ClipWriter
+{
+    // Filter coefficients need a tangent; recomputing them every few samples is inaudible and cheap.
+    private const int RetuneInterval = 32;
+
+    private readonly float[] _mix;
+    private readonly bool _loop;
+    private NoiseSource _noise;
+
+    public ClipWriter(float seconds, string seedName, bool loop = false)
+    {
+        _mix = new float[Math.Max(1, (int)MathF.Round(seconds * SoundSynth.SampleRate))];
+        _loop = loop;
+        _noise = new NoiseSource(NoiseSource.SeedFrom(seedName));
+    }
+
+    public int Length => _mix.Length;
+
+    public float Seconds => (float)_mix.Length / SoundSynth.SampleRate;
+
+    public void Tone(in ToneSpec spec)
+    {
+        var count = SampleCount(spec.Envelope.SoundingLength(spec.Length));
+        var first = ToSample(spec.Start);
+        var glide = new Glide(spec.FromHz, spec.ToHz, spec.GlideSeconds > 0f ? spec.GlideSeconds : spec.Length);
+        var detune = MathF.Pow(2f, spec.DetuneCents / 1200f);
+        var filter = new StateVariableFilter(Math.Max(spec.LowPassHz, 20f), spec.Resonance);
+        double phase = 0;
+        double phase2 = 0.37;
+        for (var i = 0; i < count; i++)
+        {
+            var t = (float)i / SoundSynth.SampleRate;
+            var hz = glide.Next();
+            if (spec.VibratoSemitones != 0f)
+            {
+                hz *= MathF.Pow(2f, spec.VibratoSemitones / 12f * Oscillator.Sine(t * spec.VibratoHz));
+            }
+            phase += hz / SoundSynth.SampleRate;
+            var value = Oscillator.Sample(spec.Wave, phase);
+            if (spec.DetuneCents != 0f)
+            {
+                phase2 += hz * detune / SoundSynth.SampleRate;
+                value = 0.5f * (value + Oscillator.Sample(spec.Wave, phase2));
+            }
+            if (spec.LowPassHz > 0f)
+            {
+                value = filter.Process(value, FilterMode.LowPass);
+            }
+            var gain = spec.Gain * spec.Envelope.GainAt(t, spec.Length);
+            if (spec.TremoloDepth > 0f)
+            {
+                gain *= 1f - spec.TremoloDepth * 0.5f * (1f + Oscillator.Sine(t * spec.TremoloHz));
+            }
+            if (!Add(first + i, value * gain))
+            {
+                return;
+            }
+        }
+    }
+
+    public void Fm(in FmSpec spec)
+    {
+        var sounding = spec.Envelope.SoundingLength(spec.Length);
+        var count = SampleCount(sounding);
+        var first = ToSample(spec.Start);
+        var glide = new Glide(spec.CarrierHz, float.IsNaN(spec.ToHz) ? spec.CarrierHz : spec.ToHz, spec.Length);
+        var indexEnd = float.IsNaN(spec.IndexEnd) ? spec.Index : spec.IndexEnd;
+        double carrierPhase = 0;
+        double modulatorPhase = 0;
+        for (var i = 0; i < count; i++)
+        {
+            var t = (float)i / SoundSynth.SampleRate;
+            var hz = glide.Next();
+            if (spec.VibratoSemitones != 0f)
+            {
+                hz *= MathF.Pow(2f, spec.VibratoSemitones / 12f * Oscillator.Sine(t * spec.VibratoHz));
+            }
+            var index = spec.Index + (indexEnd - spec.Index) * (t / sounding);
+            modulatorPhase += hz * spec.Ratio / SoundSynth.SampleRate;
+            carrierPhase += hz / SoundSynth.SampleRate;
+            // The index is in radians of carrier phase; the oscillator reads cycles.
+            var value = Oscillator.Sine(carrierPhase + index / (2 * Math.PI) * Oscillator.Sine(modulatorPhase));
+            if (!Add(first + i, value * spec.Gain * spec.Envelope.GainAt(t, spec.Length)))
+            {
+                return;
+            }
+        }
+    }
+
+    public void Noise(in NoiseSpec spec)
+    {
+        var count = SampleCount(spec.Envelope.SoundingLength(spec.Length));
+        var first = ToSample(spec.Start);
+        var toHz = float.IsNaN(spec.ToHz) ? spec.FromHz : spec.ToHz;
+        var ratio = toHz / spec.FromHz;
+        var glide = Math.Max(spec.Length, 1e-4f);
+        var filter = new StateVariableFilter(spec.FromHz, spec.Resonance);
+        for (var i = 0; i < count; i++)
+        {
+            var t = (float)i / SoundSynth.SampleRate;
+            if (i % RetuneInterval == 0)
+            {
+                filter.Tune(spec.FromHz * MathF.Pow(ratio, Math.Min(t / glide, 1f)), spec.Resonance);
+            }
+            var value = filter.Process(_noise.Next(), spec.Mode);
+            if (!Add(first + i, value * spec.Gain * spec.Envelope.GainAt(t, spec.Length)))
+            {
+                return;
+            }
+        }
+    }
+
+    /// <summary>A feedback delay over the whole buffer: a cheap room or distance tail.</summary>
+    public void Echo(float delaySeconds, float feedback)
+    {
+        var delay = Math.Max(1, ToSample(delaySeconds));
+        for (var i = delay; i < _mix.Length; i++)
+        {
+            _mix[i] += _mix[i - delay] * feedback;
+        }
+    }
+
+    /// <summary>Soft clipping: squashes peaks the way an overdriven speaker does, for gunfire and blasts.</summary>
+    public void Saturate(float drive)
+    {
+        var norm = MathF.Tanh(drive);
+        for (var i = 0; i < _mix.Length; i++)
+        {
+            _mix[i] = MathF.Tanh(_mix[i] * drive) / norm;
+        }
+    }
+
+    /// <summary>
+    /// Normalises the mix so its loudest sample reaches <paramref name="peak"/> (of full scale) and
+    /// converts to 16-bit. One-shot clips get a few milliseconds of fade at the end so they never stop
+    /// on a click.
+    /// </summary>
+    public short[] ToPcm16(float peak)
+    {
+        var loudest = 0f;
+        foreach (var v in _mix)
+        {
+            loudest = Math.Max(loudest, Math.Abs(v));
+        }
+        var scale = loudest > 1e-9f ? peak / loudest : 0f;
+        var fade = _loop ? 0 : Math.Min(_mix.Length, ToSample(0.004f));
+        var pcm = new short[_mix.Length];
+        for (var i = 0; i < _mix.Length; i++)
+        {
+            var v = _mix[i] * scale;
+            var fromEnd = _mix.Length - 1 - i;
+            if (fromEnd < fade)
+            {
+                v *= (float)fromEnd / fade;
+            }
+            pcm[i] = (short)Math.Clamp(MathF.Round(v * short.MaxValue), -short.MaxValue, short.MaxValue);
+        }
+        return pcm;
+    }
+
+    /// <summary>An exponential pitch glide, advanced by one multiply per sample.</summary>
+    private struct Glide
+    {
+        private readonly float _step;
+        private readonly int _steps;
+        private float _hz;
+        private int _taken;
+
+        public Glide(float fromHz, float toHz, float seconds)
+        {
+            _hz = fromHz;
+            _steps = Math.Max(1, ToSample(seconds));
+            _step = fromHz == toHz ? 1f : MathF.Pow(toHz / fromHz, 1f / _steps);
+            _taken = 0;
+        }
+
+        public float Next()
+        {
+            var hz = _hz;
+            if (_taken < _steps)
+            {
+                _hz *= _step;
+                _taken++;
+            }
+            return hz;
+        }
+    }
+
+    private bool Add(int index, float value)
+    {
+        if (index >= _mix.Length)
+        {
+            if (!_loop)
+            {
+                return false;
+            }
+            index %= _mix.Length;
+        }
+        _mix[index] += value;
+        return true;
+    }
+
+    private static int ToSample(float seconds) => (int)MathF.Round(seconds * SoundSynth.SampleRate);
+
+    private static int SampleCount(float seconds) => Math.Max(1, ToSample(seconds));
+}

@@ -1,0 +1,121 @@
+namespace Skirmish.Engine.Audio.Synthesis;
+
+/// <summary>
+/// Writes the looping music beds. Both are rendered into looping writers, so tails that cross the
+/// end of the loop land at its start and the loop point is inaudible.
+/// </summary>
+internal static class MusicComposer
+{
+    public const float MenuBeatsPerMinute = 96f;
+    public const int MenuBars = 4;
+    public const float AmbienceSeconds = 12f;
+
+    /// <summary>Chord per bar (pad voicing, MIDI notes) and its bass root: a minor-key four-bar turn.</summary>
+    private static readonly int[][] MenuChords = [[57, 60, 64], [57, 60, 65], [55, 60, 64], [55, 59, 62]];
+    private static readonly int[] MenuBassRoots = [45, 41, 48, 43];
+    private static readonly int[] BassPattern = [0, 0, 12, 0, 0, 7, 12, 0];
+    private static readonly int[] ArpPattern = [0, 1, 2, 1, 2, 1, 0, 1];
+
+    /// <summary>The menu theme: pads, an eighth-note bass, a soft arpeggio and light drums.</summary>
+    public static short[] Menu()
+    {
+        var beat = 60f / MenuBeatsPerMinute;
+        var bar = 4 * beat;
+        var eighth = beat / 2;
+        var w = new ClipWriter(MenuBars * bar, "music_menu", loop: true);
+        for (var b = 0; b < MenuBars; b++)
+        {
+            var barStart = b * bar;
+            WritePad(w, barStart, bar, MenuChords[b]);
+            for (var step = 0; step < 8; step++)
+            {
+                var bassHz = Pitch.Hz(MenuBassRoots[b] + BassPattern[step]);
+                w.Tone(new ToneSpec(barStart + step * eighth, eighth * 0.8f, bassHz, bassHz)
+                {
+                    Wave = Waveform.Saw,
+                    LowPassHz = 420f,
+                    Resonance = 1.1f,
+                    Envelope = new Envelope(0.005f, 0.2f, 0.45f, 0.05f),
+                    Gain = 0.35f,
+                });
+                var arpHz = Pitch.Hz(MenuChords[b][ArpPattern[step]] + 12);
+                w.Fm(new FmSpec(barStart + step * eighth, 0.1f, arpHz) { Ratio = 2f, Index = 1.2f, IndexEnd = 0.1f, Envelope = Envelope.Percussive(0.35f), Gain = b % 2 == 1 ? 0.12f : 0.07f });
+                WriteHat(w, barStart + step * eighth, offbeat: step % 2 == 1);
+            }
+            for (var beatIndex = 0; beatIndex < 4; beatIndex++)
+            {
+                var at = barStart + beatIndex * beat;
+                if (beatIndex % 2 == 0)
+                {
+                    WriteKick(w, at);
+                }
+                else
+                {
+                    WriteSnare(w, at);
+                }
+            }
+        }
+        // A pickup kick into the loop point keeps the turnaround moving.
+        WriteKick(w, (MenuBars - 1) * bar + 3.5f * beat);
+        return w.ToPcm16(0.8f);
+    }
+
+    /// <summary>The in-game bed: a low drone, wind gusts and far-off thumps, kept quiet and tuneless.</summary>
+    public static short[] Ambience()
+    {
+        var loop = AmbienceSeconds;
+        var w = new ClipWriter(loop, "music_ambience", loop: true);
+        // Whole numbers of cycles per loop, so the drone runs across the loop point without a seam.
+        var held = new Envelope(0f, 0.05f, 1f, 0f);
+        foreach (var (note, gain, tremolo) in new[] { (38, 0.3f, 1f / 6f), (45, 0.18f, 1f / 4f), (50, 0.08f, 1f / 3f) })
+        {
+            var hz = MathF.Round(Pitch.Hz(note) * loop) / loop;
+            w.Tone(new ToneSpec(0f, loop, hz, hz) { Wave = Waveform.Triangle, TremoloHz = tremolo, TremoloDepth = 0.4f, Envelope = held, Gain = gain });
+        }
+        float[] gustFrom = [300f, 700f, 400f, 850f];
+        float[] gustTo = [700f, 350f, 850f, 300f];
+        for (var i = 0; i < gustFrom.Length; i++)
+        {
+            w.Noise(new NoiseSpec(i * 3f, 3f) { FromHz = gustFrom[i], ToHz = gustTo[i], Resonance = 1.2f, Envelope = new Envelope(1.5f, 0.1f, 1f, 1.5f), Gain = 0.35f });
+        }
+        foreach (var at in new[] { 4.3f, 10.1f })
+        {
+            w.Tone(new ToneSpec(at, 1f, 60f, 30f) { Envelope = Envelope.Percussive(1f, 0.01f), Gain = 0.5f });
+            w.Noise(new NoiseSpec(at, 1.2f) { Mode = FilterMode.LowPass, FromHz = 300f, ToHz = 120f, Envelope = Envelope.Percussive(1.2f, 0.02f), Gain = 0.5f });
+        }
+        foreach (var (at, hz) in new[] { (2f, 1175f), (7.5f, 988f) })
+        {
+            w.Fm(new FmSpec(at, 1f, hz) { Ratio = 3.5f, Index = 1.5f, IndexEnd = 0f, Envelope = Envelope.Percussive(1.6f), Gain = 0.05f });
+        }
+        return w.ToPcm16(0.6f);
+    }
+
+    private static void WritePad(ClipWriter w, float start, float bar, int[] chord)
+    {
+        foreach (var note in chord)
+        {
+            var hz = Pitch.Hz(note);
+            w.Tone(new ToneSpec(start, bar - 0.1f, hz, hz)
+            {
+                Wave = Waveform.Saw,
+                DetuneCents = 10f,
+                LowPassHz = 1100f,
+                Resonance = 0.8f,
+                Envelope = Envelope.Pad(0.35f, 0.6f, 0.8f),
+                Gain = 0.12f,
+            });
+        }
+    }
+
+    private static void WriteKick(ClipWriter w, float at) =>
+        w.Tone(new ToneSpec(at, 0.25f, 130f, 45f) { GlideSeconds = 0.06f, Envelope = Envelope.Percussive(0.25f, 0.001f), Gain = 0.8f });
+
+    private static void WriteSnare(ClipWriter w, float at)
+    {
+        w.Noise(new NoiseSpec(at, 0.15f) { FromHz = 1800f, Resonance = 0.8f, Envelope = Envelope.Percussive(0.15f, 0.001f), Gain = 0.35f });
+        w.Tone(new ToneSpec(at, 0.08f, 190f, 160f) { Envelope = Envelope.Percussive(0.08f, 0.001f), Gain = 0.25f });
+    }
+
+    private static void WriteHat(ClipWriter w, float at, bool offbeat) =>
+        w.Noise(new NoiseSpec(at, offbeat ? 0.05f : 0.03f) { Mode = FilterMode.HighPass, FromHz = 7000f, Envelope = Envelope.Percussive(offbeat ? 0.05f : 0.03f, 0.0005f), Gain = offbeat ? 0.12f : 0.08f });
+}

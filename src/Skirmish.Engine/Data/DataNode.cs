@@ -1,0 +1,136 @@
+using System.Globalization;
+
+namespace Skirmish.Engine.Data;
+
+/// <summary>
+/// A value read from a data file, with the file and line it came from, so every complaint about
+/// content can point at the exact place.
+/// </summary>
+public sealed class DataNode
+{
+    private readonly Dictionary<string, DataNode>? _fields;
+    private readonly List<DataNode>? _items;
+    private readonly string? _text;
+    private readonly double _number;
+
+    private DataNode(DataKind kind, string file, int line, string? text = null, double number = 0,
+        Dictionary<string, DataNode>? fields = null, List<DataNode>? items = null)
+    {
+        Kind = kind;
+        File = file;
+        Line = line;
+        _text = text;
+        _number = number;
+        _fields = fields;
+        _items = items;
+    }
+
+    public DataKind Kind { get; }
+    public string File { get; }
+    public int Line { get; }
+
+    public IReadOnlyDictionary<string, DataNode> Fields => _fields ?? throw Error("expected an object");
+    public IReadOnlyList<DataNode> Items => _items ?? throw Error("expected a list");
+
+    /// <summary>The field names in the order the file gives them.</summary>
+    public IReadOnlyList<string> FieldOrder { get; private init; } = [];
+
+    public static DataNode Object(string file, int line, Dictionary<string, DataNode> fields, List<string> order) =>
+        new(DataKind.Object, file, line, fields: fields) { FieldOrder = order };
+
+    public static DataNode List(string file, int line, List<DataNode> items) => new(DataKind.List, file, line, items: items);
+    public static DataNode Text(string file, int line, string text) => new(DataKind.Text, file, line, text: text);
+    public static DataNode Number(string file, int line, double value, string raw) => new(DataKind.Number, file, line, text: raw, number: value);
+    public static DataNode Bool(string file, int line, bool value) => new(DataKind.Bool, file, line, number: value ? 1 : 0);
+    public static DataNode Null(string file, int line) => new(DataKind.Null, file, line);
+
+    public bool Has(string field) => _fields is not null && _fields.ContainsKey(field);
+
+    public DataNode? Get(string field) => _fields is not null && _fields.TryGetValue(field, out var n) ? n : null;
+
+    public DataNode Require(string field) => Get(field) ?? throw Error($"missing field \"{field}\"");
+
+    public string AsText() => Kind == DataKind.Text ? _text! : throw Error($"expected a text, found {Describe()}");
+
+    public double AsNumber() => Kind == DataKind.Number ? _number : throw Error($"expected a number, found {Describe()}");
+
+    public float AsFloat()
+    {
+        var v = AsNumber();
+        return Math.Abs(v) <= float.MaxValue ? (float)v : throw Error($"number {_text} is out of range");
+    }
+
+    public int AsInt()
+    {
+        var v = AsNumber();
+        if (v != Math.Floor(v) || v < int.MinValue || v > int.MaxValue)
+        {
+            throw Error($"expected a whole number, found {_text}");
+        }
+        return (int)v;
+    }
+
+    public bool AsBool() => Kind == DataKind.Bool ? _number != 0 : throw Error($"expected true or false, found {Describe()}");
+
+    public string TextOr(string field, string fallback) => Get(field)?.AsText() ?? fallback;
+    public float FloatOr(string field, float fallback) => Get(field)?.AsFloat() ?? fallback;
+    public int IntOr(string field, int fallback) => Get(field)?.AsInt() ?? fallback;
+    public bool BoolOr(string field, bool fallback) => Get(field)?.AsBool() ?? fallback;
+
+    /// <summary>Throws if the object has a field outside the allowed set: typos in content fail loudly.</summary>
+    public void AllowOnly(params string[] allowed)
+    {
+        foreach (var name in FieldOrder)
+        {
+            if (Array.IndexOf(allowed, name) < 0)
+            {
+                throw _fields![name].Error($"unknown field \"{name}\" (allowed: {string.Join(", ", allowed)})");
+            }
+        }
+    }
+
+    public DataFileException Error(string problem) => new(File, Line, problem);
+
+    public string Describe() => Kind switch
+    {
+        DataKind.Text => $"the text \"{_text}\"",
+        DataKind.Number => $"the number {_text}",
+        DataKind.Bool => _number != 0 ? "true" : "false",
+        DataKind.Null => "null",
+        DataKind.List => "a list",
+        _ => "an object",
+    };
+
+    public override string ToString() => Kind switch
+    {
+        DataKind.Text => _text!,
+        DataKind.Number => _number.ToString(CultureInfo.InvariantCulture),
+        _ => Describe(),
+    };
+}
+
+public enum DataKind
+{
+    Object,
+    List,
+    Text,
+    Number,
+    Bool,
+    Null,
+}
+
+/// <summary>A problem in a data file, told as "file:line: what is wrong".</summary>
+public sealed class DataFileException : Exception
+{
+    public DataFileException(string file, int line, string problem)
+        : base($"{file}:{line}: {problem}")
+    {
+        File = file;
+        Line = line;
+        Problem = problem;
+    }
+
+    public string File { get; }
+    public int Line { get; }
+    public string Problem { get; }
+}

@@ -1,0 +1,125 @@
+using Skirmish.Engine.Data;
+
+namespace Skirmish.Engine.Input;
+
+/// <summary>
+/// The binding table: which keys, mouse buttons, pointer motion and gamepad controls feed each
+/// named virtual button and axis. Read from one data file.
+/// </summary>
+public sealed class InputBindings
+{
+    public Dictionary<string, ButtonBinding> Buttons { get; } = new(StringComparer.Ordinal);
+    public Dictionary<string, AxisBinding> Axes { get; } = new(StringComparer.Ordinal);
+
+    public static InputBindings Load(string path, string displayName) => FromData(DataFile.Load(path, displayName));
+
+    public static InputBindings FromData(DataNode root)
+    {
+        root.AllowOnly("buttons", "axes");
+        var bindings = new InputBindings();
+        if (root.Get("buttons") is { } buttons)
+        {
+            foreach (var name in buttons.FieldOrder)
+            {
+                var node = buttons.Fields[name];
+                node.AllowOnly("keys", "pad", "padAxis", "threshold");
+                bindings.Buttons[name] = new ButtonBinding(
+                    Keys(node.Get("keys")),
+                    Texts(node.Get("pad"), GamepadNames.Buttons),
+                    node.Get("padAxis") is { } a ? GamepadNames.Check(a, GamepadNames.Axes) : null,
+                    node.FloatOr("threshold", 0.5f));
+            }
+        }
+        if (root.Get("axes") is { } axes)
+        {
+            foreach (var name in axes.FieldOrder)
+            {
+                var node = axes.Fields[name];
+                node.AllowOnly("negative", "positive", "pad", "invertPad", "pointer", "wheel", "scale", "sensitivity", "gravity", "deadZone");
+                var pointer = node.Get("pointer")?.AsText();
+                if (pointer is not null and not ("X" or "Y"))
+                {
+                    throw node.Require("pointer").Error("pointer axis must be \"X\" or \"Y\"");
+                }
+                bindings.Axes[name] = new AxisBinding(
+                    Keys(node.Get("negative")),
+                    Keys(node.Get("positive")),
+                    node.Get("pad") is { } p ? GamepadNames.Check(p, GamepadNames.Axes) : null,
+                    node.BoolOr("invertPad", false),
+                    pointer,
+                    node.BoolOr("wheel", false),
+                    node.FloatOr("scale", 1f),
+                    node.FloatOr("sensitivity", 0f),
+                    node.FloatOr("gravity", 0f),
+                    node.FloatOr("deadZone", 0.15f));
+            }
+        }
+        return bindings;
+    }
+
+    private static int[] Keys(DataNode? node)
+    {
+        if (node is null)
+        {
+            return [];
+        }
+        var keys = new int[node.Items.Count];
+        for (var i = 0; i < keys.Length; i++)
+        {
+            var item = node.Items[i];
+            if (!KeyCode.TryParse(item.AsText(), out keys[i]))
+            {
+                throw item.Error($"unknown key \"{item.AsText()}\"");
+            }
+        }
+        return keys;
+    }
+
+    private static string[] Texts(DataNode? node, IReadOnlySet<string> allowed)
+    {
+        if (node is null)
+        {
+            return [];
+        }
+        var texts = new string[node.Items.Count];
+        for (var i = 0; i < texts.Length; i++)
+        {
+            texts[i] = GamepadNames.Check(node.Items[i], allowed);
+        }
+        return texts;
+    }
+}
+
+public sealed record ButtonBinding(int[] Keys, string[] PadButtons, string? PadAxis, float PadAxisThreshold);
+
+public sealed record AxisBinding(
+    int[] NegativeKeys,
+    int[] PositiveKeys,
+    string? PadAxis,
+    bool InvertPad,
+    string? PointerAxis,
+    bool Wheel,
+    float Scale,
+    float Sensitivity,
+    float Gravity,
+    float DeadZone);
+
+public static class GamepadNames
+{
+    public static readonly IReadOnlySet<string> Axes = new HashSet<string>(StringComparer.Ordinal)
+    {
+        "LeftX", "LeftY", "RightX", "RightY", "LeftTrigger", "RightTrigger",
+    };
+
+    public static readonly IReadOnlySet<string> Buttons = new HashSet<string>(StringComparer.Ordinal)
+    {
+        "A", "B", "X", "Y", "LeftBumper", "RightBumper", "Start", "Back", "LeftStick", "RightStick",
+        "DPadUp", "DPadDown", "DPadLeft", "DPadRight",
+    };
+
+    internal static string Check(DataNode node, IReadOnlySet<string> allowed)
+    {
+        var name = node.AsText();
+        return allowed.Contains(name) ? name : throw node.Error($"unknown gamepad control \"{name}\" (known: {string.Join(", ", allowed)})");
+    }
+}

@@ -1,0 +1,146 @@
+using System.Numerics;
+using Jitter2;
+using Jitter2.Collision.Shapes;
+
+namespace Skirmish.Engine.Physics;
+
+/// <summary>
+/// The rigid-body world of one level: colliders, trigger zones and the queries the game asks of
+/// them. Single-threaded: step, query and edit it from the game loop only.
+/// </summary>
+/// <remarks>
+/// Trigger zones are dynamic bodies without gravity whose contacts are all reported and dropped.
+/// The library never looks for contacts between a static and a kinematic body (nor between two
+/// kinematic ones), so a static or kinematic zone would not notice the player's kinematic capsule.
+/// </remarks>
+public sealed partial class PhysicsWorld : IDisposable
+{
+    private readonly World _world;
+    private readonly TriggerTracker _triggers = new();
+    private readonly QueryFilter _filter = new();
+    private readonly ShapeBuffer _candidates = new();
+    private int _nextId;
+    private int _bodyCount;
+    private bool _disposed;
+
+    public PhysicsWorld(Vector3 gravity)
+    {
+        _world = new World
+        {
+            Gravity = gravity.ToJitter(),
+        };
+        var contactFilter = new ContactFilter(_triggers);
+        _world.BroadPhaseFilter = contactFilter;
+        _world.NarrowPhaseFilter = contactFilter;
+    }
+
+    public Vector3 Gravity
+    {
+        get => _world.Gravity.ToNumerics();
+        set => _world.Gravity = value.ToJitter();
+    }
+
+    public int BodyCount => _bodyCount;
+
+    /// <summary>Trigger/body pairs that began touching during the last <see cref="Step"/>.</summary>
+    public ReadOnlySpan<TriggerContact> TriggerEnters => _triggers.Enters;
+
+    /// <summary>Trigger/body pairs that stopped touching during the last <see cref="Step"/> (also when one was disabled or removed).</summary>
+    public ReadOnlySpan<TriggerContact> TriggerExits => _triggers.Exits;
+
+    internal World Jitter => _world;
+
+    /// <summary>
+    /// Advances the simulation by one fixed step of <paramref name="dt"/> seconds (already scaled
+    /// by the game's time scale). A zero step is a paused frame: nothing moves and no trigger
+    /// events are reported.
+    /// </summary>
+    public void Step(float dt)
+    {
+        ObjectDisposedException.ThrowIf(_disposed, this);
+        if (!float.IsFinite(dt) || dt < 0f)
+        {
+            throw new ArgumentOutOfRangeException(nameof(dt), dt, "A physics step cannot run backwards.");
+        }
+
+        if (dt == 0f)
+        {
+            _triggers.ClearEvents();
+            return;
+        }
+
+        _triggers.BeginStep();
+        // Single-threaded: the contact filter records trigger contacts into plain lists.
+        _world.Step(dt, multiThread: false);
+        _triggers.EndStep();
+    }
+
+    public PhysicsBody AddBox(Vector3 position, Quaternion rotation, Vector3 halfExtents, BodyKind kind, int layer, object? owner)
+    {
+        if (halfExtents.X <= 0f || halfExtents.Y <= 0f || halfExtents.Z <= 0f)
+        {
+            throw new ArgumentOutOfRangeException(nameof(halfExtents), halfExtents, "A box needs a positive size on every axis.");
+        }
+
+        return Add(position, rotation, new BoxShape((halfExtents * 2f).ToJitter()), kind, layer, owner);
+    }
+
+    public PhysicsBody AddSphere(Vector3 position, float radius, BodyKind kind, int layer, object? owner)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(radius);
+        return Add(position, Quaternion.Identity, new SphereShape(radius), kind, layer, owner);
+    }
+
+    /// <summary>An upright capsule centred on <paramref name="position"/>: a cylinder of <paramref name="cylinderHeight"/> capped by two half-spheres.</summary>
+    public PhysicsBody AddCapsule(Vector3 position, float radius, float cylinderHeight, BodyKind kind, int layer, object? owner)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(radius);
+        ArgumentOutOfRangeException.ThrowIfNegative(cylinderHeight);
+        return Add(position, Quaternion.Identity, new CapsuleShape(radius, cylinderHeight), kind, layer, owner);
+    }
+
+    /// <summary>Takes a body out of the world. Removing it again does nothing.</summary>
+    public void Remove(PhysicsBody body)
+    {
+        ArgumentNullException.ThrowIfNull(body);
+        if (!ReferenceEquals(body.World, this))
+        {
+            throw new ArgumentException("The body belongs to another physics world.", nameof(body));
+        }
+
+        if (!body.IsInWorld || _disposed)
+        {
+            return;
+        }
+
+        _world.Remove(body.RigidBody);
+        body.IsInWorld = false;
+        _bodyCount--;
+    }
+
+    public void Dispose()
+    {
+        if (_disposed)
+        {
+            return;
+        }
+
+        _disposed = true;
+        _world.Dispose();
+    }
+
+    private PhysicsBody Add(Vector3 position, Quaternion rotation, RigidBodyShape shape, BodyKind kind, int layer, object? owner)
+    {
+        ObjectDisposedException.ThrowIf(_disposed, this);
+        PhysicsLayers.Validate(layer);
+
+        var rigidBody = _world.CreateRigidBody();
+        // Place the body before it gets its shape, so the shape enters the tree where it belongs.
+        rigidBody.Position = position.ToJitter();
+        rigidBody.Orientation = Quaternion.Normalize(rotation).ToJitter();
+        rigidBody.AddShape(shape);
+
+        _bodyCount++;
+        return new PhysicsBody(this, rigidBody, shape, ++_nextId, kind, layer, owner);
+    }
+}

@@ -1,0 +1,140 @@
+using System.Numerics;
+
+namespace Skirmish.Engine.Rendering;
+
+/// <summary>
+/// Collects vertices and triangles for a custom low-poly mesh (a rifle, a sandbag wall, a car).
+/// Triangles wind counter-clockwise seen from outside; back faces are culled. Build on any
+/// thread; the GPU upload happens on the mesh's first draw.
+/// </summary>
+public sealed class MeshBuilder
+{
+    /// <summary>Indices are 16-bit, as raylib uploads them.</summary>
+    public const int MaxVertices = ushort.MaxValue + 1;
+
+    private readonly List<Vector3> _positions = [];
+    private readonly List<Vector3> _normals = [];
+    private readonly List<Vector2> _uvs = [];
+    private readonly List<Color32> _colors = [];
+    private readonly List<ushort> _indices = [];
+
+    public int VertexCount => _positions.Count;
+
+    public int TriangleCount => _indices.Count / 3;
+
+    public int AddVertex(Vector3 position, Vector3 normal, Vector2 uv, Color32 color)
+    {
+        if (_positions.Count >= MaxVertices)
+        {
+            throw new InvalidOperationException($"A mesh holds at most {MaxVertices} vertices; split it into several meshes.");
+        }
+        _positions.Add(position);
+        _normals.Add(normal.LengthSquared() > 0 ? Vector3.Normalize(normal) : Vector3.UnitY);
+        _uvs.Add(uv);
+        _colors.Add(color);
+        return _positions.Count - 1;
+    }
+
+    public int AddVertex(Vector3 position, Vector3 normal, Vector2 uv) => AddVertex(position, normal, uv, Color32.White);
+
+    public void AddTriangle(int a, int b, int c)
+    {
+        CheckIndex(a);
+        CheckIndex(b);
+        CheckIndex(c);
+        _indices.Add((ushort)a);
+        _indices.Add((ushort)b);
+        _indices.Add((ushort)c);
+    }
+
+    /// <summary>Two triangles a-b-c and a-c-d; give the corners counter-clockwise seen from the front.</summary>
+    public void AddQuad(int a, int b, int c, int d)
+    {
+        AddTriangle(a, b, c);
+        AddTriangle(a, c, d);
+    }
+
+    /// <summary>A flat-shaded triangle with its own vertices; the normal follows the winding.</summary>
+    public void AddFlatTriangle(Vector3 a, Vector3 b, Vector3 c, Color32 color)
+    {
+        var normal = Vector3.Cross(b - a, c - a);
+        var i = AddVertex(a, normal, new Vector2(0, 0), color);
+        AddVertex(b, normal, new Vector2(1, 0), color);
+        AddVertex(c, normal, new Vector2(0, 1), color);
+        AddTriangle(i, i + 1, i + 2);
+    }
+
+    /// <summary>A flat-shaded quad (corners counter-clockwise from the front) with its own vertices.</summary>
+    public void AddFlatQuad(Vector3 a, Vector3 b, Vector3 c, Vector3 d, Color32 color)
+    {
+        var normal = Vector3.Cross(b - a, c - a) + Vector3.Cross(c - a, d - a);
+        var i = AddVertex(a, normal, new Vector2(0, 0), color);
+        AddVertex(b, normal, new Vector2(1, 0), color);
+        AddVertex(c, normal, new Vector2(1, 1), color);
+        AddVertex(d, normal, new Vector2(0, 1), color);
+        AddQuad(i, i + 1, i + 2, i + 3);
+    }
+
+    /// <summary>An axis-aligned flat-shaded box, handy for composing props out of blocks.</summary>
+    public void AddBox(Vector3 center, Vector3 size, Color32 color)
+    {
+        var h = size / 2;
+        var min = center - h;
+        var max = center + h;
+        Vector3 P(int x, int y, int z) => new(x == 0 ? min.X : max.X, y == 0 ? min.Y : max.Y, z == 0 ? min.Z : max.Z);
+        AddFlatQuad(P(0, 0, 1), P(1, 0, 1), P(1, 1, 1), P(0, 1, 1), color); // +Z
+        AddFlatQuad(P(1, 0, 0), P(0, 0, 0), P(0, 1, 0), P(1, 1, 0), color); // -Z
+        AddFlatQuad(P(1, 0, 1), P(1, 0, 0), P(1, 1, 0), P(1, 1, 1), color); // +X
+        AddFlatQuad(P(0, 0, 0), P(0, 0, 1), P(0, 1, 1), P(0, 1, 0), color); // -X
+        AddFlatQuad(P(0, 1, 1), P(1, 1, 1), P(1, 1, 0), P(0, 1, 0), color); // +Y
+        AddFlatQuad(P(0, 0, 0), P(1, 0, 0), P(1, 0, 1), P(0, 0, 1), color); // -Y
+    }
+
+    public void Clear()
+    {
+        _positions.Clear();
+        _normals.Clear();
+        _uvs.Clear();
+        _colors.Clear();
+        _indices.Clear();
+    }
+
+    /// <summary>Snapshots the geometry into a drawable mesh; the builder can be cleared and reused afterwards.</summary>
+    public MeshHandle Build()
+    {
+        if (_indices.Count == 0)
+        {
+            throw new InvalidOperationException("A mesh needs at least one triangle.");
+        }
+        return new MeshHandle(new MeshData(
+            [.. _positions],
+            [.. _normals],
+            [.. _uvs],
+            [.. _colors],
+            [.. _indices]));
+    }
+
+    private void CheckIndex(int index)
+    {
+        if ((uint)index >= (uint)_positions.Count)
+        {
+            throw new ArgumentOutOfRangeException(nameof(index), index, $"The mesh has {_positions.Count} vertices.");
+        }
+    }
+}
+
+/// <summary>CPU-side geometry of a mesh, as handed to the GPU.</summary>
+public sealed record MeshData(Vector3[] Positions, Vector3[] Normals, Vector2[] Uvs, Color32[] Colors, ushort[] Indices)
+{
+    public (Vector3 Min, Vector3 Max) Bounds()
+    {
+        var min = new Vector3(float.MaxValue);
+        var max = new Vector3(float.MinValue);
+        foreach (var p in Positions)
+        {
+            min = Vector3.Min(min, p);
+            max = Vector3.Max(max, p);
+        }
+        return (min, max);
+    }
+}

@@ -1,0 +1,99 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
+using Raylib_cs;
+
+namespace Skirmish.Engine.Rendering;
+
+/// <summary>
+/// A mesh the renderer can draw. The geometry is uploaded to the GPU on the first draw, so meshes
+/// can be built while loading, before or without a window. Dispose only while the window is open.
+/// </summary>
+public sealed unsafe class MeshHandle : IDisposable
+{
+    private Mesh _mesh;
+    private bool _uploaded;
+    private bool _disposed;
+
+    internal MeshHandle(MeshData data)
+    {
+        Data = data;
+        var (min, max) = data.Bounds();
+        BoundsMin = min;
+        BoundsMax = max;
+        BoundingCenter = (min + max) / 2;
+        BoundingRadius = Vector3.Distance(min, max) / 2;
+    }
+
+    public MeshData Data { get; }
+
+    public int VertexCount => Data.Positions.Length;
+
+    public int TriangleCount => Data.Indices.Length / 3;
+
+    public Vector3 BoundsMin { get; }
+
+    public Vector3 BoundsMax { get; }
+
+    /// <summary>A sphere around the mesh in its own space, used to skip meshes outside the view.</summary>
+    public Vector3 BoundingCenter { get; }
+
+    public float BoundingRadius { get; }
+
+    public bool IsUploaded => _uploaded;
+
+    internal ref readonly Mesh GpuMesh
+    {
+        get
+        {
+            ObjectDisposedException.ThrowIf(_disposed, this);
+            if (!_uploaded)
+            {
+                Upload();
+            }
+            return ref _mesh;
+        }
+    }
+
+    private void Upload()
+    {
+        var d = Data;
+        var vertexCount = d.Positions.Length;
+        _mesh = new Mesh
+        {
+            VertexCount = vertexCount,
+            TriangleCount = d.Indices.Length / 3,
+        };
+        // raylib frees these with its own allocator when the mesh is unloaded, so they come from MemAlloc.
+        _mesh.Vertices = Copy<Vector3, float>(d.Positions);
+        _mesh.Normals = Copy<Vector3, float>(d.Normals);
+        _mesh.TexCoords = Copy<Vector2, float>(d.Uvs);
+        _mesh.Colors = Copy<Color32, byte>(d.Colors);
+        _mesh.Indices = Copy<ushort, ushort>(d.Indices);
+        Raylib.UploadMesh(ref _mesh, false);
+        _uploaded = true;
+    }
+
+    private static TTo* Copy<TFrom, TTo>(TFrom[] source)
+        where TFrom : unmanaged
+        where TTo : unmanaged
+    {
+        var bytes = MemoryMarshal.AsBytes(source.AsSpan());
+        var target = (byte*)Raylib.MemAlloc((uint)bytes.Length);
+        bytes.CopyTo(new Span<byte>(target, bytes.Length));
+        return (TTo*)target;
+    }
+
+    public void Dispose()
+    {
+        if (_disposed)
+        {
+            return;
+        }
+        _disposed = true;
+        if (_uploaded)
+        {
+            Raylib.UnloadMesh(_mesh);
+            _uploaded = false;
+        }
+    }
+}

@@ -1,0 +1,404 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Skirmish.Engine.Rendering;
+
+/// <summary>
+/// Draws the 3D world with the game's own lighting: sun, sky-and-ground ambient, up to eight point
+/// lights, distance fog and a gradient sky with a sun glow. One per window; create after
+/// InitWindow. Each frame: <see cref="BeginScene"/>, any number of draws, <see cref="EndScene"/>,
+/// all between BeginDrawing and EndDrawing and before the 2D canvas. The scene fills the whole
+/// window (the canvas letterboxes, the world does not). Drawing allocates nothing.
+/// </summary>
+public sealed unsafe class Renderer3D : IDisposable
+{
+    private const int TransparentCapacity = 512;
+    private const int BlobCapacity = 256;
+
+    private readonly bool _ownsTextures;
+    private readonly MeshHandle[] _primitives;
+    private readonly MeshHandle _skyDome;
+    private readonly Shader _litShader;
+    private readonly Shader _skyShader;
+    private readonly LitLocations _lit;
+    private readonly SkyLocations _sky;
+    private Material _litMaterial;
+    private Material _skyMaterial;
+    private readonly Texture2D _white;
+
+    private readonly TransparentDraw[] _transparent = new TransparentDraw[TransparentCapacity];
+    private readonly float[] _transparentKeys = new float[TransparentCapacity];
+    private readonly BlobShadow[] _blobs = new BlobShadow[BlobCapacity];
+    private int _transparentCount;
+    private int _blobCount;
+
+    private Vector4 _lastSurface;
+    private Vector4 _lastSurface2;
+    private uint _lastTexture;
+    private bool _inScene;
+    private Frustum _frustum;
+    private Vector3 _cameraPosition;
+    private int _drawCalls;
+    private int _culled;
+
+    public Renderer3D(TextureLibrary? textures = null)
+    {
+        _ownsTextures = textures is null;
+        Textures = textures ?? new TextureLibrary();
+        _litShader = LoadShader(ShaderSources.LitVertex, ShaderSources.LitFragment, "world");
+        _skyShader = LoadShader(ShaderSources.SkyVertex, ShaderSources.SkyFragment, "sky");
+        _lit = new LitLocations(_litShader);
+        _sky = new SkyLocations(_skyShader);
+        _white = new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+
+        _litMaterial = Raylib.LoadMaterialDefault();
+        _litMaterial.Shader = _litShader;
+        _skyMaterial = Raylib.LoadMaterialDefault();
+        _skyMaterial.Shader = _skyShader;
+
+        var shapes = Enum.GetValues<PrimitiveMesh>();
+        _primitives = new MeshHandle[shapes.Length];
+        foreach (var shape in shapes)
+        {
+            _primitives[(int)shape] = new MeshHandle(PrimitiveGeometry.Build(shape));
+        }
+        _skyDome = _primitives[(int)PrimitiveMesh.Sphere];
+    }
+
+    public TextureLibrary Textures { get; }
+
+    /// <summary>Counts from the most recent <see cref="EndScene"/>.</summary>
+    public RenderStats LastScene { get; private set; }
+
+    public MeshHandle GetPrimitive(PrimitiveMesh shape) => _primitives[(int)shape];
+
+    public void BeginScene(in CameraView camera, in SceneLighting lighting)
+    {
+        if (_inScene)
+        {
+            throw new InvalidOperationException("BeginScene called twice without EndScene.");
+        }
+        _inScene = true;
+        _drawCalls = 0;
+        _culled = 0;
+        _transparentCount = 0;
+        _blobCount = 0;
+        _cameraPosition = camera.Position;
+
+        var width = Math.Max(1, Raylib.GetRenderWidth());
+        var height = Math.Max(1, Raylib.GetRenderHeight());
+        var view = camera.ViewMatrix();
+        var projection = camera.ProjectionMatrix((float)width / height);
+        _frustum = new Frustum(view * projection);
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.ClearScreenBuffers();
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PushMatrix();
+        Rlgl.SetMatrixProjection(projection.ToRaylib());
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.SetMatrixModelView(view.ToRaylib());
+
+        var sunToward = lighting.SunDirection.LengthSquared() > 1e-8f ? Vector3.Normalize(-lighting.SunDirection) : Vector3.UnitY;
+        var sunColor = Linear(lighting.SunColor) * MathF.Max(0, lighting.SunIntensity);
+        DrawSky(camera, lighting, sunToward, sunColor);
+        UploadLighting(lighting, sunToward, sunColor);
+
+        _lastSurface = new Vector4(float.NaN);
+        _lastSurface2 = new Vector4(float.NaN);
+        _lastTexture = uint.MaxValue;
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    public void Draw(PrimitiveMesh mesh, in Matrix4x4 world, in MaterialDesc material) =>
+        Draw(_primitives[(int)mesh], world, material);
+
+    public void Draw(MeshHandle mesh, in Matrix4x4 world, in MaterialDesc material)
+    {
+        RequireScene();
+        var center = Vector3.Transform(mesh.BoundingCenter, world);
+        if (!_frustum.Intersects(center, mesh.BoundingRadius * MaxScale(world)))
+        {
+            _culled++;
+            return;
+        }
+        if (material.Tint.A < 255)
+        {
+            QueueTransparent(mesh, world, material, center);
+            return;
+        }
+        DrawNow(mesh, world, material);
+    }
+
+    /// <summary>
+    /// A soft dark disc on the ground under a character or prop, standing in for a real shadow.
+    /// Give the point on the ground (feet), not the body's centre.
+    /// </summary>
+    public void DrawBlobShadow(Vector3 position, float radius)
+    {
+        RequireScene();
+        if (radius <= 0 || _blobCount == BlobCapacity)
+        {
+            return;
+        }
+        if (!_frustum.Intersects(position, radius))
+        {
+            return;
+        }
+        _blobs[_blobCount++] = new BlobShadow(position, radius);
+    }
+
+    public void EndScene()
+    {
+        RequireScene();
+        Rlgl.DisableDepthMask();
+        DrawBlobShadows();
+        DrawTransparent();
+        Rlgl.EnableDepthMask();
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PopMatrix();
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.DisableDepthTest();
+        _inScene = false;
+        LastScene = new RenderStats(_drawCalls, _culled, _transparentCount, _blobCount);
+    }
+
+    private void DrawNow(MeshHandle mesh, in Matrix4x4 world, in MaterialDesc material)
+    {
+        var texture = material.Texture == SurfaceTexture.None ? _white : Textures[material.Texture];
+        var (strength, shininess) = SurfaceLook.Specular(material.Texture);
+        var surface = new Vector4(
+            1f / material.EffectiveTextureScale,
+            MathF.Max(0, material.Emission),
+            material.Unlit ? 1f : 0f,
+            (float)material.Mapping);
+        var surface2 = new Vector4(material.Texture == SurfaceTexture.None ? 0f : 1f, strength, shininess, 0f);
+        if (surface != _lastSurface)
+        {
+            Raylib.SetShaderValue(_litShader, _lit.Surface, surface, ShaderUniformDataType.Vec4);
+            _lastSurface = surface;
+        }
+        if (surface2 != _lastSurface2)
+        {
+            Raylib.SetShaderValue(_litShader, _lit.Surface2, surface2, ShaderUniformDataType.Vec4);
+            _lastSurface2 = surface2;
+        }
+        var map = &_litMaterial.Maps[(int)MaterialMapIndex.Albedo];
+        map->Color = material.Tint.ToRaylib();
+        if (texture.Id != _lastTexture)
+        {
+            map->Texture = texture;
+            _lastTexture = texture.Id;
+        }
+        Raylib.DrawMesh(mesh.GpuMesh, _litMaterial, world.ToRaylib());
+        _drawCalls++;
+    }
+
+    private void DrawSky(in CameraView camera, in SceneLighting lighting, Vector3 sunToward, Vector3 sunColor)
+    {
+        SetVec3(_skyShader, _sky.Top, Linear(lighting.SkyTop));
+        SetVec3(_skyShader, _sky.Horizon, Linear(lighting.SkyHorizon));
+        SetVec3(_skyShader, _sky.Fog, Linear(lighting.FogColor));
+        SetVec3(_skyShader, _sky.SunDirection, sunToward);
+        SetVec3(_skyShader, _sky.SunColor, sunColor);
+        // A dome around the eye, drawn first with depth off: everything else paints over it.
+        var radius = MathF.Min(10f, camera.EffectiveFar * 0.5f);
+        var world = Matrix4x4.CreateScale(radius * 2) * Matrix4x4.CreateTranslation(camera.Position);
+        Rlgl.DisableDepthTest();
+        Rlgl.DisableDepthMask();
+        Rlgl.DisableBackfaceCulling();
+        Raylib.DrawMesh(_skyDome.GpuMesh, _skyMaterial, world.ToRaylib());
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.EnableDepthMask();
+    }
+
+    private void UploadLighting(in SceneLighting lighting, Vector3 sunToward, Vector3 sunColor)
+    {
+        var ambient = Linear(lighting.Ambient);
+        var skyAmbient = ambient * 0.85f + Linear(lighting.SkyTop) * 0.15f;
+        var groundAmbient = ambient * 0.5f + sunColor * 0.05f;
+        SetVec3(_litShader, _lit.CameraPosition, _cameraPosition);
+        SetVec3(_litShader, _lit.SunDirection, sunToward);
+        SetVec3(_litShader, _lit.SunColor, sunColor);
+        SetVec3(_litShader, _lit.AmbientSky, skyAmbient);
+        SetVec3(_litShader, _lit.AmbientGround, groundAmbient);
+        SetVec3(_litShader, _lit.FogColor, Linear(lighting.FogColor));
+        var fog = lighting.FogEnd > lighting.FogStart
+            ? new Vector2(MathF.Max(0, lighting.FogStart), 1f / (lighting.FogEnd - MathF.Max(0, lighting.FogStart)))
+            : new Vector2(float.MaxValue / 4, 0f);
+        Raylib.SetShaderValue(_litShader, _lit.Fog, fog, ShaderUniformDataType.Vec2);
+
+        Span<Vector4> positions = stackalloc Vector4[SceneLighting.MaxPointLights];
+        Span<Vector3> colors = stackalloc Vector3[SceneLighting.MaxPointLights];
+        var count = 0;
+        for (var i = 0; i < lighting.PointLightCount; i++)
+        {
+            var light = lighting.GetPointLight(i);
+            if (light.Range <= 0 || light.Intensity <= 0)
+            {
+                continue;
+            }
+            positions[count] = new Vector4(light.Position, 1f / light.Range);
+            colors[count] = Linear(light.Color) * light.Intensity;
+            count++;
+        }
+        Raylib.SetShaderValue(_litShader, _lit.LightCount, count, ShaderUniformDataType.Int);
+        Raylib.SetShaderValueV(_litShader, _lit.LightPositions, positions, ShaderUniformDataType.Vec4, SceneLighting.MaxPointLights);
+        Raylib.SetShaderValueV(_litShader, _lit.LightColors, colors, ShaderUniformDataType.Vec3, SceneLighting.MaxPointLights);
+    }
+
+    private void QueueTransparent(MeshHandle mesh, in Matrix4x4 world, in MaterialDesc material, Vector3 center)
+    {
+        if (_transparentCount == TransparentCapacity)
+        {
+            DrawNow(mesh, world, material);
+            return;
+        }
+        // Sorted far to near when the scene ends, so glass and smoke blend over what is behind them.
+        _transparentKeys[_transparentCount] = -Vector3.DistanceSquared(center, _cameraPosition);
+        _transparent[_transparentCount] = new TransparentDraw(mesh, world, material);
+        _transparentCount++;
+    }
+
+    private void DrawTransparent()
+    {
+        if (_transparentCount == 0)
+        {
+            return;
+        }
+        Array.Sort(_transparentKeys, _transparent, 0, _transparentCount);
+        for (var i = 0; i < _transparentCount; i++)
+        {
+            ref readonly var draw = ref _transparent[i];
+            DrawNow(draw.Mesh, draw.World, draw.Material);
+            _transparent[i] = default;
+        }
+    }
+
+    private void DrawBlobShadows()
+    {
+        if (_blobCount == 0)
+        {
+            return;
+        }
+        var material = new MaterialDesc(new Color32(0, 0, 0, 120), SurfaceTexture.None, 1f, 0f, Unlit: true, TextureMapping.Mesh);
+        var plane = _primitives[(int)PrimitiveMesh.Plane];
+        // Swap in the blob picture by hand: the surface table only knows the tiling patterns.
+        var map = &_litMaterial.Maps[(int)MaterialMapIndex.Albedo];
+        map->Texture = Textures.BlobShadow;
+        _lastTexture = Textures.BlobShadow.Id;
+        var surface2 = new Vector4(1f, 0f, 1f, 0f);
+        Raylib.SetShaderValue(_litShader, _lit.Surface2, surface2, ShaderUniformDataType.Vec4);
+        _lastSurface2 = surface2;
+        var surface = new Vector4(1f, 0f, 1f, (float)TextureMapping.Mesh);
+        Raylib.SetShaderValue(_litShader, _lit.Surface, surface, ShaderUniformDataType.Vec4);
+        _lastSurface = surface;
+        map->Color = material.Tint.ToRaylib();
+        for (var i = 0; i < _blobCount; i++)
+        {
+            var blob = _blobs[i];
+            var world = Matrix4x4.CreateScale(blob.Radius * 2, 1, blob.Radius * 2)
+                * Matrix4x4.CreateTranslation(blob.Position + new Vector3(0, 0.03f, 0));
+            Raylib.DrawMesh(plane.GpuMesh, _litMaterial, world.ToRaylib());
+            _drawCalls++;
+        }
+    }
+
+    private void RequireScene()
+    {
+        if (!_inScene)
+        {
+            throw new InvalidOperationException("Draw calls belong between BeginScene and EndScene.");
+        }
+    }
+
+    private static float MaxScale(in Matrix4x4 m)
+    {
+        var x = new Vector3(m.M11, m.M12, m.M13).LengthSquared();
+        var y = new Vector3(m.M21, m.M22, m.M23).LengthSquared();
+        var z = new Vector3(m.M31, m.M32, m.M33).LengthSquared();
+        return MathF.Sqrt(MathF.Max(x, MathF.Max(y, z)));
+    }
+
+    /// <summary>sRGB-ish byte colour to the squared "linear" space the shaders light in.</summary>
+    internal static Vector3 Linear(Color32 c)
+    {
+        var v = new Vector3(c.R, c.G, c.B) / 255f;
+        return v * v;
+    }
+
+    private static void SetVec3(Shader shader, int location, Vector3 value) =>
+        Raylib.SetShaderValue(shader, location, value, ShaderUniformDataType.Vec3);
+
+    private static Shader LoadShader(string vertex, string fragment, string name)
+    {
+        var shader = Raylib.LoadShaderFromMemory(vertex, fragment);
+        if (shader.Id == 0 || shader.Id == Rlgl.GetShaderIdDefault())
+        {
+            throw new InvalidOperationException($"The {name} shader did not compile; see the raylib log for the GLSL error.");
+        }
+        return shader;
+    }
+
+    public void Dispose()
+    {
+        foreach (var mesh in _primitives)
+        {
+            mesh.Dispose();
+        }
+        ReleaseMaterial(ref _litMaterial);
+        ReleaseMaterial(ref _skyMaterial);
+        Raylib.UnloadShader(_litShader);
+        Raylib.UnloadShader(_skyShader);
+        if (_ownsTextures)
+        {
+            Textures.Dispose();
+        }
+    }
+
+    /// <summary>Frees the material's map table without letting raylib unload our shared shader and textures.</summary>
+    private static void ReleaseMaterial(ref Material material)
+    {
+        if (material.Maps == null)
+        {
+            return;
+        }
+        Raylib.MemFree(material.Maps);
+        material.Maps = null;
+    }
+
+    private readonly record struct TransparentDraw(MeshHandle Mesh, Matrix4x4 World, MaterialDesc Material);
+
+    private readonly record struct BlobShadow(Vector3 Position, float Radius);
+
+    private readonly struct LitLocations(Shader s)
+    {
+        public readonly int Surface = Raylib.GetShaderLocation(s, "uSurface");
+        public readonly int Surface2 = Raylib.GetShaderLocation(s, "uSurface2");
+        public readonly int CameraPosition = Raylib.GetShaderLocation(s, "uCameraPos");
+        public readonly int SunDirection = Raylib.GetShaderLocation(s, "uSunDir");
+        public readonly int SunColor = Raylib.GetShaderLocation(s, "uSunColor");
+        public readonly int AmbientSky = Raylib.GetShaderLocation(s, "uAmbientSky");
+        public readonly int AmbientGround = Raylib.GetShaderLocation(s, "uAmbientGround");
+        public readonly int FogColor = Raylib.GetShaderLocation(s, "uFogColor");
+        public readonly int Fog = Raylib.GetShaderLocation(s, "uFog");
+        public readonly int LightCount = Raylib.GetShaderLocation(s, "uLightCount");
+        public readonly int LightPositions = Raylib.GetShaderLocation(s, "uLightPos");
+        public readonly int LightColors = Raylib.GetShaderLocation(s, "uLightColor");
+    }
+
+    private readonly struct SkyLocations(Shader s)
+    {
+        public readonly int Top = Raylib.GetShaderLocation(s, "uSkyTop");
+        public readonly int Horizon = Raylib.GetShaderLocation(s, "uSkyHorizon");
+        public readonly int Fog = Raylib.GetShaderLocation(s, "uFogColor");
+        public readonly int SunDirection = Raylib.GetShaderLocation(s, "uSunDir");
+        public readonly int SunColor = Raylib.GetShaderLocation(s, "uSunColor");
+    }
+}

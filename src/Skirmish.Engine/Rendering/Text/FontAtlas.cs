@@ -1,0 +1,128 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Skirmish.Engine.Rendering;
+
+/// <summary>One face rasterised at one pixel size, with its codepoint lookup.</summary>
+internal sealed unsafe class FontAtlas : IDisposable
+{
+    private readonly bool _owned;
+    private bool _disposed;
+
+    private FontAtlas(Font font, bool owned)
+    {
+        Font = font;
+        _owned = owned;
+        var count = font.GlyphCount;
+        var codepoints = new int[count];
+        var advances = new float[count];
+        var ink = new bool[count];
+        for (var i = 0; i < count; i++)
+        {
+            var glyph = font.Glyphs[i];
+            var rec = font.Recs[i];
+            codepoints[i] = glyph.Value;
+            var advance = glyph.AdvanceX != 0 ? glyph.AdvanceX : rec.Width;
+            advances[i] = advance / font.BaseSize;
+            // A glyph the file has no outline for comes back as an empty cell with no advance.
+            ink[i] = rec.Width > 0 && rec.Height > 0;
+        }
+        Metrics = new GlyphMetrics(codepoints, advances, ink);
+    }
+
+    public Font Font { get; }
+
+    public GlyphMetrics Metrics { get; }
+
+    public int PixelSize => Font.BaseSize;
+
+    /// <summary>Loads a TrueType face, or returns null when raylib could not read it.</summary>
+    public static FontAtlas? Load(string path, int pixelSize, int[] codepoints)
+    {
+        var font = Raylib.LoadFontEx(path, pixelSize, codepoints, codepoints.Length);
+        if (font.Texture.Id == 0 || font.Texture.Id == Raylib.GetFontDefault().Texture.Id || font.GlyphCount == 0)
+        {
+            return null;
+        }
+        Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+        return new FontAtlas(font, owned: true);
+    }
+
+    /// <summary>raylib's small built-in bitmap font, for machines without any TrueType font.</summary>
+    public static FontAtlas BuiltIn()
+    {
+        var font = Raylib.GetFontDefault();
+        return new FontAtlas(font, owned: false);
+    }
+
+    /// <summary>Draws one line-broken run of text with its top-left at a window pixel.</summary>
+    public void Draw(ReadOnlySpan<char> text, Vector2 topLeft, float pixelSize, Color color, GlyphMetrics layout)
+    {
+        var scale = pixelSize / Font.BaseSize;
+        var padding = Font.GlyphPadding;
+        var lineStartX = MathF.Round(topLeft.X);
+        var penY = MathF.Round(topLeft.Y);
+        var penX = 0f;
+        var i = 0;
+        while (i < text.Length)
+        {
+            var cp = TextLayout.NextCodepoint(text, ref i);
+            if (cp == '\n')
+            {
+                penX = 0;
+                penY = MathF.Round(penY + pixelSize * layout.LineSpacingEm);
+                continue;
+            }
+            if (cp == '\r')
+            {
+                continue;
+            }
+            var advance = layout.AdvanceEm(cp) * pixelSize;
+            if (!FontCodepoints.IsBlank(cp))
+            {
+                var slot = Metrics.SlotOf(cp);
+                if (slot >= 0)
+                {
+                    DrawGlyph(slot, new Vector2(MathF.Round(lineStartX + penX), penY), scale, padding, color);
+                }
+                else
+                {
+                    DrawMissingBox(new Vector2(lineStartX + penX, penY), advance, pixelSize, color);
+                }
+            }
+            penX += advance;
+        }
+    }
+
+    private void DrawGlyph(int slot, Vector2 pen, float scale, int padding, Color color)
+    {
+        var glyph = Font.Glyphs[slot];
+        var rec = Font.Recs[slot];
+        var source = new Rectangle(rec.X - padding, rec.Y - padding, rec.Width + 2 * padding, rec.Height + 2 * padding);
+        var dest = new Rectangle(
+            pen.X + (glyph.OffsetX - padding) * scale,
+            pen.Y + (glyph.OffsetY - padding) * scale,
+            source.Width * scale,
+            source.Height * scale);
+        Raylib.DrawTexturePro(Font.Texture, source, dest, Vector2.Zero, 0f, color);
+    }
+
+    private static void DrawMissingBox(Vector2 pen, float advance, float pixelSize, Color color)
+    {
+        var box = new Rectangle(pen.X + advance * 0.15f, pen.Y + pixelSize * 0.2f, advance * 0.7f, pixelSize * 0.65f);
+        Raylib.DrawRectangleLinesEx(box, MathF.Max(1f, pixelSize / 14f), color);
+    }
+
+    public void Dispose()
+    {
+        if (_disposed)
+        {
+            return;
+        }
+        _disposed = true;
+        if (_owned)
+        {
+            Raylib.UnloadFont(Font);
+        }
+    }
+}

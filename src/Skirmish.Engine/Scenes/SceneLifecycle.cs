@@ -1,0 +1,223 @@
+namespace Skirmish.Engine.Scenes;
+
+/// <summary>
+/// Calls each behaviour's hooks at their moments: set-up on first becoming live, shown and hidden
+/// on every change, start before the first frame, and the per-frame and physics-step hooks while
+/// live and enabled.
+/// </summary>
+internal sealed class SceneLifecycle
+{
+    private readonly Scene _scene;
+    private readonly List<Behaviour> _pendingMerge = new(64);
+    private readonly List<Behaviour> _pendingStart = new(64);
+    private bool _needsCompaction;
+
+    public SceneLifecycle(Scene scene) => _scene = scene;
+
+    public OrderedBehaviourList FrameList { get; } = new();
+    public OrderedBehaviourList LateFrameList { get; } = new();
+    public OrderedBehaviourList PhysicsList { get; } = new();
+    public OrderedBehaviourList TriggerList { get; } = new();
+
+    /// <summary>Brings a freshly built scene to life: every set-up in scene order, then every start.</summary>
+    public void StartScene()
+    {
+        foreach (var root in _scene.Roots.ToArray())
+        {
+            root.ActiveInHierarchy = false;
+            RefreshActivity(root, true);
+        }
+        RunPendingStarts();
+    }
+
+    public void RefreshActivity(GameObject obj, bool parentActive)
+    {
+        var nowActive = parentActive && obj.ActiveSelf && !obj.IsRemoved;
+        if (!_scene.IsLive)
+        {
+            obj.ActiveInHierarchy = nowActive;
+            foreach (var child in obj.ChildList)
+            {
+                RefreshActivity(child, nowActive);
+            }
+            return;
+        }
+        if (nowActive == obj.ActiveInHierarchy)
+        {
+            return;
+        }
+        obj.ActiveInHierarchy = nowActive;
+        _scene.ActivityChanged();
+        var behaviours = obj.Behaviours;
+        if (nowActive)
+        {
+            for (var i = 0; i < behaviours.Count && obj.ActiveInHierarchy; i++)
+            {
+                Activate(behaviours[i]);
+            }
+        }
+        else
+        {
+            for (var i = 0; i < behaviours.Count; i++)
+            {
+                Deactivate(behaviours[i]);
+            }
+        }
+        // Children follow their parent's state as it is now: a set-up may have hidden it again.
+        var children = obj.ChildList;
+        for (var i = 0; i < children.Count; i++)
+        {
+            RefreshActivity(children[i], obj.ActiveInHierarchy);
+        }
+    }
+
+    public void BehaviourAdded(Behaviour behaviour)
+    {
+        _scene.Index.AddBehaviour(behaviour);
+        if (_scene.IsLive && behaviour.GameObject.ActiveInHierarchy)
+        {
+            Activate(behaviour);
+        }
+    }
+
+    public void EnabledChanged(Behaviour behaviour)
+    {
+        if (!behaviour.IsShown)
+        {
+            return;
+        }
+        if (behaviour.Enabled)
+        {
+            Register(behaviour);
+        }
+        else
+        {
+            Unregister(behaviour);
+        }
+    }
+
+    public void Deactivate(Behaviour behaviour)
+    {
+        if (!behaviour.IsShown)
+        {
+            return;
+        }
+        behaviour.IsShown = false;
+        Unregister(behaviour);
+        _scene.Sequences.StopAll(behaviour);
+        behaviour.OnHidden();
+    }
+
+    /// <summary>Starts behaviours that became live since the last frame, then admits them to the frame lists.</summary>
+    public void RunPendingStarts()
+    {
+        MergePending();
+        for (var i = 0; i < _pendingStart.Count; i++)
+        {
+            var b = _pendingStart[i];
+            b.StartQueued = false;
+            if (!b.IsStarted && b.IsRegistered)
+            {
+                b.IsStarted = true;
+                b.OnStart();
+            }
+        }
+        _pendingStart.Clear();
+        MergePending();
+    }
+
+    public void EndOfFrame()
+    {
+        if (!_needsCompaction)
+        {
+            return;
+        }
+        _needsCompaction = false;
+        FrameList.Compact();
+        LateFrameList.Compact();
+        PhysicsList.Compact();
+        TriggerList.Compact();
+    }
+
+    public void Clear()
+    {
+        FrameList.Clear();
+        LateFrameList.Clear();
+        PhysicsList.Clear();
+        TriggerList.Clear();
+        _pendingMerge.Clear();
+        _pendingStart.Clear();
+    }
+
+    private void Activate(Behaviour behaviour)
+    {
+        if (behaviour.IsShown)
+        {
+            return;
+        }
+        if (!behaviour.IsSetUp)
+        {
+            behaviour.IsSetUp = true;
+            behaviour.OnSetUp();
+            if (!behaviour.GameObject.ActiveInHierarchy || behaviour.IsShown)
+            {
+                return;
+            }
+        }
+        behaviour.IsShown = true;
+        if (behaviour.Enabled)
+        {
+            Register(behaviour);
+        }
+        behaviour.OnShown();
+    }
+
+    private void Register(Behaviour behaviour)
+    {
+        if (behaviour.IsRegistered)
+        {
+            return;
+        }
+        behaviour.IsRegistered = true;
+        if (!behaviour.IsMerged && !behaviour.IsPendingMerge)
+        {
+            behaviour.IsPendingMerge = true;
+            _pendingMerge.Add(behaviour);
+        }
+        if (!behaviour.IsStarted && !behaviour.StartQueued)
+        {
+            behaviour.StartQueued = true;
+            _pendingStart.Add(behaviour);
+        }
+    }
+
+    private void Unregister(Behaviour behaviour)
+    {
+        if (!behaviour.IsRegistered)
+        {
+            return;
+        }
+        behaviour.IsRegistered = false;
+        _needsCompaction = true;
+    }
+
+    private void MergePending()
+    {
+        for (var i = 0; i < _pendingMerge.Count; i++)
+        {
+            var b = _pendingMerge[i];
+            b.IsPendingMerge = false;
+            if (!b.IsRegistered || b.IsMerged)
+            {
+                continue;
+            }
+            b.IsMerged = true;
+            var hooks = BehaviourHooks.Of(b.GetType());
+            if (hooks.Frame) FrameList.Insert(b);
+            if (hooks.LateFrame) LateFrameList.Insert(b);
+            if (hooks.PhysicsStep) PhysicsList.Insert(b);
+            if (hooks.TriggerContact) TriggerList.Insert(b);
+        }
+        _pendingMerge.Clear();
+    }
+}
