@@ -46,7 +46,7 @@ internal static class HouseAdArt
         CenteredText(canvas, text, rect, rect.Height * 0.45f, textColor, FontWeight.Bold);
     }
 
-    /// <summary>A dusk skyline over hills with a watchtower in the crosshair.</summary>
+    /// <summary>A dusk skyline over hills: a watchtower, and a soldier on the ridge in the crosshair.</summary>
     public static void Skyline(ICanvas canvas, RectF area, float clock)
     {
         canvas.PushClip(area);
@@ -75,18 +75,24 @@ internal static class HouseAdArt
         };
         canvas.FillConvexPolygon(ridge, new Color32(38, 34, 44));
 
-        // The watchtower: legs, cabin and roof in silhouette.
-        var towerX = area.X + area.Width * 0.3f;
-        var towerBase = area.Y + area.Height * 0.76f;
+        // A watchtower on the left, a soldier on the far ridge, and the crosshair on the soldier.
         var silhouette = new Color32(22, 20, 28);
-        canvas.Line(new Vector2(towerX - 22f, towerBase), new Vector2(towerX - 10f, towerBase - 90f), 4f, silhouette);
-        canvas.Line(new Vector2(towerX + 22f, towerBase), new Vector2(towerX + 10f, towerBase - 90f), 4f, silhouette);
-        canvas.FillRect(new RectF(towerX - 20f, towerBase - 120f, 40f, 32f), silhouette);
-        canvas.FillTriangle(new Vector2(towerX - 28f, towerBase - 120f), new Vector2(towerX + 28f, towerBase - 120f), new Vector2(towerX, towerBase - 142f), silhouette);
+        var towerX = area.X + area.Width * 0.22f;
+        var towerBase = area.Y + area.Height * 0.78f;
+        canvas.Line(new Vector2(towerX - 24f, towerBase), new Vector2(towerX - 12f, towerBase - 100f), 4f, silhouette);
+        canvas.Line(new Vector2(towerX + 24f, towerBase), new Vector2(towerX + 12f, towerBase - 100f), 4f, silhouette);
+        canvas.Line(new Vector2(towerX - 20f, towerBase - 40f), new Vector2(towerX + 20f, towerBase - 70f), 3f, silhouette);
+        canvas.FillRect(new RectF(towerX - 22f, towerBase - 132f, 44f, 34f), silhouette);
+        canvas.FillTriangle(new Vector2(towerX, towerBase - 156f), new Vector2(towerX - 30f, towerBase - 132f), new Vector2(towerX + 30f, towerBase - 132f), silhouette);
+
+        var soldier = new Vector2(area.X + area.Width * 0.58f, area.Y + area.Height * 0.6f);
+        canvas.FillCircle(soldier + new Vector2(0f, -22f), 6f, silhouette);
+        canvas.FillRoundedRect(new RectF(soldier.X - 7f, soldier.Y - 15f, 14f, 24f), 3f, silhouette);
+        canvas.Line(soldier + new Vector2(-4f, -8f), soldier + new Vector2(-24f, -12f), 3f, silhouette);
 
         // The crosshair drifts a little, as if someone is lining up the shot.
         var sway = new Vector2(MathF.Sin(clock * 1.3f) * 6f, MathF.Cos(clock * 0.9f) * 4f);
-        Emblem(canvas, new Vector2(towerX, towerBase - 104f) + sway, 34f, new Color32(255, 255, 255, 220));
+        Emblem(canvas, soldier + new Vector2(0f, -10f) + sway, 30f, new Color32(255, 255, 255, 220));
         canvas.PopClip();
     }
 

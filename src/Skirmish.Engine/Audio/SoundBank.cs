@@ -34,21 +34,12 @@ public sealed class SoundBank
         var uiCount = SoundSynth.UiClipNames.Count;
         string[] clipNames = [.. SoundSynth.UiClipNames, .. SoundSynth.EffectClipNames];
         var musicNames = SoundSynth.MusicTrackNames;
+        // The music loops are the longest jobs, so each gets its own task from the start while the
+        // short clips share the remaining cores.
+        var musicJobs = musicNames.Select(track => Task.Run(() => SoundSynth.SynthesizeMusic(track))).ToArray();
         var clipSamples = new short[clipNames.Length][];
-        var musicSamples = new short[musicNames.Count][];
-        // The music loops are the longest jobs; they start first so they do not finish last alone.
-        Parallel.For(0, musicNames.Count + clipNames.Length, job =>
-        {
-            if (job < musicNames.Count)
-            {
-                musicSamples[job] = SoundSynth.SynthesizeMusic(musicNames[job]);
-            }
-            else
-            {
-                var clip = job - musicNames.Count;
-                clipSamples[clip] = SoundSynth.Synthesize(clipNames[clip]);
-            }
-        });
+        Parallel.For(0, clipNames.Length, i => clipSamples[i] = SoundSynth.Synthesize(clipNames[i]));
+        var musicSamples = Task.WhenAll(musicJobs).GetAwaiter().GetResult();
         var clips = new SoundClip[clipNames.Length];
         for (var i = 0; i < clips.Length; i++)
         {

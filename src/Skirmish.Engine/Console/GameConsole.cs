@@ -106,8 +106,14 @@ public sealed class GameConsole
         }
         try
         {
+            var printedBefore = _printedCount;
             var problem = Run(words, line);
-            return problem is null ? "" : Fail(lineNo, line, problem);
+            if (problem is not null)
+            {
+                return Fail(lineNo, line, problem);
+            }
+            var printed = _printedCount - printedBefore;
+            return printed == 0 ? "" : string.Join('\n', History.Skip(Math.Max(0, History.Count - printed)));
         }
         catch (TargetInvocationException e) when (e.InnerException is not null)
         {
@@ -126,8 +132,11 @@ public sealed class GameConsole
         return Print($"error: {where}: {problem}");
     }
 
+    private int _printedCount;
+
     private string Print(string text)
     {
+        _printedCount++;
         _output.WriteLine(text);
         _output.Flush();
         History.Add(text);

@@ -361,9 +361,16 @@ public sealed class CharacterMotor : IDisposable
         drop = 0f;
         groundNormal = Up;
         float probe = reach + 2f * ContactOffset;
-        if (!SweepFrom(center, -Up * probe, out SweepHit hit) || hit.Fraction <= 0f || hit.Point.Y > highestContact + ContactOffset)
+        if (!SweepFrom(center, -Up * probe, out SweepHit hit) || hit.Point.Y > highestContact + ContactOffset)
         {
             return false;
+        }
+
+        if (hit.Fraction <= 0f)
+        {
+            // Sunk into a body the motor does not push itself out of (a crate): stand on it if it is flat enough.
+            groundNormal = hit.Normal;
+            return groundNormal.Y >= _minGroundNormalY;
         }
 
         groundNormal = SurfaceNormal(hit, center);
@@ -398,9 +405,10 @@ public sealed class CharacterMotor : IDisposable
     }
 
     /// <summary>
-    /// Pushes the capsule out until it is <see cref="ContactOffset"/> clear of everything (it was
-    /// placed touching the ground, or something moved into it). The test uses the capsule grown by
-    /// that gap, because two shapes that merely touch have no meaningful direction to separate in.
+    /// Pushes the capsule out until it is <see cref="ContactOffset"/> clear of static and kinematic
+    /// bodies (it was placed touching the ground, a door closed on it). Dynamic bodies are left to
+    /// the simulation, which shoves them out of the kinematic capsule. The test uses the capsule grown
+    /// by the gap, because two shapes that merely touch have no meaningful direction to separate in.
     /// </summary>
     private void Depenetrate(ref Vector3 center)
     {
@@ -409,7 +417,8 @@ public sealed class CharacterMotor : IDisposable
             bool pushed = false;
             foreach (RigidBodyShape obstacle in _world.QueryBox(BoundsAt(center, Radius, _height, ContactOffset), CollisionMask, _body))
             {
-                if (PhysicsWorld.Penetration(_skinShape, center, obstacle, out Vector3 pushOut, out _, out float depth)
+                if (obstacle.RigidBody.Tag is PhysicsBody { Kind: not BodyKind.Dynamic }
+                    && PhysicsWorld.Penetration(_skinShape, center, obstacle, out Vector3 pushOut, out _, out float depth)
                     && depth > MinMoveDistance)
                 {
                     center += pushOut * depth;
@@ -425,7 +434,7 @@ public sealed class CharacterMotor : IDisposable
     }
 
     private bool SweepFrom(Vector3 center, Vector3 displacement, out SweepHit hit) =>
-        _world.Sweep(_sweepShape, center, displacement, CollisionMask, _body, out hit);
+        _world.Sweep(_sweepShape, center, displacement, CollisionMask, _body, passOutOfOverlaps: true, out hit);
 
     private MotorCollisions Classify(Vector3 normal)
     {

@@ -83,11 +83,16 @@ public sealed partial class PhysicsWorld
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(radius);
         ArgumentOutOfRangeException.ThrowIfNegative(cylinderHeight);
         var capsule = SupportPrimitives.CreateCapsule(radius, cylinderHeight * 0.5f);
-        return Sweep(capsule, from, displacement, layerMask, ignore, out hit);
+        return Sweep(capsule, from, displacement, layerMask, ignore, passOutOfOverlaps: false, out hit);
     }
 
-    internal bool Sweep<TShape>(in TShape shape, Vector3 from, Vector3 displacement, int layerMask, PhysicsBody? ignore, out SweepHit hit)
-        where TShape : ISupportMappable
+    /// <summary>
+    /// Sweeps a capsule. With <paramref name="passOutOfOverlaps"/>, bodies the capsule already sinks
+    /// into do not stop it when it moves away from or along them (a crate resting on a character's
+    /// head must not pin it in place).
+    /// </summary>
+    internal bool Sweep(in SupportPrimitives.Capsule shape, Vector3 from, Vector3 displacement, int layerMask, PhysicsBody? ignore,
+        bool passOutOfOverlaps, out SweepHit hit)
     {
         hit = default;
         float length = displacement.Length();
@@ -97,10 +102,11 @@ public sealed partial class PhysicsWorld
         }
 
         _filter.Set(layerMask, ignore);
+        _filter.SetSweep(shape, from, displacement, passOutOfOverlaps);
         JVector position = from.ToJitter();
         JVector direction = displacement.ToJitter();
         JQuaternion identity = JQuaternion.Identity;
-        if (!_world.DynamicTree.SweepCast(shape, identity, position, direction, 1f, _filter.SweepPre, null,
+        if (!_world.DynamicTree.SweepCast(shape, identity, position, direction, 1f, _filter.SweepPre, _filter.SweepPost,
                 out IDynamicTreeProxy? proxy, out _, out JVector pointOnBody, out JVector normal, out float fraction)
             || proxy is not RigidBodyShape hitShape
             || hitShape.RigidBody.Tag is not PhysicsBody body)

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 
@@ -13,6 +14,7 @@ internal sealed class QueryFilter
     {
         RayPre = Accepts;
         SweepPre = Accepts;
+        SweepPost = AcceptsSweepHit;
     }
 
     public int LayerMask { get; private set; }
@@ -23,10 +25,36 @@ internal sealed class QueryFilter
 
     public DynamicTree.SweepCastFilterPre SweepPre { get; }
 
+    public DynamicTree.SweepCastFilterPost SweepPost { get; }
+
+    private SupportPrimitives.Capsule _sweepShape;
+    private Vector3 _sweepFrom;
+    private Vector3 _sweepDisplacement;
+    private bool _passOutOfOverlaps;
+
     public void Set(int layerMask, PhysicsBody? ignore)
     {
         LayerMask = layerMask;
         Ignore = ignore;
+    }
+
+    public void SetSweep(in SupportPrimitives.Capsule shape, Vector3 from, Vector3 displacement, bool passOutOfOverlaps)
+    {
+        _sweepShape = shape;
+        _sweepFrom = from;
+        _sweepDisplacement = displacement;
+        _passOutOfOverlaps = passOutOfOverlaps;
+    }
+
+    private bool AcceptsSweepHit(DynamicTree.SweepCastResult result)
+    {
+        if (!_passOutOfOverlaps || result.Lambda > 0f || result.Entity is not RigidBodyShape shape)
+        {
+            return true;
+        }
+
+        return !PhysicsWorld.Penetration(_sweepShape, _sweepFrom, shape, out Vector3 pushOut, out _, out _)
+            || Vector3.Dot(pushOut, _sweepDisplacement) < 0f;
     }
 
     public bool Accepts(IDynamicTreeProxy proxy) =>

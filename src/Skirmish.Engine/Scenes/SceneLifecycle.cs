@@ -24,10 +24,22 @@ internal sealed class SceneLifecycle
     {
         foreach (var root in _scene.Roots.ToArray())
         {
-            root.ActiveInHierarchy = false;
+            MarkNotLive(root);
+        }
+        foreach (var root in _scene.Roots.ToArray())
+        {
             RefreshActivity(root, true);
         }
         RunPendingStarts();
+    }
+
+    private static void MarkNotLive(GameObject obj)
+    {
+        obj.ActiveInHierarchy = false;
+        foreach (var child in obj.ChildList)
+        {
+            MarkNotLive(child);
+        }
     }
 
     public void RefreshActivity(GameObject obj, bool parentActive)

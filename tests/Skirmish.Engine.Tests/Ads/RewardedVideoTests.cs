@@ -1,4 +1,5 @@
 using Skirmish.Engine.Ads;
+using Skirmish.Engine.Rendering;
 
 namespace Skirmish.Engine.Tests.Ads;
 
@@ -201,14 +202,14 @@ public class RewardedVideoTests
         _ads.ShowBanner(BannerPosition.TOP, BannerType.SmartBanner);
         _ads.ShowRewardedVideo(_rewards.Record);
         _ads.Update(0.01f);
-        _ads.Draw(Rendering.NullCanvas.Instance);
+        _ads.Draw(NullCanvas.Instance);
 
         var before = GC.GetAllocatedBytesForCurrentThread();
         for (var frame = 0; frame < 600; frame++)
         {
             _ads.Update(1f / 60f);
             _ads.HandlePointer(AdsTestKit.Middle, pressed: false, released: false);
-            _ads.Draw(Rendering.NullCanvas.Instance);
+            _ads.Draw(NullCanvas.Instance);
         }
 
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);

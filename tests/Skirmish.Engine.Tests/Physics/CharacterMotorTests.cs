@@ -80,20 +80,25 @@ public sealed class CharacterMotorTests
     }
 
     [Theory]
-    [InlineData(0.1f, true)]
-    [InlineData(0.3f, true)]
-    [InlineData(0.6f, false)]
-    public void Ledges_up_to_the_step_offset_are_climbed(float ledgeHeight, bool climbs)
+    [InlineData(0.1f, 3f, true)]
+    [InlineData(0.3f, 1f, true)]
+    [InlineData(0.3f, 3f, true)]
+    [InlineData(0.3f, 8f, true)]
+    [InlineData(0.45f, 3f, false)]
+    [InlineData(0.6f, 1f, false)]
+    [InlineData(0.6f, 8f, false)]
+    public void Ledges_up_to_the_step_offset_are_climbed(float ledgeHeight, float speed, bool climbs)
     {
         using var scene = new PhysicsScene();
+        // The ledge's face is at x = 2; walk 4.5 m towards it at the given speed.
         scene.StaticBox(new Vector3(4f, ledgeHeight / 2f, 0f), new Vector3(2f, ledgeHeight / 2f, 3f));
         using var motor = Spawn(scene, Vector3.Zero);
 
-        Walk(motor, new Vector3(3f, 0f, 0f), 90);
+        Walk(motor, new Vector3(speed, 0f, 0f), (int)MathF.Ceiling(4.5f / speed / PhysicsScene.Dt));
 
         if (climbs)
         {
-            Assert.True(motor.FootPosition.X > 3f, $"stopped at x = {motor.FootPosition.X}");
+            Assert.True(motor.FootPosition.X > 4f, $"stopped at x = {motor.FootPosition.X}");
             Assert.Equal(ledgeHeight, motor.FootPosition.Y, Tolerance);
         }
         else
@@ -121,19 +126,21 @@ public sealed class CharacterMotorTests
         motor.Move(new Vector3(0f, -0.02f, 0f));
         Assert.True(motor.IsGrounded);
 
-        for (int i = 0; i < 80; i++)
+        // 3.67 m at 2 m/s: off the landing, down all four steps and onto the floor.
+        for (int i = 0; i < 110; i++)
         {
             motor.Move(new Vector3(2f * PhysicsScene.Dt, 0f, 0f));
             Assert.True(motor.IsGrounded, $"airborne at x = {motor.FootPosition.X}, y = {motor.FootPosition.Y}");
         }
 
-        Assert.True(motor.FootPosition.X > 2.2f);
+        Assert.True(motor.FootPosition.X > 2.6f);
         Assert.Equal(0f, motor.FootPosition.Y, Tolerance);
     }
 
     [Theory]
     [InlineData(30f, true)]
     [InlineData(44f, true)]
+    [InlineData(50f, false)]
     [InlineData(60f, false)]
     public void Slopes_up_to_the_limit_are_walked_and_steeper_ones_are_not(float degrees, bool walks)
     {
@@ -219,8 +226,8 @@ public sealed class CharacterMotorTests
         Assert.Equal(1.0f, motor.Height);
         Assert.True(motor.CanStandTo(1.15f));
 
-        Walk(motor, new Vector3(3f, 0f, 0f), 60);
-        Assert.True(motor.FootPosition.X > 5.5f);
+        Walk(motor, new Vector3(3f, 0f, 0f), 80);
+        Assert.True(motor.FootPosition.X > 5.5f, $"stuck at x = {motor.FootPosition.X}");
         Assert.True(motor.SetHeight(StandingHeight));
         Assert.Equal(motor.FootPosition + new Vector3(0f, StandingHeight / 2f, 0f), motor.Body.Position, new Vector3Comparer(1e-4f));
     }

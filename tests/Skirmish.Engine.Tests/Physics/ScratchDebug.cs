@@ -6,37 +6,30 @@ namespace Skirmish.Engine.Tests.Physics;
 
 public sealed class ScratchDebug(ITestOutputHelper output)
 {
-    [Fact]
-    public void Stairs()
-    {
-        using var scene = new PhysicsScene();
-        scene.StaticBox(new Vector3(-1f, 0.75f, 0f), new Vector3(1f, 0.75f, 2f));
-        for (int i = 0; i < 4; i++)
-        {
-            float top = 1.2f - i * 0.3f;
-            scene.StaticBox(new Vector3(0.25f + i * 0.5f, top / 2f, 0f), new Vector3(0.25f, top / 2f, 2f));
-        }
-
-        using var motor = new CharacterMotor(scene.World, new Vector3(-1f, 1.5f, 0f), 0.4f, 1.8f, PhysicsLayers.Player, null);
-        var c = motor.Move(new Vector3(0f, -0.02f, 0f));
-        output.WriteLine($"{c} grounded {motor.IsGrounded} foot {motor.FootPosition} n {motor.GroundNormal}");
-        for (int i = 0; i < 80; i++)
-        {
-            c = motor.Move(new Vector3(2f * PhysicsScene.Dt, 0f, 0f));
-            output.WriteLine($"{c} grounded {motor.IsGrounded} foot {motor.FootPosition} n {motor.GroundNormal}");
-        }
-    }
+    private CharacterMotor M(PhysicsScene s, Vector3 foot) => new(s.World, foot, 0.4f, 1.8f, PhysicsLayers.Player, null);
 
     [Fact]
-    public void Duct()
+    public void Scenarios()
     {
-        using var scene = new PhysicsScene();
-        scene.StaticBox(new Vector3(3f, 1.45f, 0f), new Vector3(2f, 0.25f, 2f));
-        using var motor = new CharacterMotor(scene.World, Vector3.Zero, 0.4f, 1.8f, PhysicsLayers.Player, null);
-        for (int i = 0; i < 20; i++)
         {
-            var c = motor.Move(new Vector3(3f * PhysicsScene.Dt, -0.02f, 0f));
-            output.WriteLine($"{c} grounded {motor.IsGrounded} foot {motor.FootPosition} n {motor.GroundNormal}");
+            using var s = new PhysicsScene();
+            var crate = s.World.AddBox(new Vector3(0, 3, 0), Quaternion.Identity, new Vector3(0.3f), BodyKind.Dynamic, 0, null);
+            using var m = M(s, Vector3.Zero);
+            for (int i = 0; i < 120; i++) { m.Move(new Vector3(0, -0.02f, 0)); s.World.Step(PhysicsScene.Dt); }
+            output.WriteLine($"crate on head: crate={crate.Position} foot={m.FootPosition} g={m.IsGrounded}");
+            for (int i = 0; i < 60; i++) { m.Move(new Vector3(0.05f, -0.02f, 0)); s.World.Step(PhysicsScene.Dt); }
+            output.WriteLine($"  walk away: crate={crate.Position} foot={m.FootPosition} g={m.IsGrounded}");
+        }
+        {
+            using var s = new PhysicsScene();
+            var crate = s.World.AddBox(new Vector3(0, 0.25f, 0), Quaternion.Identity, new Vector3(1f, 0.25f, 1f), BodyKind.Dynamic, 0, null);
+            crate.Mass = 50;
+            s.Run(60);
+            using var m = M(s, new Vector3(0, 0.6f, 0));
+            for (int i = 0; i < 60; i++) { m.Move(new Vector3(0, -0.02f, 0)); s.World.Step(PhysicsScene.Dt); }
+            output.WriteLine($"stand on crate: crate={crate.Position} foot={m.FootPosition} g={m.IsGrounded}");
+            for (int i = 0; i < 60; i++) { m.Move(new Vector3(0.02f, -0.02f, 0)); s.World.Step(PhysicsScene.Dt); }
+            output.WriteLine($"  walk off: crate={crate.Position} foot={m.FootPosition} g={m.IsGrounded}");
         }
     }
 }

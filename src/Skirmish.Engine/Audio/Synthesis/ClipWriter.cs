@@ -25,12 +25,25 @@ internal sealed class ClipWriter
 
     public float Seconds => (float)_mix.Length / SoundSynth.SampleRate;
 
+    // The render loops copy what they read from the spec into locals first: unoptimised builds
+    // would otherwise call a property getter per field per sample, which triples start-up time.
+
     public void Tone(in ToneSpec spec)
     {
-        var count = SampleCount(spec.Envelope.SoundingLength(spec.Length));
+        var envelope = spec.Envelope;
+        var gate = spec.Length;
+        var count = SampleCount(envelope.SoundingLength(gate));
         var first = ToSample(spec.Start);
-        var glide = new Glide(spec.FromHz, spec.ToHz, spec.GlideSeconds > 0f ? spec.GlideSeconds : spec.Length);
+        var glide = new Glide(spec.FromHz, spec.ToHz, spec.GlideSeconds > 0f ? spec.GlideSeconds : gate);
+        var wave = spec.Wave;
+        var gain = spec.Gain;
+        var detuned = spec.DetuneCents != 0f;
         var detune = MathF.Pow(2f, spec.DetuneCents / 1200f);
+        var vibratoHz = spec.VibratoHz;
+        var vibratoOctaves = spec.VibratoSemitones / 12f;
+        var tremoloHz = spec.TremoloHz;
+        var tremoloDepth = spec.TremoloDepth;
+        var filtered = spec.LowPassHz > 0f;
         var filter = new StateVariableFilter(Math.Max(spec.LowPassHz, 20f), spec.Resonance);
         double phase = 0;
         double phase2 = 0.37;
@@ -38,27 +51,27 @@ internal sealed class ClipWriter
         {
             var t = (float)i / SoundSynth.SampleRate;
             var hz = glide.Next();
-            if (spec.VibratoSemitones != 0f)
+            if (vibratoOctaves != 0f)
             {
-                hz *= MathF.Pow(2f, spec.VibratoSemitones / 12f * Oscillator.Sine(t * spec.VibratoHz));
+                hz *= MathF.Pow(2f, vibratoOctaves * Oscillator.Sine(t * vibratoHz));
             }
             phase += hz / SoundSynth.SampleRate;
-            var value = Oscillator.Sample(spec.Wave, phase);
-            if (spec.DetuneCents != 0f)
+            var value = Oscillator.Sample(wave, phase);
+            if (detuned)
             {
                 phase2 += hz * detune / SoundSynth.SampleRate;
-                value = 0.5f * (value + Oscillator.Sample(spec.Wave, phase2));
+                value = 0.5f * (value + Oscillator.Sample(wave, phase2));
             }
-            if (spec.LowPassHz > 0f)
+            if (filtered)
             {
                 value = filter.Process(value, FilterMode.LowPass);
             }
-            var gain = spec.Gain * spec.Envelope.GainAt(t, spec.Length);
-            if (spec.TremoloDepth > 0f)
+            var level = gain * envelope.GainAt(t, gate);
+            if (tremoloDepth > 0f)
             {
-                gain *= 1f - spec.TremoloDepth * 0.5f * (1f + Oscillator.Sine(t * spec.TremoloHz));
+                level *= 1f - tremoloDepth * 0.5f * (1f + Oscillator.Sine(t * tremoloHz));
             }
-            if (!Add(first + i, value * gain))
+            if (!Add(first + i, value * level))
             {
                 return;
             }
@@ -67,27 +80,34 @@ internal sealed class ClipWriter
 
     public void Fm(in FmSpec spec)
     {
-        var sounding = spec.Envelope.SoundingLength(spec.Length);
+        var envelope = spec.Envelope;
+        var gate = spec.Length;
+        var sounding = envelope.SoundingLength(gate);
         var count = SampleCount(sounding);
         var first = ToSample(spec.Start);
-        var glide = new Glide(spec.CarrierHz, float.IsNaN(spec.ToHz) ? spec.CarrierHz : spec.ToHz, spec.Length);
-        var indexEnd = float.IsNaN(spec.IndexEnd) ? spec.Index : spec.IndexEnd;
+        var glide = new Glide(spec.CarrierHz, float.IsNaN(spec.ToHz) ? spec.CarrierHz : spec.ToHz, gate);
+        var gain = spec.Gain;
+        var ratio = spec.Ratio;
+        // The index is in radians of carrier phase; the oscillator reads cycles.
+        var indexStart = spec.Index / (2f * MathF.PI);
+        var indexEnd = (float.IsNaN(spec.IndexEnd) ? spec.Index : spec.IndexEnd) / (2f * MathF.PI);
+        var vibratoHz = spec.VibratoHz;
+        var vibratoOctaves = spec.VibratoSemitones / 12f;
         double carrierPhase = 0;
         double modulatorPhase = 0;
         for (var i = 0; i < count; i++)
         {
             var t = (float)i / SoundSynth.SampleRate;
             var hz = glide.Next();
-            if (spec.VibratoSemitones != 0f)
+            if (vibratoOctaves != 0f)
             {
-                hz *= MathF.Pow(2f, spec.VibratoSemitones / 12f * Oscillator.Sine(t * spec.VibratoHz));
+                hz *= MathF.Pow(2f, vibratoOctaves * Oscillator.Sine(t * vibratoHz));
             }
-            var index = spec.Index + (indexEnd - spec.Index) * (t / sounding);
-            modulatorPhase += hz * spec.Ratio / SoundSynth.SampleRate;
+            var index = indexStart + (indexEnd - indexStart) * (t / sounding);
+            modulatorPhase += hz * ratio / SoundSynth.SampleRate;
             carrierPhase += hz / SoundSynth.SampleRate;
-            // The index is in radians of carrier phase; the oscillator reads cycles.
-            var value = Oscillator.Sine(carrierPhase + index / (2 * Math.PI) * Oscillator.Sine(modulatorPhase));
-            if (!Add(first + i, value * spec.Gain * spec.Envelope.GainAt(t, spec.Length)))
+            var value = Oscillator.Sine(carrierPhase + index * Oscillator.Sine(modulatorPhase));
+            if (!Add(first + i, value * gain * envelope.GainAt(t, gate)))
             {
                 return;
             }
@@ -96,24 +116,42 @@ internal sealed class ClipWriter
 
     public void Noise(in NoiseSpec spec)
     {
-        var count = SampleCount(spec.Envelope.SoundingLength(spec.Length));
+        var envelope = spec.Envelope;
+        var gate = spec.Length;
+        var count = SampleCount(envelope.SoundingLength(gate));
         var first = ToSample(spec.Start);
-        var toHz = float.IsNaN(spec.ToHz) ? spec.FromHz : spec.ToHz;
-        var ratio = toHz / spec.FromHz;
-        var glide = Math.Max(spec.Length, 1e-4f);
-        var filter = new StateVariableFilter(spec.FromHz, spec.Resonance);
+        var fromHz = spec.FromHz;
+        var ratio = (float.IsNaN(spec.ToHz) ? fromHz : spec.ToHz) / fromHz;
+        var glide = Math.Max(gate, 1e-4f);
+        var mode = spec.Mode;
+        var resonance = spec.Resonance;
+        var gain = spec.Gain;
+        var filter = new StateVariableFilter(fromHz, resonance);
         for (var i = 0; i < count; i++)
         {
             var t = (float)i / SoundSynth.SampleRate;
             if (i % RetuneInterval == 0)
             {
-                filter.Tune(spec.FromHz * MathF.Pow(ratio, Math.Min(t / glide, 1f)), spec.Resonance);
+                filter.Tune(fromHz * MathF.Pow(ratio, Math.Min(t / glide, 1f)), resonance);
             }
-            var value = filter.Process(_noise.Next(), spec.Mode);
-            if (!Add(first + i, value * spec.Gain * spec.Envelope.GainAt(t, spec.Length)))
+            var value = filter.Process(_noise.Next(), mode);
+            if (!Add(first + i, value * gain * envelope.GainAt(t, gate)))
             {
                 return;
             }
+        }
+    }
+
+    /// <summary>Adds another writer's mix into this one (both the same length): layers rendered apart meet here.</summary>
+    public void MixIn(ClipWriter layer)
+    {
+        if (layer.Length != Length)
+        {
+            throw new ArgumentException("Layers must be the same length.", nameof(layer));
+        }
+        for (var i = 0; i < _mix.Length; i++)
+        {
+            _mix[i] += layer._mix[i];
         }
     }
 

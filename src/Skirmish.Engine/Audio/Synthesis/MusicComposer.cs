@@ -19,14 +19,52 @@ internal static class MusicComposer
     /// <summary>The menu theme: pads, an eighth-note bass, a soft arpeggio and light drums.</summary>
     public static short[] Menu()
     {
-        var beat = 60f / MenuBeatsPerMinute;
-        var bar = 4 * beat;
-        var eighth = beat / 2;
-        var w = new ClipWriter(MenuBars * bar, "music_menu", loop: true);
+        var seconds = MenuBars * BarSeconds;
+        return RenderLayers(seconds, 0.8f, ("menu_pads", MenuPads), ("menu_bass", MenuBassAndArpeggio), ("menu_drums", MenuDrums));
+    }
+
+    /// <summary>The in-game bed: a low drone, wind gusts and far-off thumps, kept quiet and tuneless.</summary>
+    public static short[] Ambience() =>
+        RenderLayers(AmbienceSeconds, 0.6f, ("ambience_drone", AmbienceDrone), ("ambience_wind", AmbienceWind), ("ambience_accents", AmbienceAccents));
+
+    private static float BeatSeconds => 60f / MenuBeatsPerMinute;
+
+    private static float BarSeconds => 4 * BeatSeconds;
+
+    /// <summary>
+    /// Renders each layer into its own looping writer on its own core (a track is the longest job of
+    /// start-up), then sums them. Each layer has its own noise seed, so the result is the same however
+    /// the layers are scheduled.
+    /// </summary>
+    private static short[] RenderLayers(float seconds, float peak, params (string Seed, Action<ClipWriter> Write)[] layers)
+    {
+        var writers = new ClipWriter[layers.Length];
+        Parallel.For(0, layers.Length, i =>
+        {
+            writers[i] = new ClipWriter(seconds, layers[i].Seed, loop: true);
+            layers[i].Write(writers[i]);
+        });
+        for (var i = 1; i < writers.Length; i++)
+        {
+            writers[0].MixIn(writers[i]);
+        }
+        return writers[0].ToPcm16(peak);
+    }
+
+    private static void MenuPads(ClipWriter w)
+    {
         for (var b = 0; b < MenuBars; b++)
         {
-            var barStart = b * bar;
-            WritePad(w, barStart, bar, MenuChords[b]);
+            WritePad(w, b * BarSeconds, BarSeconds, MenuChords[b]);
+        }
+    }
+
+    private static void MenuBassAndArpeggio(ClipWriter w)
+    {
+        var eighth = BeatSeconds / 2;
+        for (var b = 0; b < MenuBars; b++)
+        {
+            var barStart = b * BarSeconds;
             for (var step = 0; step < 8; step++)
             {
                 var bassHz = Pitch.Hz(MenuBassRoots[b] + BassPattern[step]);
@@ -38,9 +76,22 @@ internal static class MusicComposer
                     Envelope = new Envelope(0.005f, 0.2f, 0.45f, 0.05f),
                     Gain = 0.35f,
                 });
+                // The arpeggio answers louder in every second bar.
                 var arpHz = Pitch.Hz(MenuChords[b][ArpPattern[step]] + 12);
                 w.Fm(new FmSpec(barStart + step * eighth, 0.1f, arpHz) { Ratio = 2f, Index = 1.2f, IndexEnd = 0.1f, Envelope = Envelope.Percussive(0.35f), Gain = b % 2 == 1 ? 0.12f : 0.07f });
-                WriteHat(w, barStart + step * eighth, offbeat: step % 2 == 1);
+            }
+        }
+    }
+
+    private static void MenuDrums(ClipWriter w)
+    {
+        var beat = BeatSeconds;
+        for (var b = 0; b < MenuBars; b++)
+        {
+            var barStart = b * BarSeconds;
+            for (var step = 0; step < 8; step++)
+            {
+                WriteHat(w, barStart + step * beat / 2, offbeat: step % 2 == 1);
             }
             for (var beatIndex = 0; beatIndex < 4; beatIndex++)
             {
@@ -56,28 +107,35 @@ internal static class MusicComposer
             }
         }
         // A pickup kick into the loop point keeps the turnaround moving.
-        WriteKick(w, (MenuBars - 1) * bar + 3.5f * beat);
-        return w.ToPcm16(0.8f);
+        WriteKick(w, (MenuBars - 1) * BarSeconds + 3.5f * beat);
     }
 
-    /// <summary>The in-game bed: a low drone, wind gusts and far-off thumps, kept quiet and tuneless.</summary>
-    public static short[] Ambience()
+    private static void AmbienceDrone(ClipWriter w)
     {
-        var loop = AmbienceSeconds;
-        var w = new ClipWriter(loop, "music_ambience", loop: true);
         // Whole numbers of cycles per loop, so the drone runs across the loop point without a seam.
+        var loop = AmbienceSeconds;
         var held = new Envelope(0f, 0.05f, 1f, 0f);
         foreach (var (note, gain, tremolo) in new[] { (38, 0.3f, 1f / 6f), (45, 0.18f, 1f / 4f), (50, 0.08f, 1f / 3f) })
         {
             var hz = MathF.Round(Pitch.Hz(note) * loop) / loop;
             w.Tone(new ToneSpec(0f, loop, hz, hz) { Wave = Waveform.Triangle, TremoloHz = tremolo, TremoloDepth = 0.4f, Envelope = held, Gain = gain });
         }
+    }
+
+    private static void AmbienceWind(ClipWriter w)
+    {
+        // Overlapping gusts; the last one's tail wraps onto the first one's swell.
         float[] gustFrom = [300f, 700f, 400f, 850f];
         float[] gustTo = [700f, 350f, 850f, 300f];
+        var gust = AmbienceSeconds / gustFrom.Length;
         for (var i = 0; i < gustFrom.Length; i++)
         {
-            w.Noise(new NoiseSpec(i * 3f, 3f) { FromHz = gustFrom[i], ToHz = gustTo[i], Resonance = 1.2f, Envelope = new Envelope(1.5f, 0.1f, 1f, 1.5f), Gain = 0.35f });
+            w.Noise(new NoiseSpec(i * gust, gust) { FromHz = gustFrom[i], ToHz = gustTo[i], Resonance = 1.2f, Envelope = new Envelope(gust / 2, 0.1f, 1f, gust / 2), Gain = 0.35f });
         }
+    }
+
+    private static void AmbienceAccents(ClipWriter w)
+    {
         foreach (var at in new[] { 4.3f, 10.1f })
         {
             w.Tone(new ToneSpec(at, 1f, 60f, 30f) { Envelope = Envelope.Percussive(1f, 0.01f), Gain = 0.5f });
@@ -87,7 +145,6 @@ internal static class MusicComposer
         {
             w.Fm(new FmSpec(at, 1f, hz) { Ratio = 3.5f, Index = 1.5f, IndexEnd = 0f, Envelope = Envelope.Percussive(1.6f), Gain = 0.05f });
         }
-        return w.ToPcm16(0.6f);
     }
 
     private static void WritePad(ClipWriter w, float start, float bar, int[] chord)

@@ -25,8 +25,10 @@ internal static class Oscillator
     {
         var p = phase - Math.Floor(phase);
         var position = p * TableSize;
-        var index = (int)position;
-        var frac = (float)(position - index);
+        var whole = (int)position;
+        var frac = (float)(position - whole);
+        // A phase a hair below a whole cycle rounds p up to exactly 1; the mask folds that to 0.
+        var index = whole & (TableSize - 1);
         var a = SineTable[index];
         var b = SineTable[index + 1];
         return a + (b - a) * frac;

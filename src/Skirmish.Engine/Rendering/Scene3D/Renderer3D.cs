@@ -32,6 +32,9 @@ public sealed unsafe class Renderer3D : IDisposable
     private int _transparentCount;
     private int _blobCount;
 
+    private readonly Vector4[] _lightSpheres = new Vector4[SceneLighting.MaxPointLights];
+    private int _lightCount;
+    private int _lastLightMask;
     private Vector4 _lastSurface;
     private Vector4 _lastSurface2;
     private uint _lastTexture;
@@ -108,6 +111,7 @@ public sealed unsafe class Renderer3D : IDisposable
         _lastSurface = new Vector4(float.NaN);
         _lastSurface2 = new Vector4(float.NaN);
         _lastTexture = uint.MaxValue;
+        _lastLightMask = -1;
         Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
@@ -120,17 +124,35 @@ public sealed unsafe class Renderer3D : IDisposable
     {
         RequireScene();
         var center = Vector3.Transform(mesh.BoundingCenter, world);
-        if (!_frustum.Intersects(center, mesh.BoundingRadius * MaxScale(world)))
+        var radius = mesh.BoundingRadius * MaxScale(world);
+        if (!_frustum.Intersects(center, radius))
         {
             _culled++;
             return;
         }
+        var lightMask = LightsReaching(center, radius);
         if (material.Tint.A < 255)
         {
-            QueueTransparent(mesh, world, material, center);
+            QueueTransparent(mesh, world, material, center, lightMask);
             return;
         }
-        DrawNow(mesh, world, material);
+        DrawNow(mesh, world, material, lightMask);
+    }
+
+    /// <summary>Which point lights overlap a bounding sphere, as a bit mask for the shader.</summary>
+    private int LightsReaching(Vector3 center, float radius)
+    {
+        var mask = 0;
+        for (var i = 0; i < _lightCount; i++)
+        {
+            var light = _lightSpheres[i];
+            var reach = light.W + radius;
+            if (Vector3.DistanceSquared(new Vector3(light.X, light.Y, light.Z), center) < reach * reach)
+            {
+                mask |= 1 << i;
+            }
+        }
+        return mask;
     }
 
     /// <summary>
@@ -169,8 +191,13 @@ public sealed unsafe class Renderer3D : IDisposable
         LastScene = new RenderStats(_drawCalls, _culled, _transparentCount, _blobCount);
     }
 
-    private void DrawNow(MeshHandle mesh, in Matrix4x4 world, in MaterialDesc material)
+    private void DrawNow(MeshHandle mesh, in Matrix4x4 world, in MaterialDesc material, int lightMask)
     {
+        if (lightMask != _lastLightMask)
+        {
+            Raylib.SetShaderValue(_litShader, _lit.LightMask, lightMask, ShaderUniformDataType.Int);
+            _lastLightMask = lightMask;
+        }
         var texture = material.Texture == SurfaceTexture.None ? _white : Textures[material.Texture];
         var (strength, shininess) = SurfaceLook.Specular(material.Texture);
         var surface = new Vector4(
@@ -246,23 +273,24 @@ public sealed unsafe class Renderer3D : IDisposable
             }
             positions[count] = new Vector4(light.Position, 1f / light.Range);
             colors[count] = Linear(light.Color) * light.Intensity;
+            _lightSpheres[count] = new Vector4(light.Position, light.Range);
             count++;
         }
-        Raylib.SetShaderValue(_litShader, _lit.LightCount, count, ShaderUniformDataType.Int);
+        _lightCount = count;
         Raylib.SetShaderValueV(_litShader, _lit.LightPositions, positions, ShaderUniformDataType.Vec4, SceneLighting.MaxPointLights);
         Raylib.SetShaderValueV(_litShader, _lit.LightColors, colors, ShaderUniformDataType.Vec3, SceneLighting.MaxPointLights);
     }
 
-    private void QueueTransparent(MeshHandle mesh, in Matrix4x4 world, in MaterialDesc material, Vector3 center)
+    private void QueueTransparent(MeshHandle mesh, in Matrix4x4 world, in MaterialDesc material, Vector3 center, int lightMask)
     {
         if (_transparentCount == TransparentCapacity)
         {
-            DrawNow(mesh, world, material);
+            DrawNow(mesh, world, material, lightMask);
             return;
         }
         // Sorted far to near when the scene ends, so glass and smoke blend over what is behind them.
         _transparentKeys[_transparentCount] = -Vector3.DistanceSquared(center, _cameraPosition);
-        _transparent[_transparentCount] = new TransparentDraw(mesh, world, material);
+        _transparent[_transparentCount] = new TransparentDraw(mesh, world, material, lightMask);
         _transparentCount++;
     }
 
@@ -276,7 +304,7 @@ public sealed unsafe class Renderer3D : IDisposable
         for (var i = 0; i < _transparentCount; i++)
         {
             ref readonly var draw = ref _transparent[i];
-            DrawNow(draw.Mesh, draw.World, draw.Material);
+            DrawNow(draw.Mesh, draw.World, draw.Material, draw.LightMask);
             _transparent[i] = default;
         }
     }
@@ -287,7 +315,7 @@ public sealed unsafe class Renderer3D : IDisposable
         {
             return;
         }
-        var material = new MaterialDesc(new Color32(0, 0, 0, 120), SurfaceTexture.None, 1f, 0f, Unlit: true, TextureMapping.Mesh);
+        var material = new MaterialDesc(new Color32(0, 0, 0, 150), SurfaceTexture.None, 1f, 0f, Unlit: true, TextureMapping.Mesh);
         var plane = _primitives[(int)PrimitiveMesh.Plane];
         // Swap in the blob picture by hand: the surface table only knows the tiling patterns.
         var map = &_litMaterial.Maps[(int)MaterialMapIndex.Albedo];
@@ -373,7 +401,7 @@ public sealed unsafe class Renderer3D : IDisposable
         material.Maps = null;
     }
 
-    private readonly record struct TransparentDraw(MeshHandle Mesh, Matrix4x4 World, MaterialDesc Material);
+    private readonly record struct TransparentDraw(MeshHandle Mesh, Matrix4x4 World, MaterialDesc Material, int LightMask);
 
     private readonly record struct BlobShadow(Vector3 Position, float Radius);
 
@@ -388,7 +416,7 @@ public sealed unsafe class Renderer3D : IDisposable
         public readonly int AmbientGround = Raylib.GetShaderLocation(s, "uAmbientGround");
         public readonly int FogColor = Raylib.GetShaderLocation(s, "uFogColor");
         public readonly int Fog = Raylib.GetShaderLocation(s, "uFog");
-        public readonly int LightCount = Raylib.GetShaderLocation(s, "uLightCount");
+        public readonly int LightMask = Raylib.GetShaderLocation(s, "uLightMask");
         public readonly int LightPositions = Raylib.GetShaderLocation(s, "uLightPos");
         public readonly int LightColors = Raylib.GetShaderLocation(s, "uLightColor");
     }

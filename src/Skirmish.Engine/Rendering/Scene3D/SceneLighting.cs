@@ -33,13 +33,13 @@ public struct SceneLighting
     /// <summary>A warm, clear afternoon: the look the outdoor levels start from.</summary>
     public static SceneLighting Afternoon() => new()
     {
-        SunDirection = Vector3.Normalize(new Vector3(-0.45f, -0.8f, -0.35f)),
-        SunColor = new Color32(255, 236, 205),
-        SunIntensity = 1.05f,
-        Ambient = new Color32(150, 158, 178),
-        SkyTop = new Color32(92, 150, 222),
-        SkyHorizon = new Color32(214, 226, 236),
-        FogColor = new Color32(206, 214, 222),
+        SunDirection = Vector3.Normalize(new Vector3(-0.5f, -0.75f, -0.42f)),
+        SunColor = new Color32(255, 232, 196),
+        SunIntensity = 0.95f,
+        Ambient = new Color32(118, 124, 140),
+        SkyTop = new Color32(88, 146, 218),
+        SkyHorizon = new Color32(232, 224, 210),
+        FogColor = new Color32(222, 216, 204),
         FogStart = 40f,
         FogEnd = 220f,
     };

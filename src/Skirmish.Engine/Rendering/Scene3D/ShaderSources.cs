@@ -73,7 +73,8 @@ internal static class ShaderSources
         uniform vec3 uAmbientGround;
         uniform vec3 uFogColor;
         uniform vec2 uFog;
-        uniform int uLightCount;
+        // Bit i set: light i reaches this object. Most objects are touched by none, and skip the loop.
+        uniform int uLightMask;
         uniform vec4 uLightPos[MAX_LIGHTS];
         uniform vec3 uLightColor[MAX_LIGHTS];
 
@@ -111,8 +112,9 @@ internal static class ShaderSources
                 vec3 light = mix(uAmbientGround, uAmbientSky, n.y * 0.5 + 0.5) + uSunColor * sun;
                 float rim = 1.0 - max(dot(n, v), 0.0);
                 light += uAmbientSky * (rim * rim * rim * 0.25);
-                for (int i = 0; i < uLightCount; i++)
+                for (int i = 0; i < MAX_LIGHTS && (uLightMask >> i) != 0; i++)
                 {
+                    if (((uLightMask >> i) & 1) == 0) continue;
                     vec3 d = uLightPos[i].xyz - vWorldPos;
                     float dist = length(d);
                     float fade = clamp(1.0 - dist * uLightPos[i].w, 0.0, 1.0);

@@ -177,13 +177,13 @@ public static class TextureSynth
         var fu = tu - MathF.Floor(tu);
         var fv = tv - MathF.Floor(tv);
         var edge = MathF.Min(MathF.Min(fu, 1 - fu), MathF.Min(fv, 1 - fv)) / count;
-        if (edge < 0.008f)
+        if (edge < 0.005f)
         {
-            return Rgb(170, 168, 160) * (0.95f + (Value(u, v, 64, 91) - 0.5f) * 0.1f);
+            return Rgb(196, 192, 182) * (0.95f + (Value(u, v, 64, 91) - 0.5f) * 0.1f);
         }
         var tone = Hash((int)tu, (int)tv, 92);
         var baseColor = Rgb(232, 230, 222) * (0.95f + tone * 0.06f);
-        var bevel = edge < 0.016f ? 0.93f : 1f;
+        var bevel = edge < 0.01f ? 0.95f : 1f;
         var sheen = 1f + (Fbm(u, v, 8, 2, 93) - 0.5f) * 0.05f;
         return baseColor * bevel * sheen;
     }

@@ -1,0 +1,61 @@
+using System.Numerics;
+using Skirmish.Engine.Physics;
+
+namespace Skirmish.Engine.Tests.Physics;
+
+/// <summary>The physics runs every frame; once warmed up it must not feed the garbage collector.</summary>
+public sealed class AllocationTests
+{
+    [Fact]
+    public void Steady_state_steps_queries_and_moves_allocate_nothing()
+    {
+        using var scene = new PhysicsScene();
+        var world = scene.World;
+        for (int i = 0; i < 36; i++)
+        {
+            var crate = world.AddBox(new Vector3(i % 6 * 1.5f - 4f, 0.5f + i / 6 * 1.1f, 5f), Quaternion.Identity, new Vector3(0.5f), BodyKind.Dynamic, PhysicsLayers.Default, null);
+            crate.Mass = 10f;
+        }
+
+        world.AddBox(new Vector3(0f, 1f, -2f), Quaternion.Identity, new Vector3(1f), BodyKind.Trigger, PhysicsLayers.Trigger, null);
+        scene.StaticBox(new Vector3(0f, 1.5f, -3f), new Vector3(5f, 1.5f, 0.2f));
+        using var player = new CharacterMotor(world, new Vector3(-3f, 0f, 0f), 0.4f, 1.8f, PhysicsLayers.Player, null);
+        var found = new PhysicsBody?[16];
+        float direction = 1f;
+        int triggerEvents = 0;
+
+        void Frame()
+        {
+            if (MathF.Abs(player.FootPosition.X) > 3f)
+            {
+                direction = -MathF.Sign(player.FootPosition.X);
+            }
+
+            // Walking to and fro through the trigger, with a wall to slide along.
+            player.Move(new Vector3(direction * 0.08f, -0.02f, -0.05f));
+            world.Step(PhysicsScene.Dt);
+            triggerEvents += world.TriggerEnters.Length + world.TriggerExits.Length;
+
+            world.Raycast(new Vector3(0f, 1f, 10f), -Vector3.UnitZ, 50f, PhysicsLayers.All, out _, player.Body);
+            world.SweepCapsule(new Vector3(0f, 1f, 10f), 0.3f, 1f, new Vector3(0f, 0f, -20f), PhysicsLayers.All, out _, null);
+            world.OverlapSphere(new Vector3(0f, 1f, 5f), 3f, PhysicsLayers.All, found);
+            player.CanStandTo(2f);
+        }
+
+        for (int i = 0; i < 600; i++)
+        {
+            Frame();
+        }
+
+        triggerEvents = 0;
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 300; i++)
+        {
+            Frame();
+        }
+
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.True(triggerEvents >= 4, $"only {triggerEvents} trigger events: the player missed the zone");
+        Assert.Equal(0L, allocated);
+    }
+}

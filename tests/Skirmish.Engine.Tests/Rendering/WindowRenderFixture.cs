@@ -1,0 +1,99 @@
+using System.Numerics;
+using Raylib_cs;
+using Skirmish.Engine.Rendering;
+using Skirmish.TestSupport;
+
+namespace Skirmish.Engine.Tests.Rendering;
+
+/// <summary>
+/// Opens a real window once (on a virtual display when none is set), renders the check scene and
+/// saves a screenshot. All GL work runs on one dedicated thread, since a GL context belongs to the
+/// thread that created it and xunit may run each test on a different one.
+/// </summary>
+public sealed class WindowRenderFixture : IDisposable
+{
+    public WindowRenderFixture()
+    {
+        var thread = new Thread(Run) { Name = "render check" };
+        thread.Start();
+        thread.Join();
+    }
+
+    /// <summary>Why the window tests cannot run here; null when the scene was rendered.</summary>
+    public string? SkipReason { get; private set; }
+
+    public Exception? Failure { get; private set; }
+
+    public string ScreenshotPath { get; } = Path.Combine(AppContext.BaseDirectory, "render-check", "scene.png");
+
+    public string? FontFile { get; private set; }
+
+    public Vector2 MixedScriptSize { get; private set; }
+
+    public Vector2 SmallSize { get; private set; }
+
+    public Vector2 DoubleSize { get; private set; }
+
+    public RenderStats Stats { get; private set; }
+
+    private void Run()
+    {
+        using var display = XvfbDisplay.TryStart(out var reason);
+        if (display is null)
+        {
+            SkipReason = reason;
+            return;
+        }
+        display.ApplyToCurrentProcess();
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.InitWindow(1280, 720, "Skirmish render check");
+        if (!Raylib.IsWindowReady())
+        {
+            SkipReason = $"no window could be opened on {display.Display}";
+            return;
+        }
+        try
+        {
+            using var fonts = FontProvider.Load();
+            using var renderer = new Renderer3D();
+            var canvas = new RaylibCanvas(fonts);
+            FontFile = fonts.RegularPath;
+            MixedScriptSize = canvas.MeasureText(RenderCheckScene.MixedScriptLine, 20);
+            SmallSize = canvas.MeasureText("Ammo 30", 16);
+            DoubleSize = canvas.MeasureText("Ammo 30", 32);
+
+            var camera = RenderCheckScene.Camera;
+            var lighting = RenderCheckScene.Lighting();
+            for (var frame = 0; frame < 3; frame++)
+            {
+                Raylib.BeginDrawing();
+                Raylib.ClearBackground(Color.Black);
+                RenderCheckScene.DrawWorld(renderer, camera, lighting);
+                canvas.BeginFrame();
+                RenderCheckScene.DrawHud(canvas);
+                canvas.EndFrame();
+                if (frame == 2)
+                {
+                    Stats = renderer.LastScene;
+                    if (!Screenshot.Save(ScreenshotPath))
+                    {
+                        throw new IOException($"The screenshot could not be written to {ScreenshotPath}.");
+                    }
+                }
+                Raylib.EndDrawing();
+            }
+        }
+        catch (Exception e)
+        {
+            Failure = e;
+        }
+        finally
+        {
+            Raylib.CloseWindow();
+        }
+    }
+
+    public void Dispose()
+    {
+    }
+}

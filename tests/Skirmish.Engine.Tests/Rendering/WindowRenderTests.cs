@@ -1,0 +1,126 @@
+using System.Numerics;
+using Skirmish.Engine.Rendering;
+using Skirmish.TestSupport;
+using Xunit.Abstractions;
+
+namespace Skirmish.Engine.Tests.Rendering;
+
+[CollectionDefinition(Name, DisableParallelization = true)]
+public sealed class WindowCollection : ICollectionFixture<WindowRenderFixture>
+{
+    public const string Name = "real window";
+}
+
+/// <summary>The renderer and canvas in a real window: world, HUD overlay, clipping and text.</summary>
+[Collection(WindowCollection.Name)]
+public sealed class WindowRenderTests(WindowRenderFixture window, ITestOutputHelper output)
+{
+    [Fact]
+    public void Scene_renders_something_and_is_saved()
+    {
+        if (Skipped())
+        {
+            return;
+        }
+        Assert.True(File.Exists(window.ScreenshotPath));
+        Assert.False(ImageCheck.IsBlank(window.ScreenshotPath));
+        output.WriteLine($"screenshot: {window.ScreenshotPath}; font: {window.FontFile ?? "built-in"}; {window.Stats}");
+    }
+
+    [Fact]
+    public void World_shows_sky_above_and_lit_ground_below()
+    {
+        if (Skipped())
+        {
+            return;
+        }
+        var image = PngImage.Load(window.ScreenshotPath);
+        var sky = image[640, 200];
+        var ground = image[640, 690];
+        // The sky is blue-ish and brighter in blue than red; the tiled floor is warm and differs from it.
+        Assert.True(sky.B > sky.R, $"sky pixel {sky} is not blue");
+        Assert.True(ground.DistanceTo(sky) > 20, $"ground {ground} looks like the sky {sky}");
+        Assert.True(window.Stats.DrawCalls > 15, $"only {window.Stats.DrawCalls} draws reached the GPU");
+        Assert.Equal(1, window.Stats.Transparent);
+        Assert.Equal(1, window.Stats.BlobShadows);
+    }
+
+    [Fact]
+    public void Hud_panel_is_drawn_over_the_world()
+    {
+        if (Skipped())
+        {
+            return;
+        }
+        var image = PngImage.Load(window.ScreenshotPath);
+        var probe = Pixel(image, RenderCheckScene.PanelProbe);
+        var panel = RenderCheckScene.PanelColor;
+        Assert.True(ImageCheck.IsNear(probe, panel.R, panel.G, panel.B), $"panel pixel is {probe}");
+    }
+
+    [Fact]
+    public void Triangles_fill_whichever_way_they_are_wound()
+    {
+        if (Skipped())
+        {
+            return;
+        }
+        var image = PngImage.Load(window.ScreenshotPath);
+        var c = RenderCheckScene.TriangleColor;
+        foreach (var probe in new[] { RenderCheckScene.ClockwiseTriangleProbe, RenderCheckScene.CounterClockwiseTriangleProbe })
+        {
+            var pixel = Pixel(image, probe);
+            Assert.True(ImageCheck.IsNear(pixel, c.R, c.G, c.B), $"triangle at {probe} shows {pixel}");
+        }
+    }
+
+    [Fact]
+    public void Nested_clips_keep_drawing_inside_their_intersection()
+    {
+        if (Skipped())
+        {
+            return;
+        }
+        var image = PngImage.Load(window.ScreenshotPath);
+        var fill = RenderCheckScene.ClipFill;
+        var inside = Pixel(image, RenderCheckScene.ClipInsideProbe);
+        var outside = Pixel(image, RenderCheckScene.ClipOutsideProbe);
+        var beyond = Pixel(image, new Vector2(RenderCheckScene.ClipOuter.X - 20, RenderCheckScene.ClipInsideProbe.Y));
+        Assert.True(ImageCheck.IsNear(inside, fill.R, fill.G, fill.B), $"inside the clips: {inside}");
+        Assert.False(ImageCheck.IsNear(outside, fill.R, fill.G, fill.B, 40), $"outside the inner clip: {outside}");
+        Assert.False(ImageCheck.IsNear(beyond, fill.R, fill.G, fill.B, 40), $"outside both clips: {beyond}");
+    }
+
+    [Fact]
+    public void Text_measures_linearly_and_survives_characters_the_font_lacks()
+    {
+        if (Skipped())
+        {
+            return;
+        }
+        Assert.True(window.SmallSize.X > 0);
+        Assert.Equal(window.SmallSize.X * 2, window.DoubleSize.X, 2);
+        // Missing CJK and emoji still take room (drawn as the replacement), so layout does not collapse.
+        Assert.True(window.MixedScriptSize.X > 20 * 0.3f * RenderCheckScene.MixedScriptLine.Length / 2);
+    }
+
+    private bool Skipped()
+    {
+        if (window.Failure is not null)
+        {
+            throw new InvalidOperationException("Rendering the check scene failed.", window.Failure);
+        }
+        if (window.SkipReason is null)
+        {
+            return false;
+        }
+        output.WriteLine($"Skipped: {window.SkipReason}");
+        return true;
+    }
+
+    private static Rgba Pixel(PngImage image, Vector2 canvasPoint)
+    {
+        // The window is exactly the canvas size, so canvas units are window pixels.
+        return image[(int)canvasPoint.X, (int)canvasPoint.Y];
+    }
+}
