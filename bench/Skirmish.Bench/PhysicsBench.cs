@@ -12,6 +12,7 @@ public static class PhysicsBench
 {
     private const float Dt = 1f / 60f;
     private const int BodyCount = 200;
+    private const int Dynamics = (1 << PhysicsLayers.Default) | (1 << PhysicsLayers.Debris);
 
     public static void Run(Action<string, double, string> report)
     {
@@ -21,10 +22,12 @@ public static class PhysicsBench
         BuildLevel(world);
         using var player = new CharacterMotor(world, new Vector3(0f, 0f, -12f), 0.4f, 1.8f, PhysicsLayers.Player, null);
 
-        // Let the pile fall and start colliding before timing.
-        for (int i = 0; i < 30; i++)
+        // The pile falls, and a blast under it every second keeps it tumbling, so that every step
+        // has contacts to find and solve. The first ten seconds grow the library's contact pools.
+        var blasted = new PhysicsBody?[BodyCount];
+        for (int i = 0; i < 600; i++)
         {
-            world.Step(Dt);
+            StepWithBlasts(world, blasted, i);
         }
 
         const int steps = 300;
@@ -32,16 +35,49 @@ public static class PhysicsBench
         long start = Stopwatch.GetTimestamp();
         for (int i = 0; i < steps; i++)
         {
-            world.Step(Dt);
+            StepWithBlasts(world, blasted, i);
         }
 
         double stepMs = Stopwatch.GetElapsedTime(start).TotalMilliseconds / steps;
         double bytesPerStep = (double)(GC.GetAllocatedBytesForCurrentThread() - allocatedBefore) / steps;
         report("physics step, 200 bodies", stepMs, "ms");
         report("physics step allocations", bytesPerStep, "bytes/step");
+        report("physics bodies awake after the timed steps", CountAwake(world, blasted), "bodies");
 
         report("ray cast", TimeRays(world), "µs");
         report("character move", TimeMoves(player), "µs");
+    }
+
+    private static void StepWithBlasts(PhysicsWorld world, PhysicsBody?[] blasted, int step)
+    {
+        if (step % 60 == 0)
+        {
+            // Mostly upwards, so the pile stays inside the walled yard.
+            int count = world.OverlapSphere(Vector3.Zero, 25f, Dynamics, blasted);
+            for (int i = 0; i < count; i++)
+            {
+                PhysicsBody body = blasted[i]!;
+                Vector3 inwards = -new Vector3(body.Position.X, 0f, body.Position.Z) * 0.1f;
+                body.AddImpulse((inwards + new Vector3(0f, 4f, 0f)) * body.Mass);
+            }
+        }
+
+        world.Step(Dt);
+    }
+
+    private static int CountAwake(PhysicsWorld world, PhysicsBody?[] buffer)
+    {
+        int count = world.OverlapSphere(Vector3.Zero, 40f, Dynamics, buffer);
+        int awake = 0;
+        for (int i = 0; i < count; i++)
+        {
+            if (!buffer[i]!.IsSleeping)
+            {
+                awake++;
+            }
+        }
+
+        return awake;
     }
 
     private static void BuildLevel(PhysicsWorld world)

@@ -16,6 +16,8 @@ public sealed partial class XvfbDisplay : IDisposable
     private static readonly TimeSpan StartTimeout = TimeSpan.FromSeconds(15);
 
     private readonly Process? _server;
+    private bool _appliedToProcess;
+    private string? _previousDisplay;
     private bool _disposed;
 
     private XvfbDisplay(string display, Process? server)
@@ -76,17 +78,36 @@ public sealed partial class XvfbDisplay : IDisposable
     /// Sets DISPLAY for this very process, natively as well, so a window opened in-process (whose
     /// native code reads the C environment, not .NET's copy) lands on this display.
     /// </summary>
+    /// <remarks>Dispose puts the previous value back, so later tests do not find a display that is gone.</remarks>
     public void ApplyToCurrentProcess()
     {
-        Environment.SetEnvironmentVariable("DISPLAY", Display);
+        if (!_appliedToProcess)
+        {
+            _previousDisplay = Environment.GetEnvironmentVariable("DISPLAY");
+            _appliedToProcess = true;
+        }
+        SetDisplayVariable(Display);
+    }
+
+    private static void SetDisplayVariable(string? value)
+    {
+        Environment.SetEnvironmentVariable("DISPLAY", value);
         if (OperatingSystem.IsLinux() || OperatingSystem.IsMacOS())
         {
-            _ = SetEnv("DISPLAY", Display, 1);
+            _ = value is null ? UnsetEnv("DISPLAY") : SetEnv("DISPLAY", value, 1);
         }
     }
 
     [LibraryImport("libc", EntryPoint = "setenv", StringMarshalling = StringMarshalling.Utf8)]
     private static partial int SetEnv(string name, string value, int overwrite);
+
+    [LibraryImport("libc", EntryPoint = "unsetenv", StringMarshalling = StringMarshalling.Utf8)]
+    private static partial int UnsetEnv(string name);
+
+    [LibraryImport("libc", EntryPoint = "kill")]
+    private static partial int SendSignal(int pid, int signal);
+
+    private const int SigTerm = 15;
 
     internal static int FindFreeDisplayNumber()
     {
@@ -169,14 +190,19 @@ public sealed partial class XvfbDisplay : IDisposable
         }
     }
 
+    /// <summary>Asks the server to quit (so it removes its lock file and socket), and kills it if it will not.</summary>
     private static void Stop(Process process)
     {
         try
         {
             if (!process.HasExited)
             {
-                process.Kill();
-                process.WaitForExit(5000);
+                _ = SendSignal(process.Id, SigTerm);
+                if (!process.WaitForExit(3000))
+                {
+                    process.Kill();
+                    process.WaitForExit(3000);
+                }
             }
         }
         catch (InvalidOperationException)
@@ -193,6 +219,10 @@ public sealed partial class XvfbDisplay : IDisposable
             return;
         }
         _disposed = true;
+        if (_appliedToProcess)
+        {
+            SetDisplayVariable(_previousDisplay);
+        }
         if (_server is not null)
         {
             Stop(_server);

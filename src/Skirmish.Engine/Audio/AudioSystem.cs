@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Diagnostics.CodeAnalysis;
 
 namespace Skirmish.Engine.Audio;
 
@@ -13,19 +14,22 @@ public sealed class AudioSystem : IDisposable
     private const float MaxPitch = 4f;
 
     private readonly SoundBank _bank;
-    private readonly IAudioOutput _output;
     private readonly Action<string> _log;
     private readonly MusicPlayhead _playhead = new();
     private readonly HashSet<string> _reportedUnknown = new(StringComparer.Ordinal);
+    private IAudioOutput _output;
     private float _masterVolume = 1f;
     private float _musicVolume = 1f;
 
     /// <param name="enableDevice">False for the headless host: raylib's audio is never touched.</param>
     /// <param name="log">Receives start-up figures and one line per unknown sound name.</param>
     public AudioSystem(bool enableDevice, Action<string>? log = null)
-        : this(enableDevice, SoundBank.Synthesize(), log)
+        : this(enableDevice, SharedBank.Value, log)
     {
     }
+
+    // Clips are pure data and the same every time, so one synthesis serves every engine of the process.
+    private static readonly Lazy<SoundBank> SharedBank = new(SoundBank.Synthesize);
 
     internal AudioSystem(bool enableDevice, SoundBank bank, Action<string>? log)
     {
@@ -36,7 +40,7 @@ public sealed class AudioSystem : IDisposable
         _output = device ?? (IAudioOutput)new SilentAudioOutput();
         StartupTime = bank.SynthesisTime + watch.Elapsed;
         var mode = _output.IsDevice ? "device" : enableDevice ? "silent, no device" : "silent, disabled";
-        _log($"audio: {bank.Clips.Count} clips synthesised in {bank.SynthesisTime.TotalMilliseconds:0} ms, ready in {StartupTime.TotalMilliseconds:0} ms ({mode})");
+        _log($"audio: {bank.Clips.Count} clips and {SoundSynth.MusicTrackNames.Count} music loops synthesised in {bank.SynthesisTime.TotalMilliseconds:0} ms, ready in {StartupTime.TotalMilliseconds:0} ms ({mode})");
     }
 
     /// <summary>True when sound actually reaches a device.</summary>
@@ -77,7 +81,7 @@ public sealed class AudioSystem : IDisposable
 
     public bool IsMusicPlaying => CurrentMusic is not null;
 
-    /// <summary>Plays a UI cue by name; an unknown name is logged once and otherwise ignored.</summary>
+    /// <summary>Plays a UI cue (or any clip) by name; an unknown name is logged once and otherwise ignored.</summary>
     public void PlayUi(string clip)
     {
         if (!TryFind(clip, out var sound))
@@ -136,13 +140,15 @@ public sealed class AudioSystem : IDisposable
         }
     }
 
+    /// <summary>Releases the device; the system stays usable afterwards, silently.</summary>
     public void Dispose()
     {
         CurrentMusic = null;
         _output.Dispose();
+        _output = new SilentAudioOutput();
     }
 
-    private bool TryFind(string name, [System.Diagnostics.CodeAnalysis.NotNullWhen(true)] out SoundClip? clip)
+    private bool TryFind(string name, [NotNullWhen(true)] out SoundClip? clip)
     {
         ArgumentNullException.ThrowIfNull(name);
         if (_bank.TryGetClip(name, out clip))

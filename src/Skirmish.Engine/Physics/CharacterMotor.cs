@@ -59,8 +59,7 @@ public sealed class CharacterMotor : IDisposable
         _shape = (CapsuleShape)_body.Shape;
         SetQueryShapes(height);
         SlopeLimit = 45f;
-        IsGrounded = FindGround(Center, 0f, out _, out Vector3 groundNormal);
-        GroundNormal = groundNormal;
+        ReadGround();
     }
 
     /// <summary>The kinematic capsule standing for this character in the world.</summary>
@@ -120,6 +119,11 @@ public sealed class CharacterMotor : IDisposable
     /// </summary>
     public MotorCollisions Move(Vector3 displacement)
     {
+        if (!float.IsFinite(displacement.X) || !float.IsFinite(displacement.Y) || !float.IsFinite(displacement.Z))
+        {
+            throw new ArgumentException($"A character cannot move by {displacement}.", nameof(displacement));
+        }
+
         Vector3 center = Center;
         Depenetrate(ref center);
 
@@ -153,8 +157,7 @@ public sealed class CharacterMotor : IDisposable
     {
         _foot = footPosition;
         _body.Position = Center;
-        IsGrounded = FindGround(Center, 0f, out _, out Vector3 groundNormal);
-        GroundNormal = IsGrounded ? groundNormal : Up;
+        ReadGround();
     }
 
     /// <summary>Whether the capsule could grow to <paramref name="height"/> with its feet where they are.</summary>
@@ -347,8 +350,24 @@ public sealed class CharacterMotor : IDisposable
             return MotorCollisions.None;
         }
 
-        // Falling onto or along a slope too steep to stand on: slide down it.
-        return Slide(ref center, -Up * fall, walking: false) & ~MotorCollisions.Below;
+        // Falling onto or along a slope too steep to stand on: slide down it, perhaps onto flat ground.
+        MotorCollisions sliding = Slide(ref center, -Up * fall, walking: false) & ~MotorCollisions.Below;
+        if (FindGround(center, 0f, out drop, out groundNormal))
+        {
+            center -= Up * drop;
+            IsGrounded = true;
+            GroundNormal = groundNormal;
+            sliding |= MotorCollisions.Below;
+        }
+
+        return sliding;
+    }
+
+    /// <summary>Whether the feet touch walkable ground right where they are (after a spawn or teleport).</summary>
+    private void ReadGround()
+    {
+        IsGrounded = FindGround(Center, 0f, out _, out Vector3 groundNormal);
+        GroundNormal = IsGrounded ? groundNormal : Up;
     }
 
     /// <summary>

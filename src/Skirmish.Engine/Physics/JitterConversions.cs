@@ -13,4 +13,8 @@ internal static class JitterConversions
     public static JQuaternion ToJitter(this Quaternion q) => new(q.X, q.Y, q.Z, q.W);
 
     public static Quaternion ToNumerics(this JQuaternion q) => new(q.X, q.Y, q.Z, q.W);
+
+    /// <summary>A unit rotation; an all-zero quaternion (a default value) counts as no rotation.</summary>
+    public static Quaternion NormalizedOrIdentity(this Quaternion q) =>
+        q.LengthSquared() > 1e-12f ? Quaternion.Normalize(q) : Quaternion.Identity;
 }

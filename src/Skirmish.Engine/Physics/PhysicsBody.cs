@@ -98,7 +98,7 @@ public sealed class PhysicsBody
     public Quaternion Rotation
     {
         get => RigidBody.Orientation.ToNumerics();
-        set => RigidBody.Orientation = Quaternion.Normalize(value).ToJitter();
+        set => RigidBody.Orientation = value.NormalizedOrIdentity().ToJitter();
     }
 
     /// <summary>Linear velocity in m/s. Static bodies are always at rest; setting theirs is ignored.</summary>

@@ -137,7 +137,7 @@ public sealed partial class PhysicsWorld : IDisposable
         var rigidBody = _world.CreateRigidBody();
         // Place the body before it gets its shape, so the shape enters the tree where it belongs.
         rigidBody.Position = position.ToJitter();
-        rigidBody.Orientation = Quaternion.Normalize(rotation).ToJitter();
+        rigidBody.Orientation = rotation.NormalizedOrIdentity().ToJitter();
         rigidBody.AddShape(shape);
 
         _bodyCount++;

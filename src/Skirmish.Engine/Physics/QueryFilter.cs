@@ -5,11 +5,16 @@ using Jitter2.Collision.Shapes;
 namespace Skirmish.Engine.Physics;
 
 /// <summary>
-/// The layer mask and ignored body of the query under way. The delegates handed to the tree are
-/// created once and read this state, so queries allocate nothing.
+/// The layer mask, ignored body and swept capsule of the query under way. The delegates handed to
+/// the tree are created once and read this state, so queries allocate nothing.
 /// </summary>
 internal sealed class QueryFilter
 {
+    private SupportPrimitives.Capsule _sweepShape;
+    private Vector3 _sweepFrom;
+    private Vector3 _sweepDisplacement;
+    private bool _passOutOfOverlaps;
+
     public QueryFilter()
     {
         RayPre = Accepts;
@@ -27,11 +32,6 @@ internal sealed class QueryFilter
 
     public DynamicTree.SweepCastFilterPost SweepPost { get; }
 
-    private SupportPrimitives.Capsule _sweepShape;
-    private Vector3 _sweepFrom;
-    private Vector3 _sweepDisplacement;
-    private bool _passOutOfOverlaps;
-
     public void Set(int layerMask, PhysicsBody? ignore)
     {
         LayerMask = layerMask;
@@ -46,6 +46,13 @@ internal sealed class QueryFilter
         _passOutOfOverlaps = passOutOfOverlaps;
     }
 
+    public bool Accepts(IDynamicTreeProxy proxy) =>
+        proxy is RigidBodyShape shape && shape.RigidBody.Tag is PhysicsBody body && Accepts(body);
+
+    public bool Accepts(PhysicsBody body) =>
+        body.BlocksQueries && PhysicsLayers.Contains(LayerMask, body.Layer) && !ReferenceEquals(body, Ignore);
+
+    /// <summary>An overlap at the start of a sweep blocks it only if the sweep heads further in.</summary>
     private bool AcceptsSweepHit(DynamicTree.SweepCastResult result)
     {
         if (!_passOutOfOverlaps || result.Lambda > 0f || result.Entity is not RigidBodyShape shape)
@@ -56,10 +63,4 @@ internal sealed class QueryFilter
         return !PhysicsWorld.Penetration(_sweepShape, _sweepFrom, shape, out Vector3 pushOut, out _, out _)
             || Vector3.Dot(pushOut, _sweepDisplacement) < 0f;
     }
-
-    public bool Accepts(IDynamicTreeProxy proxy) =>
-        proxy is RigidBodyShape shape && shape.RigidBody.Tag is PhysicsBody body && Accepts(body);
-
-    public bool Accepts(PhysicsBody body) =>
-        body.BlocksQueries && PhysicsLayers.Contains(LayerMask, body.Layer) && !ReferenceEquals(body, Ignore);
 }

@@ -23,28 +23,26 @@ internal sealed class ClipWriter
 
     public int Length => _mix.Length;
 
-    public float Seconds => (float)_mix.Length / SoundSynth.SampleRate;
+    // The render loops copy what they read from the note into locals first: unoptimised builds
+    // would otherwise call a property getter per field per sample and start-up would drag.
 
-    // The render loops copy what they read from the spec into locals first: unoptimised builds
-    // would otherwise call a property getter per field per sample, which triples start-up time.
-
-    public void Tone(in ToneSpec spec)
+    public void Tone(in ToneNote note)
     {
-        var envelope = spec.Envelope;
-        var gate = spec.Length;
+        var envelope = note.Envelope;
+        var gate = note.Length;
         var count = SampleCount(envelope.SoundingLength(gate));
-        var first = ToSample(spec.Start);
-        var glide = new Glide(spec.FromHz, spec.ToHz, spec.GlideSeconds > 0f ? spec.GlideSeconds : gate);
-        var wave = spec.Wave;
-        var gain = spec.Gain;
-        var detuned = spec.DetuneCents != 0f;
-        var detune = MathF.Pow(2f, spec.DetuneCents / 1200f);
-        var vibratoHz = spec.VibratoHz;
-        var vibratoOctaves = spec.VibratoSemitones / 12f;
-        var tremoloHz = spec.TremoloHz;
-        var tremoloDepth = spec.TremoloDepth;
-        var filtered = spec.LowPassHz > 0f;
-        var filter = new StateVariableFilter(Math.Max(spec.LowPassHz, 20f), spec.Resonance);
+        var first = ToSample(note.Start);
+        var glide = new Glide(note.FromHz, note.ToHz, note.GlideSeconds > 0f ? note.GlideSeconds : gate);
+        var wave = note.Wave;
+        var gain = note.Gain;
+        var detuned = note.DetuneCents != 0f;
+        var detune = MathF.Pow(2f, note.DetuneCents / 1200f);
+        var vibratoHz = note.VibratoHz;
+        var vibratoOctaves = note.VibratoSemitones / 12f;
+        var tremoloHz = note.TremoloHz;
+        var tremoloDepth = note.TremoloDepth;
+        var filtered = note.LowPassHz > 0f;
+        var filter = new StateVariableFilter(Math.Max(note.LowPassHz, 20f), note.Resonance);
         double phase = 0;
         double phase2 = 0.37;
         for (var i = 0; i < count; i++)
@@ -78,21 +76,21 @@ internal sealed class ClipWriter
         }
     }
 
-    public void Fm(in FmSpec spec)
+    public void Fm(in FmNote note)
     {
-        var envelope = spec.Envelope;
-        var gate = spec.Length;
+        var envelope = note.Envelope;
+        var gate = note.Length;
         var sounding = envelope.SoundingLength(gate);
         var count = SampleCount(sounding);
-        var first = ToSample(spec.Start);
-        var glide = new Glide(spec.CarrierHz, float.IsNaN(spec.ToHz) ? spec.CarrierHz : spec.ToHz, gate);
-        var gain = spec.Gain;
-        var ratio = spec.Ratio;
+        var first = ToSample(note.Start);
+        var glide = new Glide(note.CarrierHz, float.IsNaN(note.ToHz) ? note.CarrierHz : note.ToHz, gate);
+        var gain = note.Gain;
+        var ratio = note.Ratio;
         // The index is in radians of carrier phase; the oscillator reads cycles.
-        var indexStart = spec.Index / (2f * MathF.PI);
-        var indexEnd = (float.IsNaN(spec.IndexEnd) ? spec.Index : spec.IndexEnd) / (2f * MathF.PI);
-        var vibratoHz = spec.VibratoHz;
-        var vibratoOctaves = spec.VibratoSemitones / 12f;
+        var indexStart = note.Index / (2f * MathF.PI);
+        var indexEnd = (float.IsNaN(note.IndexEnd) ? note.Index : note.IndexEnd) / (2f * MathF.PI);
+        var vibratoHz = note.VibratoHz;
+        var vibratoOctaves = note.VibratoSemitones / 12f;
         double carrierPhase = 0;
         double modulatorPhase = 0;
         for (var i = 0; i < count; i++)
@@ -114,18 +112,18 @@ internal sealed class ClipWriter
         }
     }
 
-    public void Noise(in NoiseSpec spec)
+    public void Noise(in NoiseNote note)
     {
-        var envelope = spec.Envelope;
-        var gate = spec.Length;
+        var envelope = note.Envelope;
+        var gate = note.Length;
         var count = SampleCount(envelope.SoundingLength(gate));
-        var first = ToSample(spec.Start);
-        var fromHz = spec.FromHz;
-        var ratio = (float.IsNaN(spec.ToHz) ? fromHz : spec.ToHz) / fromHz;
+        var first = ToSample(note.Start);
+        var fromHz = note.FromHz;
+        var ratio = (float.IsNaN(note.ToHz) ? fromHz : note.ToHz) / fromHz;
         var glide = Math.Max(gate, 1e-4f);
-        var mode = spec.Mode;
-        var resonance = spec.Resonance;
-        var gain = spec.Gain;
+        var mode = note.Mode;
+        var resonance = note.Resonance;
+        var gain = note.Gain;
         var filter = new StateVariableFilter(fromHz, resonance);
         for (var i = 0; i < count; i++)
         {

@@ -68,7 +68,7 @@ internal static class MusicComposer
             for (var step = 0; step < 8; step++)
             {
                 var bassHz = Pitch.Hz(MenuBassRoots[b] + BassPattern[step]);
-                w.Tone(new ToneSpec(barStart + step * eighth, eighth * 0.8f, bassHz, bassHz)
+                w.Tone(new ToneNote(barStart + step * eighth, eighth * 0.8f, bassHz, bassHz)
                 {
                     Wave = Waveform.Saw,
                     LowPassHz = 420f,
@@ -78,7 +78,7 @@ internal static class MusicComposer
                 });
                 // The arpeggio answers louder in every second bar.
                 var arpHz = Pitch.Hz(MenuChords[b][ArpPattern[step]] + 12);
-                w.Fm(new FmSpec(barStart + step * eighth, 0.1f, arpHz) { Ratio = 2f, Index = 1.2f, IndexEnd = 0.1f, Envelope = Envelope.Percussive(0.35f), Gain = b % 2 == 1 ? 0.12f : 0.07f });
+                w.Fm(new FmNote(barStart + step * eighth, 0.1f, arpHz) { Ratio = 2f, Index = 1.2f, IndexEnd = 0.1f, Envelope = Envelope.Percussive(0.35f), Gain = b % 2 == 1 ? 0.12f : 0.07f });
             }
         }
     }
@@ -118,7 +118,7 @@ internal static class MusicComposer
         foreach (var (note, gain, tremolo) in new[] { (38, 0.3f, 1f / 6f), (45, 0.18f, 1f / 4f), (50, 0.08f, 1f / 3f) })
         {
             var hz = MathF.Round(Pitch.Hz(note) * loop) / loop;
-            w.Tone(new ToneSpec(0f, loop, hz, hz) { Wave = Waveform.Triangle, TremoloHz = tremolo, TremoloDepth = 0.4f, Envelope = held, Gain = gain });
+            w.Tone(new ToneNote(0f, loop, hz, hz) { Wave = Waveform.Triangle, TremoloHz = tremolo, TremoloDepth = 0.4f, Envelope = held, Gain = gain });
         }
     }
 
@@ -130,7 +130,7 @@ internal static class MusicComposer
         var gust = AmbienceSeconds / gustFrom.Length;
         for (var i = 0; i < gustFrom.Length; i++)
         {
-            w.Noise(new NoiseSpec(i * gust, gust) { FromHz = gustFrom[i], ToHz = gustTo[i], Resonance = 1.2f, Envelope = new Envelope(gust / 2, 0.1f, 1f, gust / 2), Gain = 0.35f });
+            w.Noise(new NoiseNote(i * gust, gust) { FromHz = gustFrom[i], ToHz = gustTo[i], Resonance = 1.2f, Envelope = new Envelope(gust / 2, 0.1f, 1f, gust / 2), Gain = 0.35f });
         }
     }
 
@@ -138,12 +138,12 @@ internal static class MusicComposer
     {
         foreach (var at in new[] { 4.3f, 10.1f })
         {
-            w.Tone(new ToneSpec(at, 1f, 60f, 30f) { Envelope = Envelope.Percussive(1f, 0.01f), Gain = 0.5f });
-            w.Noise(new NoiseSpec(at, 1.2f) { Mode = FilterMode.LowPass, FromHz = 300f, ToHz = 120f, Envelope = Envelope.Percussive(1.2f, 0.02f), Gain = 0.5f });
+            w.Tone(new ToneNote(at, 1f, 60f, 30f) { Envelope = Envelope.Percussive(1f, 0.01f), Gain = 0.5f });
+            w.Noise(new NoiseNote(at, 1.2f) { Mode = FilterMode.LowPass, FromHz = 300f, ToHz = 120f, Envelope = Envelope.Percussive(1.2f, 0.02f), Gain = 0.5f });
         }
         foreach (var (at, hz) in new[] { (2f, 1175f), (7.5f, 988f) })
         {
-            w.Fm(new FmSpec(at, 1f, hz) { Ratio = 3.5f, Index = 1.5f, IndexEnd = 0f, Envelope = Envelope.Percussive(1.6f), Gain = 0.05f });
+            w.Fm(new FmNote(at, 1f, hz) { Ratio = 3.5f, Index = 1.5f, IndexEnd = 0f, Envelope = Envelope.Percussive(1.6f), Gain = 0.05f });
         }
     }
 
@@ -152,7 +152,7 @@ internal static class MusicComposer
         foreach (var note in chord)
         {
             var hz = Pitch.Hz(note);
-            w.Tone(new ToneSpec(start, bar - 0.1f, hz, hz)
+            w.Tone(new ToneNote(start, bar - 0.1f, hz, hz)
             {
                 Wave = Waveform.Saw,
                 DetuneCents = 10f,
@@ -165,14 +165,14 @@ internal static class MusicComposer
     }
 
     private static void WriteKick(ClipWriter w, float at) =>
-        w.Tone(new ToneSpec(at, 0.25f, 130f, 45f) { GlideSeconds = 0.06f, Envelope = Envelope.Percussive(0.25f, 0.001f), Gain = 0.8f });
+        w.Tone(new ToneNote(at, 0.25f, 130f, 45f) { GlideSeconds = 0.06f, Envelope = Envelope.Percussive(0.25f, 0.001f), Gain = 0.8f });
 
     private static void WriteSnare(ClipWriter w, float at)
     {
-        w.Noise(new NoiseSpec(at, 0.15f) { FromHz = 1800f, Resonance = 0.8f, Envelope = Envelope.Percussive(0.15f, 0.001f), Gain = 0.35f });
-        w.Tone(new ToneSpec(at, 0.08f, 190f, 160f) { Envelope = Envelope.Percussive(0.08f, 0.001f), Gain = 0.25f });
+        w.Noise(new NoiseNote(at, 0.15f) { FromHz = 1800f, Resonance = 0.8f, Envelope = Envelope.Percussive(0.15f, 0.001f), Gain = 0.35f });
+        w.Tone(new ToneNote(at, 0.08f, 190f, 160f) { Envelope = Envelope.Percussive(0.08f, 0.001f), Gain = 0.25f });
     }
 
     private static void WriteHat(ClipWriter w, float at, bool offbeat) =>
-        w.Noise(new NoiseSpec(at, offbeat ? 0.05f : 0.03f) { Mode = FilterMode.HighPass, FromHz = 7000f, Envelope = Envelope.Percussive(offbeat ? 0.05f : 0.03f, 0.0005f), Gain = offbeat ? 0.12f : 0.08f });
+        w.Noise(new NoiseNote(at, offbeat ? 0.05f : 0.03f) { Mode = FilterMode.HighPass, FromHz = 7000f, Envelope = Envelope.Percussive(offbeat ? 0.05f : 0.03f, 0.0005f), Gain = offbeat ? 0.12f : 0.08f });
 }

@@ -4,7 +4,7 @@ namespace Skirmish.Engine.Audio.Synthesis;
 /// One oscillator note: starts at <see cref="Start"/> seconds, gate open for <see cref="Length"/>
 /// seconds, pitch gliding exponentially from <see cref="FromHz"/> to <see cref="ToHz"/>.
 /// </summary>
-internal readonly record struct ToneSpec(float Start, float Length, float FromHz, float ToHz)
+internal readonly record struct ToneNote(float Start, float Length, float FromHz, float ToHz)
 {
     public Waveform Wave { get; init; } = Waveform.Sine;
     public Envelope Envelope { get; init; } = Envelope.Percussive(0.1f);
@@ -24,8 +24,6 @@ internal readonly record struct ToneSpec(float Start, float Length, float FromHz
     /// <summary>Low-pass cutoff; 0 leaves the tone unfiltered.</summary>
     public float LowPassHz { get; init; }
     public float Resonance { get; init; } = 0.707f;
-
-    public static ToneSpec Steady(float start, float length, float hz) => new(start, length, hz, hz);
 }
 
 /// <summary>
@@ -33,7 +31,7 @@ internal readonly record struct ToneSpec(float Start, float Length, float FromHz
 /// moves from <see cref="Index"/> to <see cref="IndexEnd"/> over the sounding time, so struck
 /// sounds lose brightness as they ring out.
 /// </summary>
-internal readonly record struct FmSpec(float Start, float Length, float CarrierHz)
+internal readonly record struct FmNote(float Start, float Length, float CarrierHz)
 {
     public float ToHz { get; init; } = float.NaN;
     public float Ratio { get; init; } = 2f;
@@ -46,7 +44,7 @@ internal readonly record struct FmSpec(float Start, float Length, float CarrierH
 }
 
 /// <summary>Filtered white noise with a cutoff that glides from <see cref="FromHz"/> to <see cref="ToHz"/>.</summary>
-internal readonly record struct NoiseSpec(float Start, float Length)
+internal readonly record struct NoiseNote(float Start, float Length)
 {
     public FilterMode Mode { get; init; } = FilterMode.BandPass;
     public float FromHz { get; init; } = 1000f;

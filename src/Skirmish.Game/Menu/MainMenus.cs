@@ -1,0 +1,59 @@
+using Skirmish.Engine.Input;
+using Skirmish.Engine.Scenes;
+
+namespace Skirmish.Game.Menu;
+
+/// <summary>
+/// The pause menu: Escape freezes the scene and swaps the gameplay canvases for the pause panel,
+/// and Escape again (or the resume button) brings them back.
+/// </summary>
+public sealed class MainMenus : Behaviour
+{
+    /// <summary>True while the pause menu is open; kept across scene loads.</summary>
+    public static bool GameIsPaused;
+
+    public GameObject pauseMenuUI = null!;
+    public GameObject GP_Buttons = null!;
+    public GameObject hudconvas = null!;
+    public GameObject UIconvas = null!;
+
+    protected override void OnFrame()
+    {
+        if (!Engine.Input.GetKeyDown(KeyCode.Escape))
+        {
+            return;
+        }
+        if (GameIsPaused)
+        {
+            Resume();
+        }
+        else
+        {
+            Pause();
+        }
+    }
+
+    public void Resume()
+    {
+        pauseMenuUI.SetActive(false);
+        Engine.Time.TimeScale = 1f;
+        GameIsPaused = false;
+        GP_Buttons.SetActive(true);
+        hudconvas.SetActive(true);
+        UIconvas.SetActive(true);
+    }
+
+    public void Pause()
+    {
+        pauseMenuUI.SetActive(true);
+        Engine.Time.TimeScale = 0f;
+        GameIsPaused = true;
+        GP_Buttons.SetActive(false);
+        hudconvas.SetActive(false);
+        UIconvas.SetActive(false);
+    }
+
+    public void LoadMenu() => Engine.Log.Line("Loading Game...");
+
+    public void QuitGame() => Engine.Log.Line("Quitting Game...");
+}

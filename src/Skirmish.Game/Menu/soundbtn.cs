@@ -1,0 +1,49 @@
+using Skirmish.Engine.Scenes;
+using Skirmish.Engine.UI;
+using Skirmish.Game.State;
+
+namespace Skirmish.Game.Menu;
+
+/// <summary>
+/// The sound on/off button. Its state is saved under <c>muted</c> and shown by two icons; muted
+/// means silence, on means full volume (the menu's music slider then sets the level there).
+/// </summary>
+public sealed class soundbtn : Behaviour
+{
+    private const float OnVolume = 1f;
+    private const float MutedVolume = 0f;
+
+    public Panel soundOnIcon = null!;
+    public Panel soundOnIcoff = null!;
+    public bool muted;
+
+    protected override void OnStart()
+    {
+        var store = Engine.Store;
+        if (!store.HasKey(SavedKeys.Muted))
+        {
+            store.SetInt(SavedKeys.Muted, 0);
+        }
+        muted = store.GetInt(SavedKeys.Muted) == 1;
+        UpdateIcons();
+        ApplyVolume(muted);
+    }
+
+    public void OnButtonPress()
+    {
+        ApplyVolume(!muted);
+        muted = !muted;
+        Save();
+        UpdateIcons();
+    }
+
+    private void Save() => Engine.Store.SetInt(SavedKeys.Muted, muted ? 1 : 0);
+
+    private void UpdateIcons()
+    {
+        soundOnIcon.Enabled = !muted;
+        soundOnIcoff.Enabled = muted;
+    }
+
+    private void ApplyVolume(bool silent) => Engine.Audio.MasterVolume = silent ? MutedVolume : OnVolume;
+}

@@ -1,0 +1,111 @@
+using Skirmish.Content;
+using Skirmish.Content.Building;
+using Skirmish.Engine.Data;
+using Skirmish.Engine.Hosting;
+using Skirmish.Engine.Scenes;
+using Skirmish.Engine.Storage;
+using Skirmish.Engine.UI;
+
+namespace Skirmish.Game.Tests.Content;
+
+public sealed class SceneContentTests : IDisposable
+{
+    private readonly string _root = Path.Combine(Path.GetTempPath(), "skirmish-content-" + Guid.NewGuid().ToString("N"));
+
+    public SceneContentTests() => Directory.CreateDirectory(Path.Combine(_root, "scenes"));
+
+    public void Dispose() => Directory.Delete(_root, recursive: true);
+
+    private void Write(string relative, string text)
+    {
+        var path = Path.Combine(_root, relative);
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        File.WriteAllText(path, text);
+    }
+
+    private Scene Build(string sceneName = "Test")
+    {
+        var library = new ContentLibrary(_root, BehaviourTypes.FromAssemblies(typeof(Behaviour).Assembly, typeof(SceneContentTests).Assembly));
+        var engine = new GameEngine(new EngineOptions { Scenes = library, Store = SavedStore.InMemory(), Log = new GameLog(null, null) });
+        engine.LoadSceneNow(sceneName);
+        return engine.CurrentScene!;
+    }
+
+    [Fact]
+    public void Templates_repeats_and_includes_expand_with_their_placeholders()
+    {
+        Write("scenes/test.json", """
+            {
+              "scene": "Test",
+              "templates": {
+                "levelButton": {
+                  "name": "Level${n}",
+                  "behaviours": [ { "type": "Button", "X": "${(n-1)%4*100}", "Y": "${(n-1)/4*50}", "onClick": "Board.playLevel ${n}" } ],
+                  "children": [ { "name": "Caption", "behaviours": [ { "type": "Label", "text": "Level ${n}" } ] } ]
+                }
+              },
+              "objects": [
+                { "name": "Board", "behaviours": [ { "type": "Board", "levels": ["@Level1", "@Level6"], "title": "@Title" } ] },
+                { "repeat": { "var": "n", "from": 1, "to": 6 }, "use": "levelButton", "with": {} },
+                { "include": "parts/title.json" }
+              ]
+            }
+            """);
+        Write("parts/title.json", """[ { "name": "Title", "active": false, "tag": "Header", "position": [1, 2, 3] } ]""");
+
+        var scene = Build();
+        var board = scene.FindBehaviour<Board>()!;
+        var six = scene.Find("Level6")!;
+
+        Assert.Equal(100f, six.GetBehaviour<Button>()!.X);
+        Assert.Equal(50f, six.GetBehaviour<Button>()!.Y);
+        Assert.Equal("Level 6", six.GetChild(0).GetBehaviour<Label>()!.text);
+        Assert.Same(six, board.levels[1]);
+        Assert.Equal("Header", board.title!.Tag);
+        Assert.False(board.title.ActiveSelf);
+
+        six.GetBehaviour<Button>()!.Click();
+        Assert.Equal(6, board.Played);
+    }
+
+    [Theory]
+    [InlineData("""{ "name": "A", "behaviours": [ { "type": "Nope" } ] }""", 4, "unknown behaviour \"Nope\"")]
+    [InlineData("""{ "name": "A", "behaviours": [ { "type": "Label", "txt": "x" } ] }""", 4, "Label has no settable field \"txt\"")]
+    [InlineData("""{ "name": "A", "behaviours": [ { "type": "Label", "Color": "#12" } ] }""", 4, "\"#12\" is not a colour")]
+    [InlineData("""{ "name": "A", "behaviours": [ { "type": "Label", "Align": "Middle" } ] }""", 4, "\"Middle\" is not one of Left, Center, Right")]
+    [InlineData("""{ "name": "A", "behaviours": [ { "type": "Board", "title": "@Missing" } ] }""", 4, "no object named \"Missing\"")]
+    [InlineData("""{ "name": "A", "behaviours": [ { "type": "Button", "onClick": "Board.fly" } ] }""", 4, "has no public operation fly()")]
+    [InlineData("""{ "name": "A", "behaviours": [ { "type": "Button", "onClick": "Ghost.playLevel 1" } ] }""", 4, "the scene has no Ghost")]
+    [InlineData("""{ "name": "A", "colour": 1 }""", 4, "unknown field \"colour\"")]
+    [InlineData("""{ "use": "missing" }""", 4, "unknown template \"missing\"")]
+    [InlineData("""{ "name": "A", "position": [1, 2] }""", 4, "expected a list of 3 numbers")]
+    [InlineData("""{ "name": "A", "behaviours": [ { "type": "Label", "FontSize": "big" } ] }""", 4, "expected a number")]
+    [InlineData("""{ "name": "A" """, 5, "malformed data")]
+    public void Broken_content_names_the_file_line_and_problem(string objectJson, int line, string problem)
+    {
+        Write("scenes/test.json", "{\n  \"scene\": \"Test\",\n  \"objects\": [\n" + objectJson + ",\n { \"name\": \"Host\", \"behaviours\": [ { \"type\": \"Board\" } ] } ]\n}\n");
+
+        var error = Assert.Throws<DataFileException>(() => Build());
+
+        Assert.Equal("content/scenes/test.json", error.File);
+        Assert.Equal(line, error.Line);
+        Assert.Contains(problem, error.Problem);
+    }
+
+    [Fact]
+    public void An_include_may_not_leave_the_content_folder()
+    {
+        Write("scenes/test.json", """{ "scene": "Test", "objects": [ { "include": "../../etc/passwd" } ] }""");
+        var error = Assert.Throws<DataFileException>(() => Build());
+        Assert.Contains("inside the content folder", error.Problem);
+    }
+
+    public sealed class Board : Behaviour
+    {
+        public GameObject?[] levels = [];
+        public GameObject? title;
+        public int Played;
+
+        public void playLevel(int i) => Played = i;
+    }
+}
