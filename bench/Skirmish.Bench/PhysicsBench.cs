@@ -23,9 +23,10 @@ public static class PhysicsBench
         using var player = new CharacterMotor(world, new Vector3(0f, 0f, -12f), 0.4f, 1.8f, PhysicsLayers.Player, null);
 
         // The pile falls, and a blast under it every second keeps it tumbling, so that every step
-        // has contacts to find and solve. The first ten seconds grow the library's contact pools.
+        // has contacts to find and solve. The first twenty seconds grow the library's contact and island
+        // pools; what a step still allocates after that is reported below.
         var blasted = new PhysicsBody?[BodyCount];
-        for (int i = 0; i < 600; i++)
+        for (int i = 0; i < 1200; i++)
         {
             StepWithBlasts(world, blasted, i);
         }

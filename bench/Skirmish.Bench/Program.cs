@@ -1,8 +1,15 @@
+using System.Diagnostics;
 using System.Globalization;
 using Skirmish.Bench;
+using Skirmish.Engine.Audio;
 
 // Prints one line per figure: "name: value unit". Nothing here is a pass/fail check.
 static void Report(string name, double value, string unit) =>
     Console.WriteLine($"{name}: {value.ToString("0.####", CultureInfo.InvariantCulture)} {unit}");
 
 EngineBench.Run(Report);
+PhysicsBench.Run(Report);
+var synthesis = Stopwatch.StartNew();
+var bank = SoundBank.Synthesize();
+Report("sound synthesis at start", synthesis.Elapsed.TotalMilliseconds, $"ms ({bank.Clips.Count} clips)");
+RenderBench.Run(Report);

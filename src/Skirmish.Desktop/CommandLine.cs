@@ -15,6 +15,7 @@ public sealed record CommandLine
           --scene NAME        start at another scene (default Main_Menu)
           --data-dir DIR      keep the saved state and the log in DIR
           --exec FILE         run a console script (one command a line, # starts a comment)
+          --content DIR       read scenes and settings from DIR instead of the game's own content
           --autoplay          hand the player to the built-in bot
           --fullscreen        start the window in fullscreen
           --help              show this text
@@ -27,6 +28,7 @@ public sealed record CommandLine
     public string Scene { get; init; } = "Main_Menu";
     public string? DataDir { get; init; }
     public string? ExecFile { get; init; }
+    public string? ContentDir { get; init; }
     public bool Autoplay { get; init; }
     public bool Fullscreen { get; init; }
     public bool Help { get; init; }
@@ -81,6 +83,14 @@ public sealed record CommandLine
                     if (string.IsNullOrEmpty(result.ExecFile))
                     {
                         problem = "--exec takes a script file";
+                        return result;
+                    }
+                    break;
+                case "--content":
+                    result = result with { ContentDir = Next() };
+                    if (string.IsNullOrEmpty(result.ContentDir))
+                    {
+                        problem = "--content takes a folder";
                         return result;
                     }
                     break;

@@ -27,7 +27,7 @@ var store = SavedStore.Open(dataDir, log.Line);
 GameEngine engine;
 try
 {
-    engine = GameBootstrap.CreateEngine(log, store, options.Headless);
+    engine = GameBootstrap.CreateEngine(log, store, options.Headless, options.ContentDir);
 }
 catch (DataFileException e)
 {

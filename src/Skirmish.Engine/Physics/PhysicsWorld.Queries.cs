@@ -173,6 +173,6 @@ public sealed partial class PhysicsWorld
         return NarrowPhase.Overlap(obstacle, shape, obstacleOrientation, identity, obstaclePosition, position);
     }
 
-    internal static PhysicsBody? BodyOf(IDynamicTreeProxy? proxy) =>
+    private static PhysicsBody? BodyOf(IDynamicTreeProxy? proxy) =>
         proxy is RigidBodyShape shape ? shape.RigidBody.Tag as PhysicsBody : null;
 }

@@ -48,8 +48,6 @@ public sealed partial class PhysicsWorld : IDisposable
     /// <summary>Trigger/body pairs that stopped touching during the last <see cref="Step"/> (also when one was disabled or removed).</summary>
     public ReadOnlySpan<TriggerContact> TriggerExits => _triggers.Exits;
 
-    internal World Jitter => _world;
-
     /// <summary>
     /// Advances the simulation by one fixed step of <paramref name="dt"/> seconds (already scaled
     /// by the game's time scale). A zero step is a paused frame: nothing moves and no trigger

@@ -11,13 +11,13 @@ namespace Skirmish.Game.Menu;
 public sealed class ChosenPictureDisplay
 {
     private readonly GameObject[] _pictures;
-    private readonly string[] _keys;
+    private readonly IReadOnlyList<string> _keys;
 
-    public ChosenPictureDisplay(GameObject[] pictures, string[] keys)
+    public ChosenPictureDisplay(GameObject[] pictures, IReadOnlyList<string> keys)
     {
-        if (pictures.Length != keys.Length)
+        if (pictures.Length != keys.Count)
         {
-            throw new ArgumentException($"{pictures.Length} pictures for {keys.Length} keys.", nameof(pictures));
+            throw new ArgumentException($"{pictures.Length} pictures for {keys.Count} keys.", nameof(pictures));
         }
         _pictures = pictures;
         _keys = keys;
@@ -27,7 +27,7 @@ public sealed class ChosenPictureDisplay
     public int Chosen(SavedStore store)
     {
         var chosen = 0;
-        for (var i = 0; i < _keys.Length; i++)
+        for (var i = 0; i < _keys.Count; i++)
         {
             if (store.GetInt(_keys[i]) == 1)
             {

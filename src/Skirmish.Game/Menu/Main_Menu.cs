@@ -135,10 +135,10 @@ public sealed partial class Main_Menu : Behaviour
         // Only avatar 1 is rewritten; a higher avatar chosen earlier still wins the display.
         store.SetInt(SavedKeys.Avatar(1), 1);
 
-        _avatarDisplay = new ChosenPictureDisplay([avator1, avator2, avator3, avator4, avator5], KeysOf(SavedKeys.Avatar, SavedKeys.AvatarCount));
+        _avatarDisplay = new ChosenPictureDisplay([avator1, avator2, avator3, avator4, avator5], SavedKeys.AvatarKeys);
         _flagDisplay = new ChosenPictureDisplay(
             [flag1, flag2, flag3, flag4, flag5, flag6, flag7, flag8, flag9, flag10, flag11, flag12, flag13, flag14],
-            KeysOf(SavedKeys.Flag, SavedKeys.FlagCount));
+            SavedKeys.FlagKeys);
         _gunPictures = [g1, g2, g3, g4, g5, g6, g7, g8];
     }
 
@@ -402,16 +402,6 @@ public sealed partial class Main_Menu : Behaviour
         weapon_panal.SetActive(false);
         zombiewbtn.SetActive(false);
         zombiebg.SetActive(false);
-    }
-
-    private static string[] KeysOf(Func<int, string> keyOf, int count)
-    {
-        var keys = new string[count];
-        for (var k = 1; k <= count; k++)
-        {
-            keys[k - 1] = keyOf(k);
-        }
-        return keys;
     }
 
     private static void SetInteractable(GameObject buttonObject, bool interactable)

@@ -38,9 +38,15 @@ public static class SavedKeys
     // Index 0 is unused so that gun, avatar and flag k sit at index k, as the players count them.
     private static readonly string[] OwnedGunKeys = ["", "gun1", "gun2", "gun3", "gun4", "gun5", "gun6", "gun7", "gun8"];
     private static readonly string[] CarriedGunKeys = ["", "weapon_1", "weapon_2", "weapon_3", "weapon_4", "weapon_5", "weapon_6", "weapon_7", "weapon_8"];
-    private static readonly string[] AvatarKeys = ["", "avator1", "avator2", "avator3", "avator4", "avator5"];
-    private static readonly string[] FlagKeys =
+    private static readonly string[] AvatarKeyNames = ["", "avator1", "avator2", "avator3", "avator4", "avator5"];
+    private static readonly string[] FlagKeyNames =
         ["", "flag1", "flag2", "flag3", "flag4", "flag5", "flag6", "flag7", "flag8", "flag9", "flag10", "flag11", "flag12", "flag13", "flag14", "flag15"];
+
+    /// <summary><c>avator1</c> … <c>avator5</c>, in order.</summary>
+    public static IReadOnlyList<string> AvatarKeys { get; } = AvatarKeyNames[1..];
+
+    /// <summary><c>flag1</c> … <c>flag14</c>, the flags a player can choose, in order.</summary>
+    public static IReadOnlyList<string> FlagKeys { get; } = FlagKeyNames[1..(FlagCount + 1)];
 
     /// <summary>Number of flag keys written by a flag choice: the fourteen flags and the unused <c>flag15</c>.</summary>
     public const int FlagKeyCount = FlagCount + 1;
@@ -52,10 +58,10 @@ public static class SavedKeys
     public static string CarriedGun(int gun) => CarriedGunKeys[CheckRange(gun, GunCount)];
 
     /// <summary><c>avator1</c> … <c>avator5</c>: 1 for the chosen avatar.</summary>
-    public static string Avatar(int avatar) => AvatarKeys[CheckRange(avatar, AvatarCount)];
+    public static string Avatar(int avatar) => AvatarKeyNames[CheckRange(avatar, AvatarCount)];
 
     /// <summary><c>flag1</c> … <c>flag15</c>: 1 for the chosen flag (<c>flag15</c> is never chosen).</summary>
-    public static string Flag(int flag) => FlagKeys[CheckRange(flag, FlagKeyCount)];
+    public static string Flag(int flag) => FlagKeyNames[CheckRange(flag, FlagKeyCount)];
 
     private static int CheckRange(int number, int count) =>
         number >= 1 && number <= count ? number : throw new ArgumentOutOfRangeException(nameof(number), number, $"expected 1 to {count}");

@@ -1,0 +1,26 @@
+using Skirmish.Engine.Scenes;
+using Skirmish.Game.State;
+
+namespace Skirmish.Game.Menu;
+
+/// <summary>Rings the avatar and the flag the player has chosen, in the profile chooser, by the same rule as the home screen's display.</summary>
+public sealed class ProfileChoiceMarks : Behaviour
+{
+    public GameObject[] avatarMarks = [];
+    public GameObject[] flagMarks = [];
+
+    private ChosenPictureDisplay? _avatars;
+    private ChosenPictureDisplay? _flags;
+
+    protected override void OnSetUp()
+    {
+        _avatars = new ChosenPictureDisplay(avatarMarks, SavedKeys.AvatarKeys);
+        _flags = new ChosenPictureDisplay(flagMarks, SavedKeys.FlagKeys);
+    }
+
+    protected override void OnFrame()
+    {
+        _avatars?.Refresh(Engine.Store);
+        _flags?.Refresh(Engine.Store);
+    }
+}
