@@ -1,3 +1,4 @@
+using Skirmish.Engine.Rendering;
 using Skirmish.Engine.Scenes;
 
 namespace Skirmish.Engine.Visuals;
@@ -8,16 +9,51 @@ namespace Skirmish.Engine.Visuals;
 /// </summary>
 public sealed class WorldView : IDisposable
 {
+    private Renderer3D? _renderer;
+    private WorldDrawContext? _context;
+
+    /// <summary>Draw calls and culled objects of the last frame.</summary>
+    public RenderStats LastStats => _renderer?.LastScene ?? default;
+
     /// <summary>Draws the world; returns false when the scene has nothing to show in 3D.</summary>
     public bool Draw(Scene scene, int windowWidth, int windowHeight)
     {
-        _ = scene;
-        _ = windowWidth;
-        _ = windowHeight;
-        return false;
+        if (windowWidth <= 0 || windowHeight <= 0 || scene.Services.TryGet<VisualRegistry>() is not { } registry
+            || registry.ActiveCamera is not { } camera)
+        {
+            return false;
+        }
+        _renderer ??= new Renderer3D();
+        _context ??= new WorldDrawContext(_renderer);
+        _context.Camera = camera.View;
+        _context.Time = scene.Engine.Time.Time;
+
+        var lighting = registry.Lighting?.ToLighting() ?? SceneLighting.Afternoon();
+        var lamps = registry.Lamps;
+        for (var i = 0; i < lamps.Count; i++)
+        {
+            var lamp = lamps[i];
+            lighting.TryAddPointLight(new PointLight(lamp.Transform.Position, lamp.color, lamp.intensity, lamp.range));
+        }
+        var effects = scene.Services.TryGet<WorldEffects>();
+        // Muzzle flashes and blasts light the world, so their lights go in before the scene begins.
+        var drawables = registry.Drawables;
+        _renderer.BeginScene(_context.Camera, lighting);
+        for (var i = 0; i < drawables.Count; i++)
+        {
+            drawables[i].Draw(_context);
+        }
+        if (effects is not null)
+        {
+            effects.Draw(_context, ref lighting);
+        }
+        _renderer.EndScene();
+        return true;
     }
 
     public void Dispose()
     {
+        _renderer?.Dispose();
+        _renderer = null;
     }
 }

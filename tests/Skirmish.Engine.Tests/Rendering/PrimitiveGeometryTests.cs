@@ -94,6 +94,33 @@ public class PrimitiveGeometryTests
         Assert.False(mesh.IsUploaded);
     }
 
+    [Fact]
+    public void Baked_shapes_move_keep_outward_faces_and_carry_their_tint()
+    {
+        var builder = new MeshBuilder();
+        var world = Matrix4x4.CreateScale(4, 1, 0.5f) * Matrix4x4.CreateRotationY(MathF.PI / 2) * Matrix4x4.CreateTranslation(10, 0.5f, 0);
+        builder.AddPrimitive(PrimitiveMesh.Cube, world, new Color32(255, 128, 0));
+        // A mirrored copy must still face outwards.
+        builder.AddPrimitive(PrimitiveMesh.Cube, Matrix4x4.CreateScale(-1, 1, 1) * Matrix4x4.CreateTranslation(-10, 0.5f, 0), Color32.White);
+        var mesh = builder.Build();
+
+        // Rotated a quarter turn: the 4 m long side now runs along Z.
+        AssertNear(new Vector3(-10.5f, 0, -2), mesh.BoundsMin);
+        AssertNear(new Vector3(10.25f, 1, 2), mesh.BoundsMax);
+        Assert.Equal(new Color32(255, 128, 0), mesh.Data.Colors[0]);
+        var data = mesh.Data;
+        for (var t = 0; t < data.Indices.Length; t += 3)
+        {
+            var a = data.Positions[data.Indices[t]];
+            var b = data.Positions[data.Indices[t + 1]];
+            var c = data.Positions[data.Indices[t + 2]];
+            var center = new Vector3(MathF.Sign(a.X) * 10, 0.5f, 0);
+            var face = Vector3.Cross(b - a, c - a);
+            Assert.True(Vector3.Dot(face, (a + b + c) / 3 - center) > 0, $"triangle {t / 3} faces inwards");
+            Assert.True(Vector3.Dot(Vector3.Normalize(face), data.Normals[data.Indices[t]]) > 0.99f, $"triangle {t / 3} has a bent normal");
+        }
+    }
+
     private static void AssertNear(Vector3 expected, Vector3 actual) =>
         Assert.True(Vector3.Distance(expected, actual) < 1e-4f, $"expected {expected}, got {actual}");
 }

@@ -10,7 +10,7 @@ namespace Skirmish.Engine.Tests.Rendering;
 /// saves a screenshot. All GL work runs on one dedicated thread, since a GL context belongs to the
 /// thread that created it and xunit may run each test on a different one.
 /// </summary>
-public sealed class WindowRenderFixture : IDisposable
+public sealed class WindowRenderFixture
 {
     public WindowRenderFixture()
     {
@@ -91,9 +91,5 @@ public sealed class WindowRenderFixture : IDisposable
         {
             Raylib.CloseWindow();
         }
-    }
-
-    public void Dispose()
-    {
     }
 }

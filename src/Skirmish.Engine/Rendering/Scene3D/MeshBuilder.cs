@@ -90,6 +90,50 @@ public sealed class MeshBuilder
         AddFlatQuad(P(0, 0, 0), P(1, 0, 0), P(1, 0, 1), P(0, 0, 1), color); // -Y
     }
 
+    /// <summary>
+    /// Bakes a copy of existing geometry into this mesh, moved by <paramref name="world"/> and with its
+    /// vertex colours multiplied by <paramref name="tint"/>. Merging a level's static crates and walls
+    /// that share a texture into one mesh turns hundreds of draws into one, which software GL needs.
+    /// </summary>
+    public void Append(MeshData data, in Matrix4x4 world, Color32 tint)
+    {
+        if (VertexCount + data.Positions.Length > MaxVertices)
+        {
+            throw new InvalidOperationException($"A mesh holds at most {MaxVertices} vertices; split the batch.");
+        }
+        // Normals follow the inverse transpose so that stretched boxes keep perpendicular normals.
+        var normalMatrix = Matrix4x4.Invert(world, out var inverse) ? Matrix4x4.Transpose(inverse) : world;
+        var mirrored = world.GetDeterminant() < 0;
+        var first = VertexCount;
+        for (var i = 0; i < data.Positions.Length; i++)
+        {
+            AddVertex(
+                Vector3.Transform(data.Positions[i], world),
+                Vector3.TransformNormal(data.Normals[i], normalMatrix),
+                data.Uvs[i],
+                Multiply(data.Colors[i], tint));
+        }
+        for (var t = 0; t < data.Indices.Length; t += 3)
+        {
+            // A mirroring transform flips the winding; swap two corners to keep the front outside.
+            if (mirrored)
+            {
+                AddTriangle(first + data.Indices[t], first + data.Indices[t + 2], first + data.Indices[t + 1]);
+            }
+            else
+            {
+                AddTriangle(first + data.Indices[t], first + data.Indices[t + 1], first + data.Indices[t + 2]);
+            }
+        }
+    }
+
+    /// <summary>Bakes one of the built-in shapes into this mesh; see <see cref="Append"/>.</summary>
+    public void AddPrimitive(PrimitiveMesh shape, in Matrix4x4 world, Color32 tint) =>
+        Append(PrimitiveGeometry.Build(shape), world, tint);
+
+    private static Color32 Multiply(Color32 a, Color32 b) =>
+        new((byte)(a.R * b.R / 255), (byte)(a.G * b.G / 255), (byte)(a.B * b.B / 255), (byte)(a.A * b.A / 255));
+
     public void Clear()
     {
         _positions.Clear();

@@ -15,6 +15,9 @@ public sealed unsafe class Renderer3D : IDisposable
     private const int TransparentCapacity = 512;
     private const int BlobCapacity = 256;
 
+    /// <summary>How dark the centre of a blob shadow is: black at this alpha, fading out to the rim.</summary>
+    private static readonly Color32 BlobShadowTint = new(0, 0, 0, 150);
+
     private readonly bool _ownsTextures;
     private readonly MeshHandle[] _primitives;
     private readonly MeshHandle _skyDome;
@@ -46,6 +49,7 @@ public sealed unsafe class Renderer3D : IDisposable
 
     public Renderer3D(TextureLibrary? textures = null)
     {
+        NativeHeapTuning.Apply();
         _ownsTextures = textures is null;
         Textures = textures ?? new TextureLibrary();
         _litShader = LoadShader(ShaderSources.LitVertex, ShaderSources.LitFragment, "world");
@@ -315,7 +319,6 @@ public sealed unsafe class Renderer3D : IDisposable
         {
             return;
         }
-        var material = new MaterialDesc(new Color32(0, 0, 0, 150), SurfaceTexture.None, 1f, 0f, Unlit: true, TextureMapping.Mesh);
         var plane = _primitives[(int)PrimitiveMesh.Plane];
         // Swap in the blob picture by hand: the surface table only knows the tiling patterns.
         var map = &_litMaterial.Maps[(int)MaterialMapIndex.Albedo];
@@ -327,7 +330,7 @@ public sealed unsafe class Renderer3D : IDisposable
         var surface = new Vector4(1f, 0f, 1f, (float)TextureMapping.Mesh);
         Raylib.SetShaderValue(_litShader, _lit.Surface, surface, ShaderUniformDataType.Vec4);
         _lastSurface = surface;
-        map->Color = material.Tint.ToRaylib();
+        map->Color = BlobShadowTint.ToRaylib();
         for (var i = 0; i < _blobCount; i++)
         {
             var blob = _blobs[i];

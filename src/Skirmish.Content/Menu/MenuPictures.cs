@@ -1,0 +1,11 @@
+namespace Skirmish.Content.Menu;
+
+/// <summary>Every picture the menu and the loading screen draw by code.</summary>
+public static class MenuPictures
+{
+    public static void Register()
+    {
+        IconPictures.Register();
+        GunPictures.Register();
+    }
+}

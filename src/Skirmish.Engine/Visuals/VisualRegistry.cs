@@ -1,0 +1,48 @@
+using Skirmish.Engine.Scenes;
+
+namespace Skirmish.Engine.Visuals;
+
+/// <summary>The live cameras, lights and drawables of a scene, kept by registration so drawing never walks the tree.</summary>
+public sealed class VisualRegistry
+{
+    internal readonly List<SceneCamera> Cameras = new(8);
+    internal readonly List<IWorldDrawable> Drawables = new(256);
+    internal readonly List<PointLamp> Lamps = new(16);
+    internal WorldLighting? Lighting;
+
+    public static VisualRegistry For(Scene scene) => scene.Services.TryGet<VisualRegistry>() ?? scene.Services.Get(static () => new VisualRegistry());
+
+    /// <summary>The live camera of highest priority (the first of equals), or null.</summary>
+    public SceneCamera? ActiveCamera
+    {
+        get
+        {
+            SceneCamera? best = null;
+            for (var i = 0; i < Cameras.Count; i++)
+            {
+                var c = Cameras[i];
+                if (c.Enabled && (best is null || c.priority > best.priority))
+                {
+                    best = c;
+                }
+            }
+            return best;
+        }
+    }
+
+    public int DrawableCount => Drawables.Count;
+
+    internal static void AddOnce<T>(List<T> list, T item)
+    {
+        if (!list.Contains(item))
+        {
+            list.Add(item);
+        }
+    }
+}
+
+/// <summary>Something the world view draws each frame.</summary>
+public interface IWorldDrawable
+{
+    void Draw(WorldDrawContext context);
+}

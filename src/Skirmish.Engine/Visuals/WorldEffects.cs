@@ -1,0 +1,127 @@
+using System.Numerics;
+using Skirmish.Engine.Rendering;
+using Skirmish.Engine.Scenes;
+
+namespace Skirmish.Engine.Visuals;
+
+public enum EffectKind : byte
+{
+    Spark,
+    Blood,
+    Tracer,
+    Explosion,
+    MuzzleFlash,
+    Dust,
+}
+
+/// <summary>
+/// Short-lived effects (bullet sparks, blood, tracers, blasts, muzzle flashes) in a fixed ring:
+/// adding one never allocates, and the oldest gives way when the ring is full.
+/// </summary>
+public sealed class WorldEffects
+{
+    public const int Capacity = 128;
+
+    private readonly Effect[] _effects = new Effect[Capacity];
+    private int _next;
+
+    public static WorldEffects For(Scene scene) => scene.Services.TryGet<WorldEffects>() ?? scene.Services.Get(static () => new WorldEffects());
+
+    public void Add(EffectKind kind, Vector3 position, Vector3 direction, double now, float size = 1f)
+    {
+        _effects[_next] = new Effect(kind, position, direction, now, size);
+        _next = (_next + 1) % Capacity;
+    }
+
+    public int CountAlive(double now)
+    {
+        var n = 0;
+        foreach (var e in _effects)
+        {
+            if (e.Life(now) is >= 0 and < 1)
+            {
+                n++;
+            }
+        }
+        return n;
+    }
+
+    internal void Draw(WorldDrawContext context, ref SceneLighting lighting)
+    {
+        var now = context.Time;
+        var r = context.Renderer;
+        for (var i = 0; i < Capacity; i++)
+        {
+            ref readonly var e = ref _effects[i];
+            var t = e.Life(now);
+            if (t is < 0 or >= 1)
+            {
+                continue;
+            }
+            switch (e.Kind)
+            {
+                case EffectKind.Spark:
+                    r.Draw(PrimitiveMesh.Sphere, Matrix4x4.CreateScale(0.09f * (1 - t) + 0.02f) * Matrix4x4.CreateTranslation(e.Position + e.Direction * (t * 0.2f)),
+                        MaterialDesc.Glowing(new Color32(255, 220, 140)));
+                    r.Draw(PrimitiveMesh.Sphere, Matrix4x4.CreateScale(0.25f + t * 0.35f) * Matrix4x4.CreateTranslation(e.Position + e.Direction * (0.1f + t * 0.3f) + Vector3.UnitY * t * 0.3f),
+                        new MaterialDesc(new Color32(150, 140, 120, (byte)(140 * (1 - t)))));
+                    break;
+                case EffectKind.Dust:
+                    r.Draw(PrimitiveMesh.Sphere, Matrix4x4.CreateScale(0.3f + t * 0.5f) * Matrix4x4.CreateTranslation(e.Position + Vector3.UnitY * t * 0.4f),
+                        new MaterialDesc(new Color32(180, 165, 130, (byte)(150 * (1 - t)))));
+                    break;
+                case EffectKind.Blood:
+                    r.Draw(PrimitiveMesh.Sphere, Matrix4x4.CreateScale(0.15f + t * 0.35f) * Matrix4x4.CreateTranslation(e.Position + e.Direction * (t * 0.3f) - Vector3.UnitY * (t * t * 0.4f)),
+                        new MaterialDesc(new Color32(150, 12, 10, (byte)(220 * (1 - t)))));
+                    break;
+                case EffectKind.Tracer:
+                {
+                    var length = e.Size;
+                    var from = e.Position + e.Direction * (length * t * 0.8f);
+                    var segment = MathF.Min(4f, length * (1 - t));
+                    var mid = from + e.Direction * (segment * 0.5f);
+                    var rotation = Scenes.EulerMath.LookRotation(e.Direction, Vector3.UnitY);
+                    r.Draw(PrimitiveMesh.Cube, Matrix4x4.CreateScale(0.025f, 0.025f, MathF.Max(0.05f, segment)) * Matrix4x4.CreateFromQuaternion(rotation) * Matrix4x4.CreateTranslation(mid),
+                        MaterialDesc.Glowing(new Color32(255, 236, 170, 200)));
+                    break;
+                }
+                case EffectKind.Explosion:
+                {
+                    var radius = e.Size * (0.3f + t * 0.9f);
+                    r.Draw(PrimitiveMesh.Sphere, Matrix4x4.CreateScale(radius) * Matrix4x4.CreateTranslation(e.Position),
+                        new MaterialDesc(new Color32(255, (byte)(200 - 150 * t), 60, (byte)(230 * (1 - t))), Unlit: true));
+                    r.Draw(PrimitiveMesh.Sphere, Matrix4x4.CreateScale(radius * 1.4f) * Matrix4x4.CreateTranslation(e.Position + Vector3.UnitY * t * 2f),
+                        new MaterialDesc(new Color32(60, 55, 50, (byte)(160 * (1 - t)))));
+                    lighting.TryAddPointLight(new PointLight(e.Position + Vector3.UnitY, new Color32(255, 170, 80), 3f * (1 - t), e.Size * 3f));
+                    break;
+                }
+                case EffectKind.MuzzleFlash:
+                    lighting.TryAddPointLight(new PointLight(e.Position, new Color32(255, 200, 120), 2.2f * (1 - t), 7f));
+                    r.Draw(PrimitiveMesh.Sphere, Matrix4x4.CreateScale(0.18f * e.Size * (1 - t * 0.5f)) * Matrix4x4.CreateTranslation(e.Position),
+                        MaterialDesc.Glowing(new Color32(255, 210, 120, 230)));
+                    break;
+            }
+        }
+    }
+
+    private readonly record struct Effect(EffectKind Kind, Vector3 Position, Vector3 Direction, double Start, float Size)
+    {
+        public float Life(double now)
+        {
+            if (Start <= 0 && Size == 0)
+            {
+                return -1;
+            }
+            var duration = Kind switch
+            {
+                EffectKind.Explosion => 0.9,
+                EffectKind.Tracer => 0.08,
+                EffectKind.MuzzleFlash => 0.06,
+                EffectKind.Blood => 0.5,
+                EffectKind.Dust => 0.7,
+                _ => 0.3,
+            };
+            return (float)((now - Start) / duration);
+        }
+    }
+}
