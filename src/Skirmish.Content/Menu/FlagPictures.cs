@@ -65,7 +65,7 @@ internal static class FlagPictures
             case 8:
                 for (var i = 0; i < 5; i++)
                 {
-                    p.Rect(0, i * 8, 60, 8, C(i % 2 == 0 ? 0x7a1f2b : 0xf3e6c8, tint));
+                    p.Rect(0, i * 8, 60, 8, C(i % 2 == 0 ? 0x7a1f2bu : 0xf3e6c8u, tint));
                 }
                 break;
             case 9:

@@ -7,5 +7,10 @@ public static class MenuPictures
     {
         IconPictures.Register();
         GunPictures.Register();
+        AvatarPictures.Register();
+        FlagPictures.Register();
+        MapPictures.Register();
+        OutfitPictures.Register();
+        ScreenPictures.Register();
     }
 }

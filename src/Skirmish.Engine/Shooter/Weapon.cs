@@ -20,7 +20,7 @@ public enum FireMode
 /// One weapon of the player: a scene object that is live while the weapon is in hand. It holds
 /// the weapon's data and its ammunition; the weapon holder does the firing.
 /// </summary>
-public sealed class Weapon : Behaviour
+public sealed class Weapon : Behaviour, Visuals.IWeaponPose
 {
     public string weaponName = "Rifle";
     public WeaponKind weaponKind = WeaponKind.Gun;
@@ -82,6 +82,11 @@ public sealed class Weapon : Behaviour
     /// <summary>0 while not reloading, else how far along the reload is.</summary>
     public float ReloadProgress(double now) =>
         ReloadEndsAt <= 0 ? 0f : (float)Math.Clamp((now - ReloadStartedAt) / Math.Max(0.01, ReloadEndsAt - ReloadStartedAt), 0, 1);
+
+    double Visuals.IWeaponPose.LastShotTime => LastShotTime;
+    float Visuals.IWeaponPose.KickAmount => Kick;
+    float Visuals.IWeaponPose.AimAmount => AimAmount;
+    bool Visuals.IWeaponPose.Scoped => scoped;
 
     public void NextFireMode()
     {

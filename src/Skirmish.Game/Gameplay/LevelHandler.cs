@@ -1,12 +1,255 @@
+using System.Collections;
+using System.Globalization;
 using Skirmish.Engine.Scenes;
+using Skirmish.Engine.UI;
+using Skirmish.Game.Menu;
+using Skirmish.Game.State;
 
 namespace Skirmish.Game.Gameplay;
 
-/// <summary>The kill tracker of a gameplay scene.</summary>
-public class LevelHandler : Behaviour
+/// <summary>
+/// The kill tracker of a gameplay scene. Every soldier's death is bound to it in the scene: enemy
+/// kills pay coins and gems and move the level on (the next pack of a mission, its objective or
+/// its win; the next wave of a map battle and its end objective), friendly losses pay a little,
+/// and the player's death fails the level.
+/// </summary>
+public sealed class LevelHandler : Behaviour
 {
     /// <summary>The kill tracker of the gameplay scene now running.</summary>
     public static LevelHandler? _instance;
 
-    protected override void OnStart() => _instance = this;
+    /// <summary>Kept for the level content; nothing reads it.</summary>
+    public static bool tankdes;
+
+    public const int KillCoins = 10;
+    public const int KillGems = 2;
+    public const int FriendLossCoins = 5;
+    public const int FriendLossGems = 1;
+
+    /// <summary>Enemies in one mission pack and in one map wave.</summary>
+    public const int PackSize = 4;
+
+    /// <summary>Kills after which a map battle's end objective shows.</summary>
+    public const int MapKillsToWin = 8;
+
+    public Transform? PlayerSpawnPosition;
+    public GameObject? Player;
+    public Label? eneTxt;
+    public Label? killedTxt;
+    public int totalEnemies = PackSize;
+    public int totalFriends = PackSize;
+    public int totalkilled;
+    public string objectiveText = "";
+    public Transform?[] Enemies = [];
+    public Transform?[] Friends = [];
+    public GameObject? multienemie1;
+    public GameObject? multienemie2;
+    public GameObject? multienemie3;
+    public GameObject? multienemie4;
+    public GameObject? multifriends1;
+    public GameObject? multifriends2;
+    public GameObject? multifriends3;
+    public GameObject? multifriends4;
+    public GameObject?[] EnemiesPack = [];
+    public int pack_counter;
+    public int i;
+
+    private readonly CachedNumberText _enemiesText = new();
+    private readonly CachedNumberText _killedText = new();
+
+    protected override void OnSetUp()
+    {
+        if (Player is not null && PlayerSpawnPosition is not null)
+        {
+            Player.Transform.SetPositionAndRotation(PlayerSpawnPosition.Position, PlayerSpawnPosition.Rotation);
+        }
+    }
+
+    protected override void OnStart()
+    {
+        _instance = this;
+        if (MatchSelection.AnyMapChosen)
+        {
+            StartSequence(nameof(startmultienemie));
+            StartSequence(nameof(startmultifriends));
+        }
+    }
+
+    protected override void OnFrame()
+    {
+        if (eneTxt is not null)
+        {
+            eneTxt.text = _enemiesText.For(totalEnemies);
+        }
+        if (killedTxt is not null)
+        {
+            killedTxt.text = _killedText.For(totalkilled);
+        }
+    }
+
+    public void enemy_killed()
+    {
+        pack_counter++;
+        var log = Engine.Log;
+        log.Line("PACK COUNTER: " + pack_counter.ToString(CultureInfo.InvariantCulture));
+        log.Line("In enemy killed function");
+        totalkilled++;
+        totalEnemies--;
+        var store = Engine.Store;
+        store.SetInt(SavedKeys.Coins, store.GetInt(SavedKeys.Coins) + KillCoins);
+        store.SetInt(SavedKeys.Gems, store.GetInt(SavedKeys.Gems) + KillGems);
+        store.Flush();
+
+        if (Main_Menu.dust1 == 0 && Main_Menu.dust2 == 0 && Main_Menu.zvitaly == 0)
+        {
+            PackStep();
+        }
+        var map = MatchSelection.ChosenMap;
+        if (map >= 0)
+        {
+            MapStep(map);
+        }
+    }
+
+    private void PackStep()
+    {
+        if (i >= EnemiesPack.Length || pack_counter != PackSize)
+        {
+            return;
+        }
+        if (totalEnemies >= 1)
+        {
+            pack_counter = 0;
+            i++;
+            if (i < EnemiesPack.Length)
+            {
+                EnemiesPack[i]?.SetActive(true);
+            }
+            return;
+        }
+        var level = Engine.Store.GetInt(SavedKeys.SelectedLevel, 0);
+        if (MissionObjectives.TryGet(level, out var objective))
+        {
+            UI_Custom._instance?.ShowObjectiveText(level);
+            ShowFirstChild(objective.ObjectName);
+            var store = Engine.Store;
+            store.SetInt(SavedKeys.Gems, store.GetInt(SavedKeys.Gems) + objective.GemBonus);
+        }
+        else
+        {
+            StartSequence(nameof(delayLevelComplete));
+        }
+    }
+
+    private void MapStep(int map)
+    {
+        if (totalEnemies <= 0)
+        {
+            StartSequence(nameof(startmultienemie));
+            totalEnemies = PackSize;
+        }
+        else if (totalFriends <= 0)
+        {
+            StartSequence(nameof(startmultifriends));
+            totalFriends = PackSize;
+        }
+        else if (totalEnemies % 3 == 0)
+        {
+            Engine.Audio.PlayUi("fireinhole");
+        }
+
+        if (totalkilled < MapKillsToWin)
+        {
+            return;
+        }
+        switch (SideModes.Current)
+        {
+            case SideMode.CounterTerrorists:
+                StopWaves();
+                ShowFirstChild(MatchSelection.MapNames[map]);
+                break;
+            case SideMode.Terrorists:
+                Engine.Audio.PlayUi("goingbomb");
+                StopWaves();
+                ShowFirstChild(TerroristEndObjects[map]);
+                break;
+            case SideMode.Zombies:
+                StopWaves();
+                UI_Custom._instance?.show_levelComplete();
+                break;
+        }
+    }
+
+    private static readonly string[] TerroristEndObjects =
+        ["dust1tr", "dust2tr", "zvitalytr", "zvofficetr", "destellatr", "decrossfiretr", "zvshootingtr", "zvfactorytr", "zvlibrarytr"];
+
+    private void StopWaves()
+    {
+        StopSequence(nameof(startmultienemie));
+        StopSequence(nameof(startmultifriends));
+    }
+
+    public void friend_killed()
+    {
+        Engine.Log.Line("In enemy killed function");
+        totalFriends--;
+        var store = Engine.Store;
+        store.SetInt(SavedKeys.Coins, store.GetInt(SavedKeys.Coins) + FriendLossCoins);
+        store.SetInt(SavedKeys.Gems, store.GetInt(SavedKeys.Gems) + FriendLossGems);
+        store.Flush();
+    }
+
+    public void player_Dead()
+    {
+        Engine.Log.Line("Wafaat pa gaya Player :P");
+        StartSequence(nameof(delayLevelFailed));
+    }
+
+    private IEnumerator startmultienemie()
+    {
+        yield return WaitSeconds(1f);
+        SpawnWave(Enemies, multienemie1, multienemie2, multienemie3, multienemie4);
+    }
+
+    private IEnumerator startmultifriends()
+    {
+        yield return WaitSeconds(1f);
+        SpawnWave(Friends, multifriends1, multifriends2, multifriends3, multifriends4);
+    }
+
+    private void SpawnWave(Transform?[] points, GameObject? first, GameObject? second, GameObject? third, GameObject? fourth)
+    {
+        SpawnAt(first, points, 0);
+        SpawnAt(second, points, 1);
+        SpawnAt(third, points, 2);
+        SpawnAt(fourth, points, 3);
+    }
+
+    private void SpawnAt(GameObject? template, Transform?[] points, int index)
+    {
+        if (template is not null && index < points.Length && points[index] is { } point)
+        {
+            Scene.Spawn(template, point.Position, point.Rotation);
+        }
+    }
+
+    private IEnumerator delayLevelComplete()
+    {
+        yield return WaitSeconds(1f);
+        UI_Custom._instance?.show_levelComplete();
+    }
+
+    private IEnumerator delayLevelFailed()
+    {
+        yield return WaitSeconds(1f);
+        UI_Custom._instance?.show_levelFailed();
+    }
+
+    private void ShowFirstChild(string objectName)
+    {
+        if (Scene.Find(objectName) is { ChildCount: > 0 } target)
+        {
+            target.GetChild(0).SetActive(true);
+        }
+    }
 }

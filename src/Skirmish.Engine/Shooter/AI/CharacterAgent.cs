@@ -1,0 +1,237 @@
+using System.Collections;
+using System.Numerics;
+using Skirmish.Engine.Colliders;
+using Skirmish.Engine.Physics;
+using Skirmish.Engine.Scenes;
+using Skirmish.Engine.Visuals;
+
+namespace Skirmish.Engine.Shooter.AI;
+
+/// <summary>
+/// What soldiers and zombies share: a capsule that walks paths over the walk grid, hit points
+/// through the <see cref="Damageable"/> on the same object, a fall when killed, and the corpse's
+/// removal a while later. The object's position is the feet.
+/// </summary>
+public abstract class CharacterAgent : Behaviour, IFighter, IDeathHandler, IDamageListener, ICharacterPose
+{
+    protected const int PathCapacity = 96;
+
+    public Side side = Side.Enemy;
+    public float runSpeed = 3.6f;
+    public float walkSpeed = 1.7f;
+    public float turnSpeed = 360f;
+    public float height = 1.8f;
+    public float radius = 0.35f;
+    public float corpseSeconds = 8f;
+    public float repathSeconds = 0.6f;
+
+    [NotCopied] protected readonly Vector3[] Path = new Vector3[PathCapacity];
+    [NotCopied] protected int PathLength;
+    [NotCopied] protected int PathIndex;
+    [NotCopied] protected Random Random = new(1);
+    [NotCopied] private CharacterMotor? _motor;
+    [NotCopied] private Damageable? _health;
+    [NotCopied] private float _verticalSpeed;
+    [NotCopied] private float _moveSpeed;
+    [NotCopied] private double _nextRepath;
+    [NotCopied] private Vector3 _pathGoal;
+    private static int _seed = 17;
+
+    public Side Side => side;
+    public bool IsDead => _health?.IsDead ?? false;
+    public Damageable? Health => _health;
+    public PhysicsBody? Body => _motor?.Body;
+    public Vector3 AimPoint => Transform.Position + Vector3.UnitY * (CurrentHeight * 0.72f);
+    public Vector3 EyePoint => Transform.Position + Vector3.UnitY * (CurrentHeight - 0.12f);
+    public float MoveSpeed => _moveSpeed;
+    public bool IsCrouching { get; protected set; }
+    public double DeathTime { get; private set; }
+    public double LastShotTime { get; protected set; } = -10;
+    public double LastStrikeTime { get; protected set; } = -10;
+    public float FallDirection { get; private set; } = 1f;
+
+    protected float CurrentHeight => _motor?.Height ?? height;
+    protected double Now => Time.Time;
+
+    protected internal override void OnSetUp()
+    {
+        _health = GameObject.GetBehaviour<Damageable>();
+        Random = new Random(Interlocked.Increment(ref _seed) * 7919);
+    }
+
+    protected internal override void OnShown()
+    {
+        if (IsDead)
+        {
+            return;
+        }
+        Fighters.For(Scene).Add(this);
+        if (_motor is null)
+        {
+            _motor = new CharacterMotor(ScenePhysics.For(Scene).World, Transform.Position, radius, height, PhysicsLayers.Character, GameObject);
+        }
+        else
+        {
+            _motor.Body.Enabled = true;
+            _motor.Teleport(Transform.Position);
+        }
+    }
+
+    protected internal override void OnHidden()
+    {
+        Fighters.For(Scene).Remove(this);
+        if (_motor is not null)
+        {
+            _motor.Body.Enabled = false;
+        }
+    }
+
+    protected internal override void OnRemoved()
+    {
+        _motor?.Dispose();
+        _motor = null;
+    }
+
+    public void TakeDamage(float amount, Vector3 from, GameObject? attacker)
+    {
+        if (_health is null || _health.IsDead)
+        {
+            return;
+        }
+        // Friendly fire between soldiers of one side is ignored; the player's own shots always count.
+        if (attacker?.GetBehaviour<CharacterAgent>() is { } shooter && shooter.side == side)
+        {
+            return;
+        }
+        _health.ApplyDamage(amount, from, attacker);
+    }
+
+    public virtual void HearNoise(Vector3 position, IFighter? source) { }
+
+    public virtual void Damaged(float amount, Vector3 from, GameObject? attacker) { }
+
+    public void Died(Vector3 from, GameObject? attacker)
+    {
+        DeathTime = Now;
+        var toAttacker = from - Transform.Position;
+        FallDirection = Vector3.Dot(toAttacker, Transform.Forward) >= 0 ? 1f : -1f;
+        Fighters.For(Scene).Remove(this);
+        if (_motor is not null)
+        {
+            _motor.Body.Enabled = false;
+        }
+        _moveSpeed = 0f;
+        Engine.Audio.PlayEffect("death", 0.7f);
+        OnDied();
+        StartSequence(RemoveCorpse(), "corpse");
+    }
+
+    protected virtual void OnDied() { }
+
+    private IEnumerator RemoveCorpse()
+    {
+        yield return WaitSeconds(corpseSeconds);
+        Scene.Remove(GameObject);
+    }
+
+    protected internal override void OnFrame()
+    {
+        if (_motor is null || IsDead || Time.DeltaTime <= 0f)
+        {
+            return;
+        }
+        Think();
+    }
+
+    /// <summary>One frame of the character's decisions and movement.</summary>
+    protected abstract void Think();
+
+    /// <summary>Walks the current path toward <paramref name="goal"/>, asking for a new one now and then.</summary>
+    protected void MoveToward(Vector3 goal, float speed, bool faceMovement = true)
+    {
+        var now = Now;
+        if (now >= _nextRepath || Vector3.DistanceSquared(goal, _pathGoal) > 4f)
+        {
+            _nextRepath = now + repathSeconds * (0.8 + Random.NextDouble() * 0.4);
+            _pathGoal = goal;
+            var grid = WalkableArea.GridOf(Scene);
+            PathLength = grid is null ? 0 : grid.FindPath(Transform.Position, goal, Path);
+            PathIndex = PathLength > 1 ? 1 : 0;
+            if (PathLength == 0)
+            {
+                Path[0] = goal;
+                PathLength = 1;
+                PathIndex = 0;
+            }
+            else
+            {
+                // The last waypoint is the goal itself, not its cell's centre.
+                Path[PathLength - 1] = new Vector3(goal.X, Path[PathLength - 1].Y, goal.Z);
+            }
+        }
+        var position = Transform.Position;
+        while (PathIndex < PathLength - 1 && Flat(Path[PathIndex] - position).LengthSquared() < 0.35f)
+        {
+            PathIndex++;
+        }
+        var toNext = Flat(Path[PathIndex] - position);
+        var distance = toNext.Length();
+        var direction = distance > 0.05f ? toNext / distance : Vector3.Zero;
+        Step(direction * MathF.Min(speed, distance / MathF.Max(Time.DeltaTime, 1e-4f)));
+        if (faceMovement && distance > 0.05f)
+        {
+            FaceToward(position + direction);
+        }
+    }
+
+    /// <summary>Moves with a horizontal velocity this frame, gravity included.</summary>
+    protected void Step(Vector3 horizontalVelocity)
+    {
+        var dt = Time.DeltaTime;
+        var motor = _motor!;
+        _verticalSpeed = motor.IsGrounded ? -2f : _verticalSpeed - 18f * dt;
+        var before = motor.FootPosition;
+        motor.Move(new Vector3(horizontalVelocity.X, _verticalSpeed, horizontalVelocity.Z) * dt);
+        Transform.Position = motor.FootPosition;
+        _moveSpeed = Flat(motor.FootPosition - before).Length() / dt;
+    }
+
+    protected void StandStill() => Step(Vector3.Zero);
+
+    protected void FaceToward(Vector3 point)
+    {
+        var d = Flat(point - Transform.Position);
+        if (d.LengthSquared() < 1e-4f)
+        {
+            return;
+        }
+        var targetYaw = MathF.Atan2(-d.X, -d.Z);
+        var currentYaw = Transform.EulerAngles.Y * MathF.PI / 180f;
+        var delta = MathF.IEEERemainder(targetYaw - currentYaw, MathF.Tau);
+        var maxTurn = turnSpeed * MathF.PI / 180f * Time.DeltaTime;
+        var yaw = currentYaw + Math.Clamp(delta, -maxTurn, maxTurn);
+        Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw);
+    }
+
+    protected void SetCrouch(bool crouch)
+    {
+        if (_motor is null || crouch == IsCrouching)
+        {
+            return;
+        }
+        if (_motor.SetHeight(crouch ? height * 0.62f : height))
+        {
+            IsCrouching = crouch;
+        }
+    }
+
+    /// <summary>Whether nothing of the level stands between two points.</summary>
+    protected bool ClearLine(Vector3 from, Vector3 to)
+    {
+        var d = to - from;
+        var length = d.Length();
+        return length < 0.01f || !ScenePhysics.For(Scene).World.Raycast(from, d, length, (1 << PhysicsLayers.World) | (1 << PhysicsLayers.Default), out _);
+    }
+
+    protected static Vector3 Flat(Vector3 v) => new(v.X, 0, v.Z);
+}

@@ -1,0 +1,65 @@
+using System.Globalization;
+using System.Numerics;
+using Skirmish.Engine.Rendering;
+using Skirmish.Engine.Scenes;
+using Skirmish.Engine.UI;
+
+namespace Skirmish.Engine.Shooter.Hud;
+
+/// <summary>
+/// The ammunition readout: "magazine / reserve" (or the reserve alone), with the weapon's name
+/// and fire mode. It rebuilds its text only when the counts change, and hands each new text to
+/// <see cref="TextRelay"/> for whoever mirrors it elsewhere.
+/// </summary>
+public sealed class AmmoReadout : Widget
+{
+    public bool showMagazines = true;
+    public float fontSize = 34;
+    public Color32 color = Color32.White;
+
+    /// <summary>Told of every text the readout draws anew. Set once by the game.</summary>
+    public static Action<string>? TextRelay { get; set; }
+
+    [NotCopied] private int _magazine = int.MinValue;
+    [NotCopied] private int _reserve = int.MinValue;
+    [NotCopied] private string _text = "";
+
+    public string Text => _text;
+
+    protected internal override void OnLateFrame()
+    {
+        var hud = HudState.For(Scene);
+        if (!hud.HasGun)
+        {
+            return;
+        }
+        if (hud.Magazine != _magazine || hud.Reserve != _reserve)
+        {
+            _magazine = hud.Magazine;
+            _reserve = hud.Reserve;
+            _text = showMagazines
+                ? _magazine.ToString(CultureInfo.InvariantCulture) + " / " + _reserve.ToString(CultureInfo.InvariantCulture)
+                : _reserve.ToString(CultureInfo.InvariantCulture);
+            TextRelay?.Invoke(_text);
+        }
+    }
+
+    public override void Draw(ICanvas canvas, RectF rect)
+    {
+        var hud = HudState.For(Scene);
+        if (!hud.HasGun || _text.Length == 0)
+        {
+            return;
+        }
+        canvas.FillRoundedRect(rect, 10, new Color32(0, 0, 0, 110));
+        var low = hud.Magazine <= Math.Max(1, hud.Magazine + hud.Reserve == 0 ? 0 : 5);
+        var size = canvas.MeasureText(_text, fontSize);
+        var textColor = low ? new Color32(255, 120, 90) : color;
+        canvas.Text(_text, new Vector2(rect.X + rect.Width - size.X - 14, rect.Y + 6), fontSize, textColor);
+        var label = hud.Reloading ? "RELOADING" : hud.WeaponName;
+        canvas.Text(label, new Vector2(rect.X + 14, rect.Y + rect.Height - 24), 18, color.Faded(0.8f));
+        var mode = hud.FireMode switch { FireMode.Auto => "AUTO", FireMode.Burst => "BURST", _ => "SEMI" };
+        var modeSize = canvas.MeasureText(mode, 16);
+        canvas.Text(mode, new Vector2(rect.X + rect.Width - modeSize.X - 14, rect.Y + rect.Height - 22), 16, color.Faded(0.6f));
+    }
+}

@@ -1,0 +1,389 @@
+using System.Collections;
+using System.Numerics;
+using Skirmish.Engine.Colliders;
+using Skirmish.Engine.Physics;
+using Skirmish.Engine.Scenes;
+using Skirmish.Engine.Visuals;
+
+namespace Skirmish.Engine.Shooter;
+
+public enum Stance
+{
+    Standing,
+    Crouching,
+    Prone,
+}
+
+/// <summary>
+/// The player: reads the input record every frame, walks, sprints, crouches, goes prone, jumps
+/// and leans with a capsule swept through the physics world, looks with a clamped pitch, and
+/// holds the player's health. The object's position is the player's feet; <see cref="cameraRig"/>
+/// (a child) is the eye that turns up and down.
+/// </summary>
+public sealed class PlayerController : Behaviour, IFighter
+{
+    public Transform? cameraRig;
+    public float maxHealth = 100f;
+    public float health = 100f;
+
+    /// <summary>Raised once when the player dies (bound in scene content to the kill tracker).</summary>
+    public SceneEvent onDie = new();
+
+    public float walkSpeed = 4.6f;
+    public float sprintSpeed = 7.2f;
+    public float crouchSpeed = 2.3f;
+    public float proneSpeed = 1.1f;
+    public float jumpSpeed = 5.2f;
+    public float gravity = 18f;
+    public float groundAcceleration = 45f;
+    public float airAcceleration = 8f;
+    public float standHeight = 1.8f;
+    public float crouchHeight = 1.15f;
+    public float proneHeight = 0.55f;
+    public float radius = 0.35f;
+    public float eyeBelowTop = 0.12f;
+
+    /// <summary>Degrees of turn per unit of look input.</summary>
+    public float lookSensitivity = 2f;
+    public float pitchLimit = 85f;
+    public float leanDistance = 0.4f;
+    public float leanAngle = 12f;
+    public float hipFieldOfView = 70f;
+
+    [NotCopied] private CharacterMotor? _motor;
+    [NotCopied] private IPlayerInput? _input;
+    [NotCopied] private WeaponHolder? _holder;
+    [NotCopied] private SceneCamera? _camera;
+    [NotCopied] private Vector3 _velocity;
+    [NotCopied] private float _yaw;
+    [NotCopied] private float _pitch;
+    [NotCopied] private float _recoilPitch;
+    [NotCopied] private float _lean;
+    [NotCopied] private float _eyeHeight;
+    [NotCopied] private float _bob;
+    [NotCopied] private float _stepDistance;
+    [NotCopied] private bool _restarting;
+
+    public bool IsRestarting => _restarting;
+    public bool IsDead => health <= 0f;
+    public Side Side => Side.Friendly;
+    public Stance Stance { get; private set; }
+    public bool IsGrounded => _motor?.IsGrounded ?? false;
+    public Vector3 Velocity => _velocity;
+    public float Yaw => _yaw;
+    public float Pitch => _pitch;
+    public PhysicsBody? Body => _motor?.Body;
+    public CharacterMotor? Motor => _motor;
+    public Vector3 AimPoint => Transform.Position + Vector3.UnitY * (CurrentHeight * 0.72f);
+    public Vector3 EyePoint => cameraRig?.Position ?? Transform.Position + Vector3.UnitY * 1.65f;
+
+    /// <summary>How much moving and stance widen the shot cone (1 standing still).</summary>
+    public float MovementSpreadFactor
+    {
+        get
+        {
+            var speed = new Vector2(_velocity.X, _velocity.Z).Length();
+            var stance = Stance switch { Stance.Crouching => 0.7f, Stance.Prone => 0.5f, _ => 1f };
+            var air = IsGrounded ? 1f : 2f;
+            return stance * air * (1f + speed * 0.15f);
+        }
+    }
+
+    private float CurrentHeight => _motor?.Height ?? standHeight;
+
+    protected internal override void OnSetUp()
+    {
+        _input = GameObject.GetBehaviour<IPlayerInput>();
+        _holder = GameObject.GetBehaviour<WeaponHolder>();
+        _camera = cameraRig?.GameObject.GetBehaviour<SceneCamera>();
+        _yaw = Transform.EulerAngles.Y;
+        _eyeHeight = standHeight - eyeBelowTop;
+    }
+
+    protected internal override void OnStart()
+    {
+        Engine.Time.TimeScale = 1f;
+        if (!Engine.Headless)
+        {
+            Engine.Input.PointerLocked = true;
+        }
+    }
+
+    protected internal override void OnShown()
+    {
+        Fighters.For(Scene).Add(this);
+        if (_motor is null)
+        {
+            _motor = new CharacterMotor(ScenePhysics.For(Scene).World, Transform.Position, radius, standHeight, PhysicsLayers.Player, GameObject);
+        }
+        else
+        {
+            _motor.Body.Enabled = true;
+            _motor.Teleport(Transform.Position);
+        }
+    }
+
+    protected internal override void OnHidden()
+    {
+        Fighters.For(Scene).Remove(this);
+        if (_motor is not null)
+        {
+            _motor.Body.Enabled = false;
+        }
+    }
+
+    protected internal override void OnRemoved()
+    {
+        _motor?.Dispose();
+        _motor = null;
+    }
+
+    /// <summary>Moves the player to a placement at once (spawn points, respawns).</summary>
+    public void Teleport(Vector3 feet, float yawDegrees)
+    {
+        Transform.Position = feet;
+        _yaw = yawDegrees;
+        _velocity = Vector3.Zero;
+        _motor?.Teleport(feet);
+        ApplyLook();
+    }
+
+    public void heal(float amount)
+    {
+        if (IsDead || amount <= 0f)
+        {
+            return;
+        }
+        health = MathF.Min(maxHealth, health + amount);
+    }
+
+    public void AddRecoil(float upDegrees, float sideDegrees)
+    {
+        _recoilPitch += upDegrees;
+        _yaw += sideDegrees;
+    }
+
+    public void TakeDamage(float amount, Vector3 from, GameObject? attacker)
+    {
+        if (IsDead || amount <= 0f || _restarting)
+        {
+            return;
+        }
+        health = MathF.Max(0f, health - amount);
+        var hud = HudState.For(Scene);
+        hud.PlayerPosition = Transform.Position;
+        hud.AddDamageFrom(from, Time.Time);
+        Engine.Audio.PlayEffect("hurt", 0.8f);
+        if (health <= 0f)
+        {
+            Die();
+        }
+    }
+
+    public void HearNoise(Vector3 position, IFighter? source) { }
+
+    /// <summary>Kills the player at once: the view drops, input stops, and the death is reported.</summary>
+    public void Die()
+    {
+        if (_restarting)
+        {
+            return;
+        }
+        health = 0f;
+        _restarting = true;
+        Engine.Audio.PlayEffect("death");
+        StartSequence(DropCamera(), "deathcam");
+        onDie.Invoke();
+    }
+
+    protected internal override void OnFrame()
+    {
+        var dt = Time.DeltaTime;
+        if (_motor is null || dt <= 0f)
+        {
+            return;
+        }
+        if (!_restarting && _input is not null)
+        {
+            Look(_input);
+            UpdateStance(_input, dt);
+            Walk(_input, dt);
+            UpdateLean(_input, dt);
+        }
+        else
+        {
+            Fall(dt);
+        }
+        ApplyLook();
+        UpdateHud();
+    }
+
+    private void Look(IPlayerInput input)
+    {
+        var scopeSlow = _holder?.Current is { } w && w.AimAmount > 0.5f ? (w.scoped ? 0.3f : 0.65f) : 1f;
+        _yaw -= input.LookX * lookSensitivity * scopeSlow;
+        _pitch += input.LookY * lookSensitivity * scopeSlow;
+        // Recoil climbs at once and settles back over a few frames.
+        var settle = _recoilPitch * MathF.Min(1f, Time.DeltaTime * 10f);
+        _pitch += settle;
+        _recoilPitch -= settle;
+        _pitch = Math.Clamp(_pitch, -pitchLimit, pitchLimit);
+        _yaw %= 360f;
+    }
+
+    private void UpdateStance(IPlayerInput input, float dt)
+    {
+        var wanted = input.ProneHold ? Stance.Prone : input.CrouchHold ? Stance.Crouching : Stance.Standing;
+        var height = wanted switch { Stance.Prone => proneHeight, Stance.Crouching => crouchHeight, _ => standHeight };
+        if (MathF.Abs(_motor!.Height - height) > 0.001f && !_motor.SetHeight(height))
+        {
+            // No room to stand up: stay as low as the ceiling demands.
+            wanted = _motor.Height <= proneHeight + 0.01f ? Stance.Prone : Stance.Crouching;
+        }
+        Stance = wanted;
+        var eyeTarget = _motor.Height - eyeBelowTop;
+        _eyeHeight += (eyeTarget - _eyeHeight) * MathF.Min(1f, dt * 12f);
+    }
+
+    private void Walk(IPlayerInput input, float dt)
+    {
+        var yawRad = _yaw * MathF.PI / 180f;
+        var forward = new Vector3(-MathF.Sin(yawRad), 0, -MathF.Cos(yawRad));
+        var right = new Vector3(MathF.Cos(yawRad), 0, -MathF.Sin(yawRad));
+        var wish = right * input.MoveX + forward * input.MoveY;
+        // Buttons and stick together may add past full deflection; speed stays capped at full.
+        if (wish.LengthSquared() > 1f)
+        {
+            wish = Vector3.Normalize(wish);
+        }
+        var aiming = _holder?.Current is { AimAmount: > 0.5f };
+        var sprinting = input.SprintHold && input.MoveY > 0.1f && Stance == Stance.Standing && !aiming;
+        var speed = Stance switch
+        {
+            Stance.Prone => proneSpeed,
+            Stance.Crouching => crouchSpeed,
+            _ => sprinting ? sprintSpeed : aiming ? walkSpeed * 0.6f : walkSpeed,
+        };
+        var target = wish * speed;
+        var grounded = _motor!.IsGrounded;
+        var accel = (grounded ? groundAcceleration : airAcceleration) * dt;
+        var horizontal = new Vector3(_velocity.X, 0, _velocity.Z);
+        var delta = target - horizontal;
+        if (delta.Length() > accel)
+        {
+            delta = Vector3.Normalize(delta) * accel;
+        }
+        horizontal += delta;
+        var vertical = _velocity.Y;
+        if (grounded)
+        {
+            vertical = MathF.Max(vertical, -2f);
+            if (input.JumpPress && Stance == Stance.Standing)
+            {
+                vertical = jumpSpeed;
+            }
+            else if (input.JumpPress)
+            {
+                Stance = Stance.Standing;
+                _motor.SetHeight(standHeight);
+            }
+        }
+        vertical -= gravity * dt;
+        _velocity = horizontal + Vector3.UnitY * vertical;
+        Move(dt);
+        var moved = horizontal.Length() * dt;
+        if (grounded && moved > 0f)
+        {
+            _bob += moved * 2.2f;
+            _stepDistance += moved;
+            if (_stepDistance > (sprinting ? 2.2f : 1.8f))
+            {
+                _stepDistance = 0f;
+                Engine.Audio.PlayEffect("footstep", 0.4f);
+            }
+        }
+    }
+
+    private void Fall(float dt)
+    {
+        _velocity.X *= 0.9f;
+        _velocity.Z *= 0.9f;
+        _velocity.Y = _motor!.IsGrounded ? -2f : _velocity.Y - gravity * dt;
+        Move(dt);
+    }
+
+    private void Move(float dt)
+    {
+        var hits = _motor!.Move(_velocity * dt);
+        if ((hits & MotorCollisions.Above) != 0 && _velocity.Y > 0f)
+        {
+            _velocity.Y = 0f;
+        }
+        if (_motor.IsGrounded && _velocity.Y < 0f)
+        {
+            _velocity.Y = -2f;
+        }
+        Transform.Position = _motor.FootPosition;
+    }
+
+    private void UpdateLean(IPlayerInput input, float dt)
+    {
+        var target = input.LeanLeftHold == input.LeanRightHold ? 0f : input.LeanLeftHold ? -1f : 1f;
+        _lean += (target - _lean) * MathF.Min(1f, dt * 10f);
+    }
+
+    private void ApplyLook()
+    {
+        Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, _yaw * MathF.PI / 180f);
+        if (cameraRig is null)
+        {
+            return;
+        }
+        var bobOffset = new Vector3(MathF.Cos(_bob) * 0.025f, MathF.Abs(MathF.Sin(_bob)) * 0.04f, 0);
+        cameraRig.LocalPosition = new Vector3(_lean * leanDistance, _eyeHeight, 0) + (_restarting ? Vector3.Zero : bobOffset);
+        cameraRig.LocalRotation = Quaternion.CreateFromYawPitchRoll(0, _pitch * MathF.PI / 180f, -_lean * leanAngle * MathF.PI / 180f);
+        if (_camera is not null)
+        {
+            var aim = _holder?.Current is { weaponKind: WeaponKind.Gun } w ? w.AimAmount : 0f;
+            var zoomed = _holder?.Current?.aimFieldOfView ?? hipFieldOfView;
+            _camera.fieldOfView = hipFieldOfView + (zoomed - hipFieldOfView) * aim;
+        }
+    }
+
+    private void UpdateHud()
+    {
+        var hud = HudState.For(Scene);
+        hud.HasPlayer = true;
+        hud.Health = health;
+        hud.MaxHealth = maxHealth;
+        hud.IsDead = IsDead;
+        hud.PlayerYawDegrees = _yaw;
+        hud.PlayerPosition = Transform.Position;
+        var weapon = _holder?.Current;
+        hud.HasGun = weapon is { weaponKind: WeaponKind.Gun };
+        hud.Magazine = weapon?.bulletsLeft ?? 0;
+        hud.Reserve = weapon?.ammo ?? 0;
+        hud.WeaponName = weapon?.weaponName ?? "";
+        hud.FireMode = weapon?.fireMode ?? FireMode.Semi;
+        hud.Reloading = weapon is { IsReloading: true };
+        hud.Grenades = _holder?.Grenades?.ammo ?? 0;
+        hud.AimAmount = weapon?.AimAmount ?? 0f;
+        hud.Scoped = weapon is { scoped: true, AimAmount: > 0.8f };
+        hud.Spread = weapon is null || _holder is null ? 2f : _holder.CurrentSpread(weapon);
+    }
+
+    private IEnumerator DropCamera()
+    {
+        const float seconds = 0.8f;
+        var elapsed = 0f;
+        var startEye = _eyeHeight;
+        while (elapsed < seconds)
+        {
+            elapsed += Time.DeltaTime;
+            var t = MathF.Min(1f, elapsed / seconds);
+            _eyeHeight = startEye + (0.3f - startEye) * t * t;
+            _lean = t * 2.2f;
+            yield return null;
+        }
+    }
+}

@@ -1,0 +1,26 @@
+using Skirmish.Engine.Scenes;
+using Skirmish.Engine.Shooter.Hud;
+using Skirmish.Engine.UI;
+
+namespace Skirmish.Game.Gameplay;
+
+/// <summary>Copies the ammunition text the weapon readout last drew into a HUD label every frame.</summary>
+public sealed class AmmoBullets : Behaviour
+{
+    /// <summary>The text the ammunition readout drew last, kept for the whole run.</summary>
+    public static string? BulletCounter;
+
+    public Label? txt;
+
+    private static readonly Action<string> Relay = static text => BulletCounter = text;
+
+    protected override void OnSetUp() => AmmoReadout.TextRelay = Relay;
+
+    protected override void OnFrame()
+    {
+        if (BulletCounter is not null && txt is not null)
+        {
+            txt.text = BulletCounter;
+        }
+    }
+}

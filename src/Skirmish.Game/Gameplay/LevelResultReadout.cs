@@ -1,0 +1,34 @@
+using Skirmish.Engine.Scenes;
+using Skirmish.Engine.UI;
+using Skirmish.Game.Menu;
+
+namespace Skirmish.Game.Gameplay;
+
+/// <summary>The counters of the level-end panels: kills in this level and the coins and gems they paid.</summary>
+public sealed class LevelResultReadout : Behaviour
+{
+    public Label? kills;
+    public Label? coins;
+    public Label? gems;
+
+    private readonly CachedNumberText _kills = new();
+    private readonly CachedNumberText _coins = new();
+    private readonly CachedNumberText _gems = new();
+
+    protected override void OnFrame()
+    {
+        var killed = LevelHandler._instance?.totalkilled ?? 0;
+        if (kills is not null)
+        {
+            kills.text = _kills.For(killed);
+        }
+        if (coins is not null)
+        {
+            coins.text = _coins.For(killed * LevelHandler.KillCoins);
+        }
+        if (gems is not null)
+        {
+            gems.text = _gems.For(killed * LevelHandler.KillGems);
+        }
+    }
+}

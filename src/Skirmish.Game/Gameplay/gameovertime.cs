@@ -1,0 +1,54 @@
+using System.Globalization;
+using Skirmish.Engine.Scenes;
+using Skirmish.Engine.UI;
+
+namespace Skirmish.Game.Gameplay;
+
+/// <summary>
+/// A level against the clock: counts game time down and fails the level when it runs out. The
+/// readout is the remaining seconds with a colon before the last two digits (120 reads 01:20).
+/// </summary>
+public sealed class gameovertime : Behaviour
+{
+    public const string GameOverText = "Game Over";
+
+    public Label? timeText;
+    public float timer = 120f;
+
+    private long _shownSeconds = long.MinValue;
+    private string _shownText = "";
+
+    protected override void OnFrame()
+    {
+        timer -= Time.DeltaTime;
+        if (timeText is not null)
+        {
+            timeText.text = Readout(timer);
+        }
+        if (timer <= 0f)
+        {
+            Time.TimeScale = 0f;
+            if (timeText is not null)
+            {
+                timeText.text = GameOverText;
+            }
+            UI_Custom._instance?.show_levelFailed();
+        }
+    }
+
+    /// <summary>The clock text, made only when the whole number of seconds changes.</summary>
+    private string Readout(float seconds)
+    {
+        var whole = (long)Math.Round(seconds, MidpointRounding.AwayFromZero);
+        if (whole != _shownSeconds)
+        {
+            _shownSeconds = whole;
+            _shownText = Format(seconds);
+        }
+        return _shownText;
+    }
+
+    /// <summary>Seconds rounded half away from zero, at least four digits, a colon before the last two.</summary>
+    public static string Format(float seconds) =>
+        ((long)Math.Round(seconds, MidpointRounding.AwayFromZero)).ToString("00:00", CultureInfo.InvariantCulture);
+}
