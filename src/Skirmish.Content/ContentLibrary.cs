@@ -51,9 +51,30 @@ public sealed class ContentLibrary : ISceneLibrary
     /// <summary>Builds every scene once without starting it, so broken content fails at start with its file and line.</summary>
     public void Validate(GameEngine engine)
     {
-        foreach (var name in SceneNames)
+        // Content does not change while the game runs, so one check per folder and process is enough.
+        lock (Validated)
         {
-            Begin(name, engine).Complete();
+            if (!Validated.Add(Path.GetFullPath(ContentRoot)))
+            {
+                return;
+            }
+        }
+        try
+        {
+            foreach (var name in SceneNames)
+            {
+                Begin(name, engine).Complete();
+            }
+        }
+        catch
+        {
+            lock (Validated)
+            {
+                Validated.Remove(Path.GetFullPath(ContentRoot));
+            }
+            throw;
         }
     }
+
+    private static readonly HashSet<string> Validated = new(StringComparer.Ordinal);
 }

@@ -42,7 +42,7 @@ public sealed class SceneContentBuilder
         {
             foreach (var import in imports.Items)
             {
-                var imported = Load(import.AsText());
+                var imported = Load(import.AsText(), import);
                 imported.AllowOnly("templates");
                 AddTemplates(templates, imported.Require("templates"));
             }
@@ -75,19 +75,22 @@ public sealed class SceneContentBuilder
         yield return 1f;
     }
 
-    private DataNode Load(string relativePath)
+    /// <summary>Loads a content file; <paramref name="reference"/> is where another file names it, for messages.</summary>
+    private DataNode Load(string relativePath, DataNode? reference = null)
     {
+        var shown = "content/" + relativePath.Replace('\\', '/');
         var full = Path.GetFullPath(Path.Combine(_contentRoot, relativePath));
         var rootFull = Path.GetFullPath(_contentRoot) + Path.DirectorySeparatorChar;
         if (!full.StartsWith(rootFull, StringComparison.Ordinal))
         {
-            throw new DataFileException(relativePath, 0, "content files must stay inside the content folder");
+            throw reference?.Error($"\"{relativePath}\": content files must stay inside the content folder")
+                ?? new DataFileException(shown, 0, "content files must stay inside the content folder");
         }
         if (!File.Exists(full))
         {
-            throw new DataFileException(relativePath.Replace('\\', '/'), 0, "file not found");
+            throw reference?.Error($"{shown} not found") ?? new DataFileException(shown, 0, "file not found");
         }
-        return DataFile.Load(full, "content/" + relativePath.Replace('\\', '/'));
+        return DataFile.Load(full, shown);
     }
 
     private static void AddTemplates(Dictionary<string, DataNode> templates, DataNode node)
@@ -120,7 +123,7 @@ public sealed class SceneContentBuilder
             {
                 throw include.Error($"\"{path}\" includes itself");
             }
-            var loaded = Load(path);
+            var loaded = Load(path, include);
             var list = loaded.Kind == DataKind.List ? loaded.Items : loaded.Has("objects") ? loaded.Require("objects").Items : [loaded];
             foreach (var item in list)
             {

@@ -15,19 +15,31 @@ internal static class AvatarPictures
 
     public static void Register()
     {
-        PictureLibrary.Register("avatar1", static (c, r, t) => Helmet(Tile(c, r, t), t));
-        PictureLibrary.Register("avatar2", static (c, r, t) => Beret(Tile(c, r, t), t));
-        PictureLibrary.Register("avatar3", static (c, r, t) => Balaclava(Tile(c, r, t), t));
-        PictureLibrary.Register("avatar4", static (c, r, t) => CapAndGoggles(Tile(c, r, t), t));
-        PictureLibrary.Register("avatar5", static (c, r, t) => Headset(Tile(c, r, t), t));
+        for (var avatar = 1; avatar <= 5; avatar++)
+        {
+            var face = avatar;
+            PictureLibrary.Register($"avatar{avatar}", (c, r, t) => Draw(c, r, t, face));
+        }
     }
 
-    private static Pen Tile(ICanvas canvas, RectF rect, Color32 tint)
+    private static void Draw(ICanvas canvas, RectF rect, Color32 tint, int avatar)
     {
         var radius = Math.Min(rect.Width, rect.Height) * 0.16f;
         canvas.FillRoundedRect(rect, radius, tint);
         canvas.FillRoundedRect(rect with { Height = rect.Height * 0.55f }, radius, tint.Shade(0.1f));
-        return new Pen(canvas, rect, 100, 100);
+        canvas.PushClip(new RectF(rect.X, rect.Y, rect.Width, rect.Height - radius * 0.5f));
+        var p = new Pen(canvas, rect, 100, 100);
+        // The portraits keep their own colours; the tile alone takes the widget's colour.
+        var own = Color32.White;
+        switch (avatar)
+        {
+            case 1: Helmet(p, own); break;
+            case 2: Beret(p, own); break;
+            case 3: Balaclava(p, own); break;
+            case 4: CapAndGoggles(p, own); break;
+            default: Headset(p, own); break;
+        }
+        canvas.PopClip();
     }
 
     private static void Shoulders(Pen p, Color32 cloth, Color32 tint)

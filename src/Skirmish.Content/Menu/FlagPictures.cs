@@ -31,8 +31,10 @@ internal static class FlagPictures
                 break;
             case 2:
                 p.Rect(0, 0, 60, 40, C(0x5b2b82, tint));
-                p.Rect(16, 0, 8, 40, C(0xf1c232, tint));
-                p.Rect(0, 16, 60, 8, C(0xf1c232, tint));
+                p.Rect(26, 6, 8, 28, C(0xf1c232, tint));
+                p.Rect(16, 16, 28, 8, C(0xf1c232, tint));
+                p.Rect(0, 0, 60, 3, C(0xf1c232, tint));
+                p.Rect(0, 37, 60, 3, C(0xf1c232, tint));
                 break;
             case 3:
                 p.Rect(0, 0, 60, 40, C(0x1c2e5a, tint));

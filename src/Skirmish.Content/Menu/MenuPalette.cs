@@ -20,9 +20,9 @@ internal static class MenuPalette
     public static readonly Color32 Red = new(217, 67, 75);
     public static readonly Color32 Blue = new(60, 123, 240);
     public static readonly Color32 Shadow = new(0, 0, 0, 90);
-    public static readonly Color32 Gunmetal = new(43, 47, 56);
-    public static readonly Color32 GunmetalLight = new(78, 86, 99);
-    public static readonly Color32 GunmetalDark = new(24, 27, 33);
+    public static readonly Color32 Gunmetal = new(104, 113, 128);
+    public static readonly Color32 GunmetalLight = new(168, 178, 194);
+    public static readonly Color32 GunmetalDark = new(58, 64, 76);
     public static readonly Color32 Wood = new(138, 90, 52);
     public static readonly Color32 WoodDark = new(96, 60, 34);
 

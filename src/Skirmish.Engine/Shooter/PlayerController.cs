@@ -148,6 +148,19 @@ public sealed class PlayerController : Behaviour, IFighter
         ApplyLook();
     }
 
+    /// <summary>Brings a dead player back at full health at a placement.</summary>
+    public void Respawn(Vector3 feet, float yawDegrees)
+    {
+        StopSequence("deathcam");
+        health = maxHealth;
+        _restarting = false;
+        _lean = 0f;
+        _pitch = 0f;
+        _motor?.SetHeight(standHeight);
+        _eyeHeight = standHeight - eyeBelowTop;
+        Teleport(feet, yawDegrees);
+    }
+
     public void heal(float amount)
     {
         if (IsDead || amount <= 0f)
@@ -155,6 +168,20 @@ public sealed class PlayerController : Behaviour, IFighter
             return;
         }
         health = MathF.Min(maxHealth, health + amount);
+    }
+
+    /// <summary>Turns the view to look at a world point (scripted aiming, tests, cut-scenes).</summary>
+    public void LookAt(Vector3 point)
+    {
+        var d = point - EyePoint;
+        if (d.LengthSquared() < 1e-6f)
+        {
+            return;
+        }
+        _yaw = MathF.Atan2(-d.X, -d.Z) * 180f / MathF.PI;
+        _pitch = MathF.Atan2(d.Y, new Vector2(d.X, d.Z).Length()) * 180f / MathF.PI;
+        _recoilPitch = 0f;
+        ApplyLook();
     }
 
     public void AddRecoil(float upDegrees, float sideDegrees)
@@ -203,6 +230,7 @@ public sealed class PlayerController : Behaviour, IFighter
         {
             return;
         }
+        UpdatePointerLock();
         if (!_restarting && _input is not null)
         {
             Look(_input);
@@ -216,6 +244,25 @@ public sealed class PlayerController : Behaviour, IFighter
         }
         ApplyLook();
         UpdateHud();
+    }
+
+    /// <summary>On the desktop the mouse looks around while captured: Escape lets it go, a click on the world takes it again.</summary>
+    private void UpdatePointerLock()
+    {
+        var input = Engine.Input;
+        if (Engine.Headless)
+        {
+            return;
+        }
+        if (input.PointerLocked && input.GetKeyDown(Input.KeyCode.Escape))
+        {
+            input.PointerLocked = false;
+        }
+        else if (!input.PointerLocked && input.PointerWentDown && Time.TimeScale > 0f
+            && UI.UiLayer.For(Scene).HitTest(input.PointerPosition) is null or Hud.TouchLookArea)
+        {
+            input.PointerLocked = true;
+        }
     }
 
     private void Look(IPlayerInput input)

@@ -12,7 +12,7 @@ namespace Skirmish.Engine.Shooter;
 /// </summary>
 public sealed class WeaponHolder : Behaviour
 {
-    public const int ShotMask = (1 << PhysicsLayers.Default) | (1 << PhysicsLayers.World) | (1 << PhysicsLayers.Character) | (1 << PhysicsLayers.Debris);
+    public const int ShotMask = (1 << PhysicsLayers.Default) | (1 << PhysicsLayers.World) | (1 << PhysicsLayers.Player) | (1 << PhysicsLayers.Character) | (1 << PhysicsLayers.Debris);
 
     /// <summary>Weapon objects by slot number.</summary>
     public GameObject[] weapons = [];

@@ -38,8 +38,11 @@ public sealed class WeaponModel : Behaviour, IWorldDrawable
     public Color32 furniture = new(96, 70, 44);
 
     /// <summary>Where the gun sits at the hip and when aimed, relative to the camera (x right, y up, -z ahead).</summary>
-    public Vector3 hipOffset = new(0.2f, -0.2f, -0.42f);
-    public Vector3 aimOffset = new(0f, -0.115f, -0.34f);
+    public Vector3 hipOffset = new(0.15f, -0.16f, -0.3f);
+    public Vector3 aimOffset = new(0f, -0.072f, -0.24f);
+
+    /// <summary>The model is built at true size and shrunk in view, as a gun held close is seen.</summary>
+    public float viewScale = 0.55f;
 
     [NotCopied] private IWeaponPose? _pose;
 
@@ -63,7 +66,7 @@ public sealed class WeaponModel : Behaviour, IWorldDrawable
         var dip = reload > 0 ? MathF.Sin(reload * MathF.PI) : 0f;
         var offset = Vector3.Lerp(hipOffset, aimOffset, aim) + new Vector3(0, -dip * 0.18f, kick * 0.06f);
         var tilt = Matrix4x4.CreateRotationX(kick * 0.12f - dip * 0.6f) * Matrix4x4.CreateRotationZ(dip * 0.5f);
-        var view = tilt * Matrix4x4.CreateTranslation(offset) * Matrix4x4.CreateFromQuaternion(camera.Rotation) * Matrix4x4.CreateTranslation(camera.Position);
+        var view = Matrix4x4.CreateScale(viewScale) * tilt * Matrix4x4.CreateTranslation(offset) * Matrix4x4.CreateFromQuaternion(camera.Rotation) * Matrix4x4.CreateTranslation(camera.Position);
         var r = context.Renderer;
         var metal = new MaterialDesc(body, SurfaceTexture.Metal, 0.3f);
         var wood = new MaterialDesc(furniture, SurfaceTexture.Wood, 0.3f);

@@ -22,26 +22,59 @@ public sealed class shakecamera : Behaviour
 
     private static readonly Random Noise = new(1234);
 
+    // Where this shake last put the camera, and the position it shook around. When nothing else
+    // moves the camera between frames, the next offset starts from the rest position again instead
+    // of from the last offset, so the camera never wanders off and is put back when the shake ends.
+    private Vector3 _lastShaken;
+    private bool _shaking;
+
+    /// <summary>Runs after the player has placed its camera for the frame.</summary>
+    public override int ExecutionOrder => 50;
+
     protected override void OnSetUp() => camTransform ??= Transform;
 
     protected override void OnFrame()
     {
-        if (!shakecamerafor || camTransform is null)
+        if (camTransform is null)
         {
             return;
         }
-        originalPos = camTransform.LocalPosition;
+        if (!shakecamerafor)
+        {
+            EndShake();
+            return;
+        }
+        var current = camTransform.LocalPosition;
+        if (!_shaking || current != _lastShaken)
+        {
+            originalPos = current;
+        }
+        _shaking = true;
         if (shakeDuration > 0f)
         {
-            camTransform.LocalPosition = originalPos + InsideUnitSphere() * shakeAmount;
+            _lastShaken = originalPos + InsideUnitSphere() * shakeAmount;
             shakeDuration -= Time.DeltaTime * decreaseFactor;
         }
         else
         {
             shakeDuration = 0f;
+            _lastShaken = originalPos;
+        }
+        camTransform.LocalPosition = _lastShaken;
+        StartSequence(nameof(valuereset));
+    }
+
+    private void EndShake()
+    {
+        if (!_shaking)
+        {
+            return;
+        }
+        _shaking = false;
+        if (camTransform!.LocalPosition == _lastShaken)
+        {
             camTransform.LocalPosition = originalPos;
         }
-        StartSequence(nameof(valuereset));
     }
 
     private IEnumerator valuereset()

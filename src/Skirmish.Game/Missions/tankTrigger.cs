@@ -27,7 +27,7 @@ public sealed class tankTrigger : Behaviour
     }
 
     /// <summary>Carries out the zone step for a tag; false when the tag is not a mission zone.</summary>
-    internal bool RunZone(string tag)
+    public bool RunZone(string tag)
     {
         switch (tag)
         {

@@ -98,6 +98,7 @@ public sealed class SceneContentTests : IDisposable
         Write("scenes/test.json", """{ "scene": "Test", "objects": [ { "include": "../../etc/passwd" } ] }""");
         var error = Assert.Throws<DataFileException>(() => Build());
         Assert.Contains("inside the content folder", error.Problem);
+        Assert.Equal(("content/scenes/test.json", 1), (error.File, error.Line));
     }
 
     public sealed class Board : Behaviour
