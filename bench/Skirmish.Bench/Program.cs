@@ -12,4 +12,5 @@ PhysicsBench.Run(Report);
 var synthesis = Stopwatch.StartNew();
 var bank = SoundBank.Synthesize();
 Report("sound synthesis at start", synthesis.Elapsed.TotalMilliseconds, $"ms ({bank.Clips.Count} clips)");
+MissionBench.Run(Report);
 RenderBench.Run(Report);

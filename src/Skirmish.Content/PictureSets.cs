@@ -11,6 +11,6 @@ public static class PictureSets
         {
             return;
         }
-        // Each picture set adds its painters here.
+        Menu.MenuPictures.Register();
     }
 }

@@ -40,9 +40,9 @@ internal sealed class WindowHost : IConsoleHost
         }
         var device = new RaylibInputDevice();
         engine.Input.Device = device;
-        using var fonts = FontProvider.Load();
+        var fonts = FontProvider.Load();
         var canvas = new RaylibCanvas(fonts);
-        using var world = new WorldView();
+        var world = new WorldView();
         var console = GameBootstrap.CreateConsole(engine, Console.Out, this);
         GameCommands.Install(console, engine, options);
         var overlay = new ConsoleOverlay(console);
@@ -51,7 +51,6 @@ internal sealed class WindowHost : IConsoleHost
         {
             console.EnqueueScript(script);
         }
-        var scriptRan = options.ExecFile is not null;
         var targetFps = -1;
 
         while (!Raylib.WindowShouldClose() && !engine.Services.QuitRequested && !console.QuitRequested)
@@ -93,13 +92,11 @@ internal sealed class WindowHost : IConsoleHost
             _screenshotRequests.Clear();
             Raylib.EndDrawing();
 
-            if (scriptRan && console.IsIdle)
-            {
-                // A script given on the command line keeps the window open for the player afterwards.
-                scriptRan = false;
-            }
         }
+        // GPU resources go before the window that owns their context.
         engine.Dispose();
+        world.Dispose();
+        fonts.Dispose();
         Raylib.CloseWindow();
         return console.ErrorCount > 0 ? 1 : 0;
     }

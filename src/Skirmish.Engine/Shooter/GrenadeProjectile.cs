@@ -23,7 +23,8 @@ public sealed class GrenadeProjectile : Behaviour
     /// <summary>Creates a live grenade at <paramref name="position"/> flying at <paramref name="velocity"/>.</summary>
     public static GrenadeProjectile Launch(Scene scene, Vector3 position, Vector3 velocity, float damage, float radius, float fuse, GameObject? thrower)
     {
-        var obj = new GameObject("Grenade") { Tag = "Grenade" };
+        // Built hidden and shown once in the scene: a new object added to a live scene as active is not brought to life.
+        var obj = new GameObject("Grenade", active: false) { Tag = "Grenade" };
         obj.Transform.LocalPosition = position;
         var collider = obj.AddBehaviour<SphereCollider>();
         collider.radius = 0.09f;
@@ -41,6 +42,7 @@ public sealed class GrenadeProjectile : Behaviour
         grenade.fuseSeconds = fuse;
         grenade.thrower = thrower;
         scene.Add(obj);
+        obj.SetActive(true);
         if (collider.Body is { } body)
         {
             body.Velocity = velocity;

@@ -1,7 +1,7 @@
 using Skirmish.Game.Gameplay;
 using Skirmish.Game.State;
 
-namespace Skirmish.Game.Tests.InGame;
+namespace Skirmish.Game.Tests.GameplayFlow;
 
 public sealed class KillTrackingTests
 {

@@ -1,6 +1,6 @@
 using Skirmish.Game.State;
 
-namespace Skirmish.Game.Tests.InGame;
+namespace Skirmish.Game.Tests.GameplayFlow;
 
 public sealed class LevelSetUpTests
 {

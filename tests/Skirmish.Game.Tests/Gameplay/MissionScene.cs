@@ -5,7 +5,7 @@ using Skirmish.Game.Gameplay;
 using Skirmish.Game.Menu;
 using Skirmish.Game.State;
 
-namespace Skirmish.Game.Tests.InGame;
+namespace Skirmish.Game.Tests.GameplayFlow;
 
 /// <summary>
 /// The mission scene in the headless host, started at a chosen level with a store prepared

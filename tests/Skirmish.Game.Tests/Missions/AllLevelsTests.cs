@@ -1,8 +1,8 @@
 using System.Numerics;
 using Skirmish.Game.Gameplay;
-using Skirmish.Game.Tests.InGame;
+using Skirmish.Game.Tests.GameplayFlow;
 
-namespace Skirmish.Game.Tests.MissionZones;
+namespace Skirmish.Game.Tests.MissionsPlay;
 
 public sealed class AllLevelsTests
 {
