@@ -37,8 +37,10 @@ public static class MissionBench
         game.Frames(120);
 
         const int frames = 600;
+        // The stopwatch is made before the count starts so it is not counted as the frames' allocation.
+        var clock = new Stopwatch();
         var allocated = GC.GetAllocatedBytesForCurrentThread();
-        var clock = Stopwatch.StartNew();
+        clock.Start();
         game.Frames(frames);
         clock.Stop();
         allocated = GC.GetAllocatedBytesForCurrentThread() - allocated;

@@ -43,8 +43,10 @@ public static class RenderBench
             {
                 DrawFrame(renderer, scene, lighting, frame);
             }
+            // The stopwatch is made before the count starts so it is not counted as the frames' allocation.
+            var clock = new Stopwatch();
             var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
-            var clock = Stopwatch.StartNew();
+            clock.Start();
             for (var frame = 0; frame < Frames; frame++)
             {
                 DrawFrame(renderer, scene, lighting, frame);

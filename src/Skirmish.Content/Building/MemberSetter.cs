@@ -63,7 +63,7 @@ internal static class MemberSetter
         {
             return null;
         }
-        if (type == typeof(string)) return node.AsText();
+        if (type == typeof(string)) return node.Kind == DataKind.Number ? node.ToString() : node.AsText();
         if (type == typeof(int)) return node.AsInt();
         if (type == typeof(float)) return node.AsFloat();
         if (type == typeof(double)) return node.AsNumber();

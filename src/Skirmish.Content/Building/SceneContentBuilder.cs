@@ -57,9 +57,9 @@ public sealed class SceneContentBuilder
         var objects = root.Require("objects").Items;
         for (var i = 0; i < objects.Count; i++)
         {
-            foreach (var spec in Expand(objects[i], NoVars, context))
+            foreach (var (spec, vars) in Expand(objects[i], NoVars, context))
             {
-                scene.Add(Build(spec, context));
+                scene.Add(Build(spec, vars, context));
             }
             if (context.ObjectsSinceYield >= 150 || i == objects.Count - 1)
             {
@@ -104,8 +104,12 @@ public sealed class SceneContentBuilder
         }
     }
 
-    /// <summary>Yields the final object specs one entry stands for, with every placeholder filled.</summary>
-    private IEnumerable<DataNode> Expand(DataNode spec, IReadOnlyDictionary<string, DataNode> vars, BuildContext context)
+    /// <summary>
+    /// Yields the object specs one entry stands for, each with its own fields filled in and the
+    /// variables its children are expanded with (children fill their placeholders when they are
+    /// expanded in turn, so a repeat nested in a template sees both its own and the outer names).
+    /// </summary>
+    private IEnumerable<(DataNode Spec, IReadOnlyDictionary<string, DataNode> Vars)> Expand(DataNode spec, IReadOnlyDictionary<string, DataNode> vars, BuildContext context)
     {
         if (spec.Kind != DataKind.Object)
         {
@@ -187,7 +191,21 @@ public sealed class SceneContentBuilder
         {
             throw spec.Require("with").Error("\"with\" goes together with \"use\"");
         }
-        yield return TemplateExpression.Substitute(spec, vars);
+        yield return (SubstituteOwnFields(spec, vars), vars);
+    }
+
+    private static DataNode SubstituteOwnFields(DataNode spec, IReadOnlyDictionary<string, DataNode> vars)
+    {
+        if (vars.Count == 0)
+        {
+            return spec;
+        }
+        var fields = new Dictionary<string, DataNode>(StringComparer.Ordinal);
+        foreach (var name in spec.FieldOrder)
+        {
+            fields[name] = name == "children" ? spec.Fields[name] : TemplateExpression.Substitute(spec.Fields[name], vars);
+        }
+        return DataNode.Object(spec.File, spec.Line, fields, [.. spec.FieldOrder]);
     }
 
     /// <summary>A template with the using entry's own fields on top; behaviours and children are added after the template's.</summary>
@@ -231,7 +249,7 @@ public sealed class SceneContentBuilder
         return DataNode.Object(spec.File, spec.Line, fields, order);
     }
 
-    private GameObject Build(DataNode spec, BuildContext context)
+    private GameObject Build(DataNode spec, IReadOnlyDictionary<string, DataNode> vars, BuildContext context)
     {
         var obj = new GameObject(spec.Require("name").AsText(), spec.BoolOr("active", true));
         context.ObjectsSinceYield++;
@@ -262,9 +280,9 @@ public sealed class SceneContentBuilder
         {
             foreach (var child in children.Items)
             {
-                foreach (var expanded in Expand(child, NoVars, context))
+                foreach (var (childSpec, childVars) in Expand(child, vars, context))
                 {
-                    obj.AddChild(Build(expanded, context));
+                    obj.AddChild(Build(childSpec, childVars, context));
                 }
             }
         }

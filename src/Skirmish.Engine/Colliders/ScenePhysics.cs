@@ -25,13 +25,11 @@ public sealed class ScenePhysics : IScenePhysics
     /// <summary>Bumped whenever a static collider joins or leaves, so cached walk grids know to rebuild.</summary>
     public int StaticVersion { get; internal set; }
 
-    public static ScenePhysics For(Scene scene)
+    public static ScenePhysics For(Scene scene) => scene.Services.TryGet<ScenePhysics>() ?? Register(scene);
+
+    // Kept apart from For: the closure here would otherwise be allocated on every call.
+    private static ScenePhysics Register(Scene scene)
     {
-        var existing = scene.Services.TryGet<ScenePhysics>();
-        if (existing is not null)
-        {
-            return existing;
-        }
         var made = new ScenePhysics(scene);
         scene.Services.Get(() => made);
         scene.AddPhysics(made);

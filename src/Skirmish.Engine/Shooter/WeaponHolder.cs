@@ -251,7 +251,7 @@ public sealed class WeaponHolder : Behaviour
         }
         _spreadBloom = MathF.Min(weapon.maxSpread, _spreadBloom + weapon.spreadPerShot);
         var muzzle = origin + forward * 0.9f + eye.Right * 0.18f - eye.Up * 0.15f;
-        WorldEffects.For(Scene).Add(EffectKind.MuzzleFlash, muzzle, forward, now, weapon.pellets > 1 ? 1.5f : 1f);
+        WorldEffects.For(Scene).Add(EffectKind.MuzzleFlash, muzzle, forward, now, 0f);
         Engine.Audio.PlayEffect(weapon.shotSound);
         var sideways = ((float)_random.NextDouble() * 2f - 1f) * weapon.recoilSideways;
         var aimFactor = weapon.AimAmount > 0.5f ? 0.6f : 1f;

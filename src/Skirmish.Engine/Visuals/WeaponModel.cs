@@ -6,6 +6,7 @@ namespace Skirmish.Engine.Visuals;
 
 public enum GunShape
 {
+    Pistol,
     Rifle,
     Carbine,
     Smg,
@@ -38,11 +39,11 @@ public sealed class WeaponModel : Behaviour, IWorldDrawable
     public Color32 furniture = new(96, 70, 44);
 
     /// <summary>Where the gun sits at the hip and when aimed, relative to the camera (x right, y up, -z ahead).</summary>
-    public Vector3 hipOffset = new(0.15f, -0.16f, -0.3f);
-    public Vector3 aimOffset = new(0f, -0.072f, -0.24f);
+    public Vector3 hipOffset = new(0.11f, -0.12f, -0.2f);
+    public Vector3 aimOffset = new(0f, -0.052f, -0.17f);
 
     /// <summary>The model is built at true size and shrunk in view, as a gun held close is seen.</summary>
-    public float viewScale = 0.55f;
+    public float viewScale = 0.4f;
 
     [NotCopied] private IWeaponPose? _pose;
 
@@ -76,6 +77,12 @@ public sealed class WeaponModel : Behaviour, IWorldDrawable
                 Part(r, view, new Vector3(0, 0, -0.05f), new Vector3(0.03f, 0.03f, 0.12f), new MaterialDesc(new Color32(30, 30, 30)));
                 Part(r, view, new Vector3(0, 0.005f, -0.19f), new Vector3(0.012f, 0.04f, 0.18f), new MaterialDesc(new Color32(200, 200, 205), SurfaceTexture.Metal));
                 break;
+            case GunShape.Pistol:
+                Part(r, view, new Vector3(0, 0.02f, -0.09f), new Vector3(0.035f, 0.045f, 0.2f), metal);
+                Part(r, view, new Vector3(0, -0.05f, -0.02f), new Vector3(0.032f, 0.11f, 0.05f), new MaterialDesc(new Color32(30, 30, 32), SurfaceTexture.Metal));
+                Barrel(r, view, new Vector3(0, 0.02f, -0.2f), 0.01f, 0.03f, metal);
+                DrawFlash(r, view, now, new Vector3(0, 0.02f, -0.24f));
+                break;
             case GunShape.Grenade:
                 r.Draw(PrimitiveMesh.Sphere, Matrix4x4.CreateScale(0.08f) * Matrix4x4.CreateTranslation(0, 0, -0.05f) * view, new MaterialDesc(new Color32(70, 86, 52), SurfaceTexture.Metal));
                 break;
@@ -89,12 +96,31 @@ public sealed class WeaponModel : Behaviour, IWorldDrawable
                 {
                     Part(r, view, new Vector3(0, -0.09f, -0.16f), new Vector3(0.035f, 0.13f, 0.06f), metal);
                 }
+                DrawFlash(r, view, now, new Vector3(0, 0.015f, -length * 1.02f));
                 if (shape is GunShape.Sniper or GunShape.Rifle or GunShape.Carbine)
                 {
                     Barrel(r, view, new Vector3(0, 0.075f, -length * 0.3f), shape == GunShape.Sniper ? 0.03f : 0.02f, shape == GunShape.Sniper ? 0.3f : 0.12f, new MaterialDesc(new Color32(25, 25, 28), SurfaceTexture.Metal));
                 }
                 break;
         }
+    }
+
+    /// <summary>A brief star of light at the muzzle for two frames after a shot.</summary>
+    private void DrawFlash(Renderer3D r, in Matrix4x4 view, double now, Vector3 tip)
+    {
+        var age = _pose is null ? 1.0 : now - _pose.LastShotTime;
+        if (age is < 0 or > 0.045)
+        {
+            return;
+        }
+        var glow = MaterialDesc.Glowing(new Color32(255, 214, 130, 235));
+        var spin = (float)(_pose!.LastShotTime * 37.0 % MathF.Tau);
+        for (var i = 0; i < 3; i++)
+        {
+            var m = Matrix4x4.CreateScale(0.02f, 0.16f, 0.02f) * Matrix4x4.CreateRotationZ(spin + i * MathF.PI / 3f) * Matrix4x4.CreateTranslation(tip) * view;
+            r.Draw(PrimitiveMesh.Cube, m, glow);
+        }
+        r.Draw(PrimitiveMesh.Sphere, Matrix4x4.CreateScale(0.07f, 0.07f, 0.12f) * Matrix4x4.CreateTranslation(tip + new Vector3(0, 0, -0.03f)) * view, glow);
     }
 
     private static void Part(Renderer3D r, in Matrix4x4 view, Vector3 at, Vector3 size, in MaterialDesc material) =>

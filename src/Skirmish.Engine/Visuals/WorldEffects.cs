@@ -27,6 +27,7 @@ public sealed class WorldEffects
 
     public static WorldEffects For(Scene scene) => scene.Services.TryGet<WorldEffects>() ?? scene.Services.Get(static () => new WorldEffects());
 
+    /// <summary>Adds an effect; a muzzle flash of size 0 only lights its surroundings (the gun in view draws its own).</summary>
     public void Add(EffectKind kind, Vector3 position, Vector3 direction, double now, float size = 1f)
     {
         _effects[_next] = new Effect(kind, position, direction, now, size);
@@ -46,7 +47,29 @@ public sealed class WorldEffects
         return n;
     }
 
-    internal void Draw(WorldDrawContext context, ref SceneLighting lighting)
+    /// <summary>Lights of the flashes and blasts under way; added before the scene begins so they light the world.</summary>
+    internal void AddLights(ref SceneLighting lighting, double now)
+    {
+        for (var i = 0; i < Capacity; i++)
+        {
+            ref readonly var e = ref _effects[i];
+            var t = e.Life(now);
+            if (t is < 0 or >= 1)
+            {
+                continue;
+            }
+            if (e.Kind == EffectKind.Explosion)
+            {
+                lighting.TryAddPointLight(new PointLight(e.Position + Vector3.UnitY, new Color32(255, 170, 80), 3f * (1 - t), e.Size * 3f));
+            }
+            else if (e.Kind == EffectKind.MuzzleFlash)
+            {
+                lighting.TryAddPointLight(new PointLight(e.Position, new Color32(255, 200, 120), 2.2f * (1 - t), 7f));
+            }
+        }
+    }
+
+    internal void Draw(WorldDrawContext context)
     {
         var now = context.Time;
         var r = context.Renderer;
@@ -92,11 +115,9 @@ public sealed class WorldEffects
                         new MaterialDesc(new Color32(255, (byte)(200 - 150 * t), 60, (byte)(230 * (1 - t))), Unlit: true));
                     r.Draw(PrimitiveMesh.Sphere, Matrix4x4.CreateScale(radius * 1.4f) * Matrix4x4.CreateTranslation(e.Position + Vector3.UnitY * t * 2f),
                         new MaterialDesc(new Color32(60, 55, 50, (byte)(160 * (1 - t)))));
-                    lighting.TryAddPointLight(new PointLight(e.Position + Vector3.UnitY, new Color32(255, 170, 80), 3f * (1 - t), e.Size * 3f));
                     break;
                 }
-                case EffectKind.MuzzleFlash:
-                    lighting.TryAddPointLight(new PointLight(e.Position, new Color32(255, 200, 120), 2.2f * (1 - t), 7f));
+                case EffectKind.MuzzleFlash when e.Size > 0:
                     r.Draw(PrimitiveMesh.Sphere, Matrix4x4.CreateScale(0.18f * e.Size * (1 - t * 0.5f)) * Matrix4x4.CreateTranslation(e.Position),
                         MaterialDesc.Glowing(new Color32(255, 210, 120, 230)));
                     break;
@@ -108,7 +129,7 @@ public sealed class WorldEffects
     {
         public float Life(double now)
         {
-            if (Start <= 0 && Size == 0)
+            if (Start == 0 && Direction == default)
             {
                 return -1;
             }

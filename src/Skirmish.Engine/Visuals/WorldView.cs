@@ -36,17 +36,14 @@ public sealed class WorldView : IDisposable
             lighting.TryAddPointLight(new PointLight(lamp.Transform.Position, lamp.color, lamp.intensity, lamp.range));
         }
         var effects = scene.Services.TryGet<WorldEffects>();
-        // Muzzle flashes and blasts light the world, so their lights go in before the scene begins.
+        effects?.AddLights(ref lighting, _context.Time);
         var drawables = registry.Drawables;
         _renderer.BeginScene(_context.Camera, lighting);
         for (var i = 0; i < drawables.Count; i++)
         {
             drawables[i].Draw(_context);
         }
-        if (effects is not null)
-        {
-            effects.Draw(_context, ref lighting);
-        }
+        effects?.Draw(_context);
         _renderer.EndScene();
         return true;
     }

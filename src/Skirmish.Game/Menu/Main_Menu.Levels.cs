@@ -1,4 +1,3 @@
-using Skirmish.Engine.Scenes;
 using Skirmish.Engine.UI;
 using Skirmish.Game.State;
 

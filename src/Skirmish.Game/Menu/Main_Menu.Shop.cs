@@ -1,4 +1,3 @@
-using Skirmish.Engine.Scenes;
 using Skirmish.Game.State;
 
 namespace Skirmish.Game.Menu;

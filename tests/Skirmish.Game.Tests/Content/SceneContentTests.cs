@@ -68,6 +68,30 @@ public sealed class SceneContentTests : IDisposable
         Assert.Equal(6, board.Played);
     }
 
+    [Fact]
+    public void A_repeat_inside_a_template_sees_its_own_and_the_outer_names()
+    {
+        Write("scenes/test.json", """
+            {
+              "scene": "Test",
+              "templates": {
+                "row": {
+                  "name": "Row${i}",
+                  "children": [ { "repeat": { "var": "j", "from": 1, "to": "${i}" }, "name": "Cell${i}_${j}",
+                                  "behaviours": [ { "type": "Label", "text": "${i*10+j}" } ] } ]
+                }
+              },
+              "objects": [ { "repeat": { "var": "i", "from": 1, "to": 3 }, "use": "row" } ]
+            }
+            """);
+
+        var scene = Build();
+
+        Assert.Equal(3, scene.Find("Row3")!.ChildCount);
+        Assert.Equal(1, scene.Find("Row1")!.ChildCount);
+        Assert.Equal("32", scene.Find("Cell3_2")!.GetBehaviour<Label>()!.text);
+    }
+
     [Theory]
     [InlineData("""{ "name": "A", "behaviours": [ { "type": "Nope" } ] }""", 4, "unknown behaviour \"Nope\"")]
     [InlineData("""{ "name": "A", "behaviours": [ { "type": "Label", "txt": "x" } ] }""", 4, "Label has no settable field \"txt\"")]

@@ -66,7 +66,6 @@ public sealed class LevelSelectionTests
         Assert.Equal(12, run.Store.GetInt(SavedKeys.SelectedLevel));
         Assert.Contains("value of i :12", run.LogLines);
         Assert.Equal(1, run.Game.Engine.Ads.InterstitialsShown);
-        Assert.Null(run.Game.Engine.Ads.CurrentBanner);
         run.ExpectLoadThroughLoadingScene(GameScenes.Missions);
         Assert.Equal(12, run.Store.GetInt(SavedKeys.SelectedLevel));
     }

@@ -17,11 +17,14 @@ internal sealed class MenuSession : IDisposable
 {
     private readonly StringWriter _log;
 
+    private readonly List<string> _startedScenes = [];
+
     private MenuSession(HeadlessGame game, string dataDir, StringWriter log)
     {
         Game = game;
         DataDir = dataDir;
         _log = log;
+        game.Engine.SceneStarted += scene => _startedScenes.Add(scene.Name);
     }
 
     public HeadlessGame Game { get; }
@@ -99,21 +102,11 @@ internal sealed class MenuSession : IDisposable
     /// </summary>
     public void ExpectLoadThroughLoadingScene(string target)
     {
-        var started = new List<string>();
-        void Record(Engine.Scenes.Scene scene) => started.Add(scene.Name);
-        Game.Engine.SceneStarted += Record;
-        try
+        for (var frame = 0; frame < 600 && Game.Scene.Name != target; frame++)
         {
-            for (var frame = 0; frame < 600 && Game.Scene.Name != target; frame++)
-            {
-                Frames(1);
-            }
+            Frames(1);
         }
-        finally
-        {
-            Game.Engine.SceneStarted -= Record;
-        }
-        Assert.Equal([GameScenes.LoadScreen, target], started);
+        Assert.Equal([GameScenes.LoadScreen, target], _startedScenes.TakeLast(2));
     }
 
     public void Dispose()

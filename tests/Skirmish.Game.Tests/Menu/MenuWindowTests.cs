@@ -55,6 +55,7 @@ public sealed class MenuWindowTests(ITestOutputHelper output)
         }
         var result = await run;
 
+        Assert.True(result.ExitCode == 0, $"the game exited with {result.ExitCode}: {result.Errors}");
         PngImage? previous = null;
         for (var i = 0; i < shots.Length; i++)
         {

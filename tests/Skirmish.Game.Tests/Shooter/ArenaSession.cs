@@ -12,7 +12,7 @@ namespace Skirmish.Game.Tests.Shooter;
 
 /// <summary>
 /// A headless run of the test arena with the run-wide statics back at their launch values. It
-/// reads the arena and the binding table only, so a level being edited elsewhere cannot fail it.
+/// reads the arena, its templates and the binding table only, so a level being edited elsewhere cannot fail it.
 /// </summary>
 internal sealed class ArenaSession : IDisposable
 {
@@ -69,6 +69,8 @@ internal sealed class ArenaSession : IDisposable
         var target = Path.Combine(Path.GetTempPath(), "skirmish-arena-content-" + Environment.ProcessId);
         Directory.CreateDirectory(Path.Combine(target, "scenes"));
         Directory.CreateDirectory(Path.Combine(target, "input"));
+        Directory.CreateDirectory(Path.Combine(target, "shooter"));
+        File.Copy(Path.Combine(source, "shooter", "templates.json"), Path.Combine(target, "shooter", "templates.json"), true);
         File.Copy(Path.Combine(source, "scenes", "arena.json"), Path.Combine(target, "scenes", "arena.json"), true);
         File.Copy(Path.Combine(source, "input", "bindings.json"), Path.Combine(target, "input", "bindings.json"), true);
         return target;

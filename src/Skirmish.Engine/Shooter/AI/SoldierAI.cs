@@ -55,6 +55,15 @@ public sealed class SoldierAI : CharacterAgent
     public SoldierState State { get; private set; }
     public IFighter? Target => _target;
 
+    protected internal override void OnSetUp()
+    {
+        base.OnSetUp();
+        if (patrolPoints.Length == 0 && GameObject.GetBehaviour<PatrolRoute>() is { } route)
+        {
+            patrolPoints = route.points;
+        }
+    }
+
     public override void HearNoise(Vector3 position, IFighter? source)
     {
         if (source is not null && !Sides.AreHostile(source.Side, side))
