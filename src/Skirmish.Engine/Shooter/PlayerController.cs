@@ -63,6 +63,8 @@ public sealed class PlayerController : Behaviour, IFighter
     [NotCopied] private float _bob;
     [NotCopied] private float _stepDistance;
     [NotCopied] private bool _restarting;
+    [NotCopied] private Vector3 _placedAt;
+    [NotCopied] private Quaternion _placedRotation;
 
     public bool IsRestarting => _restarting;
     public bool IsDead => health <= 0f;
@@ -98,6 +100,8 @@ public sealed class PlayerController : Behaviour, IFighter
         _camera = cameraRig?.GameObject.GetBehaviour<SceneCamera>();
         _yaw = Transform.EulerAngles.Y;
         _eyeHeight = standHeight - eyeBelowTop;
+        _placedAt = Transform.Position;
+        _placedRotation = Transform.Rotation;
     }
 
     protected internal override void OnStart()
@@ -231,6 +235,7 @@ public sealed class PlayerController : Behaviour, IFighter
             return;
         }
         UpdatePointerLock();
+        FollowOutsideMoves();
         if (!_restarting && _input is not null)
         {
             Look(_input);
@@ -262,6 +267,22 @@ public sealed class PlayerController : Behaviour, IFighter
             && UI.UiLayer.For(Scene).HitTest(input.PointerPosition) is null or Hud.TouchLookArea)
         {
             input.PointerLocked = true;
+        }
+    }
+
+    /// <summary>A script that placed the player (a spawn point, a cut-scene) moves the capsule and the view with it.</summary>
+    private void FollowOutsideMoves()
+    {
+        var position = Transform.Position;
+        if (Vector3.DistanceSquared(position, _placedAt) > 1e-6f)
+        {
+            _motor!.Teleport(position);
+            _velocity = Vector3.Zero;
+        }
+        var rotation = Transform.Rotation;
+        if (MathF.Abs(Quaternion.Dot(rotation, _placedRotation)) < 0.99999f)
+        {
+            _yaw = Transform.EulerAngles.Y;
         }
     }
 
@@ -382,6 +403,8 @@ public sealed class PlayerController : Behaviour, IFighter
     private void ApplyLook()
     {
         Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, _yaw * MathF.PI / 180f);
+        _placedAt = Transform.Position;
+        _placedRotation = Transform.Rotation;
         if (cameraRig is null)
         {
             return;

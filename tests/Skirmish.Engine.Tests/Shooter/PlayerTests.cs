@@ -124,3 +124,19 @@ public sealed class PlayerTests
         }
     }
 }
+
+public sealed class PlacementTests
+{
+    [Fact]
+    public void A_script_that_moves_the_player_object_moves_its_capsule_and_view()
+    {
+        using var stage = new ShooterStage(scene => scene.Add(ShooterStage.Player(new Vector3(0, 0.01f, 0), w => { })));
+        var player = stage.Scene.Find("Player")!.GetBehaviour<PlayerController>()!;
+        player.Transform.Position = new Vector3(8, 0.01f, 3);
+        player.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2);
+        stage.World.Frames(3);
+        Assert.Equal(8f, player.Transform.Position.X, 1);
+        Assert.Equal(8f, player.Motor!.FootPosition.X, 1);
+        Assert.Equal(90f, player.Yaw, 1);
+    }
+}

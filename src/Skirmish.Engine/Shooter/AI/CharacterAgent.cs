@@ -35,6 +35,7 @@ public abstract class CharacterAgent : Behaviour, IFighter, IDeathHandler, IDama
     [NotCopied] private float _moveSpeed;
     [NotCopied] private double _nextRepath;
     [NotCopied] private Vector3 _pathGoal;
+    [NotCopied] private Vector3 _placedAt;
     private static int _seed = 17;
 
     public Side Side => side;
@@ -75,6 +76,7 @@ public abstract class CharacterAgent : Behaviour, IFighter, IDeathHandler, IDama
             _motor.Body.Enabled = true;
             _motor.Teleport(Transform.Position);
         }
+        _placedAt = Transform.Position;
     }
 
     protected internal override void OnHidden()
@@ -140,7 +142,13 @@ public abstract class CharacterAgent : Behaviour, IFighter, IDeathHandler, IDama
         {
             return;
         }
+        if (Vector3.DistanceSquared(Transform.Position, _placedAt) > 1e-6f)
+        {
+            // Moved by a script (a spawn point, a test): the capsule follows.
+            _motor.Teleport(Transform.Position);
+        }
         Think();
+        _placedAt = Transform.Position;
     }
 
     /// <summary>One frame of the character's decisions and movement.</summary>
