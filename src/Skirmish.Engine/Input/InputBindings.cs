@@ -35,7 +35,7 @@ public sealed class InputBindings
             foreach (var name in axes.FieldOrder)
             {
                 var node = axes.Fields[name];
-                node.AllowOnly("negative", "positive", "pad", "invertPad", "pointer", "wheel", "scale", "sensitivity", "gravity", "deadZone");
+                node.AllowOnly("negative", "positive", "pad", "invertPad", "padNegative", "padPositive", "pointer", "wheel", "scale", "sensitivity", "gravity", "deadZone");
                 var pointer = node.Get("pointer")?.AsText();
                 if (pointer is not null and not ("X" or "Y"))
                 {
@@ -46,6 +46,8 @@ public sealed class InputBindings
                     Keys(node.Get("positive")),
                     node.Get("pad") is { } p ? GamepadNames.Check(p, GamepadNames.Axes) : null,
                     node.BoolOr("invertPad", false),
+                    Texts(node.Get("padNegative"), GamepadNames.Buttons),
+                    Texts(node.Get("padPositive"), GamepadNames.Buttons),
                     pointer,
                     node.BoolOr("wheel", false),
                     node.FloatOr("scale", 1f),
@@ -97,6 +99,8 @@ public sealed record AxisBinding(
     int[] PositiveKeys,
     string? PadAxis,
     bool InvertPad,
+    string[] PadNegativeButtons,
+    string[] PadPositiveButtons,
     string? PointerAxis,
     bool Wheel,
     float Scale,

@@ -263,6 +263,18 @@ public sealed class InputSystem
                 {
                     if (input._keys[key]) { raw -= 1; break; }
                 }
+                if (device is not null)
+                {
+                    // Pad buttons drive an axis the way keys do (the D-pad as a stick).
+                    foreach (var button in b.PadPositiveButtons)
+                    {
+                        if (device.GamepadButton(button)) { raw += 1; break; }
+                    }
+                    foreach (var button in b.PadNegativeButtons)
+                    {
+                        if (device.GamepadButton(button)) { raw -= 1; break; }
+                    }
+                }
                 if (device is not null && b.PadAxis is { } padAxis)
                 {
                     var v = device.GamepadAxis(padAxis);

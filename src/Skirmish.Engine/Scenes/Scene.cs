@@ -117,6 +117,8 @@ public sealed class Scene
 
     internal void Attach(GameObject obj)
     {
+        // An object joining is not live here yet; the activity refresh that follows brings it to life.
+        obj.ActiveInHierarchy = false;
         obj.Scene = this;
         Index.Add(obj);
         foreach (var child in obj.ChildList)

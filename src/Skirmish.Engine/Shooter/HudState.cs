@@ -23,7 +23,6 @@ public sealed class HudState
     public bool HasGun;
     public int Magazine;
     public int Reserve;
-    public bool ShowMagazines = true;
     public int Grenades;
     public string WeaponName = "";
     public FireMode FireMode;

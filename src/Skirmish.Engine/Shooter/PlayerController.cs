@@ -129,6 +129,11 @@ public sealed class PlayerController : Behaviour, IFighter
 
     protected internal override void OnHidden()
     {
+        // The next scene (the menus) needs the mouse free again.
+        if (!Engine.Headless)
+        {
+            Engine.Input.PointerLocked = false;
+        }
         Fighters.For(Scene).Remove(this);
         if (_motor is not null)
         {

@@ -86,8 +86,9 @@ public sealed class WorldEffects
                 case EffectKind.Spark:
                     r.Draw(PrimitiveMesh.Sphere, Matrix4x4.CreateScale(0.09f * (1 - t) + 0.02f) * Matrix4x4.CreateTranslation(e.Position + e.Direction * (t * 0.2f)),
                         MaterialDesc.Glowing(new Color32(255, 220, 140)));
-                    r.Draw(PrimitiveMesh.Sphere, Matrix4x4.CreateScale(0.25f + t * 0.35f) * Matrix4x4.CreateTranslation(e.Position + e.Direction * (0.1f + t * 0.3f) + Vector3.UnitY * t * 0.3f),
-                        new MaterialDesc(new Color32(150, 140, 120, (byte)(140 * (1 - t)))));
+                    // A small puff of dust that the software renderer can still afford by the dozen.
+                    r.Draw(PrimitiveMesh.Sphere, Matrix4x4.CreateScale(0.12f + t * 0.2f) * Matrix4x4.CreateTranslation(e.Position + e.Direction * (0.05f + t * 0.2f) + Vector3.UnitY * t * 0.2f),
+                        new MaterialDesc(new Color32(150, 140, 120, (byte)(120 * (1 - t)))));
                     break;
                 case EffectKind.Dust:
                     r.Draw(PrimitiveMesh.Sphere, Matrix4x4.CreateScale(0.3f + t * 0.5f) * Matrix4x4.CreateTranslation(e.Position + Vector3.UnitY * t * 0.4f),

@@ -144,6 +144,10 @@ public sealed partial class InputControl : Behaviour, IPlayerInput
         if (playerComponent is null || playerComponent.IsRestarting)
         {
             fireHold = false;
+            // The rest of the record stays frozen, but a slot press that a pending selection forced
+            // last frame must not stay pressed: a selection acts for exactly one frame.
+            selectWeap1Press = selectWeap2Press = selectWeap3Press = selectWeap4Press = false;
+            selectWeap5Press = selectWeap6Press = selectWeap7Press = selectWeap8Press = false;
         }
         else
         {
@@ -164,12 +168,12 @@ public sealed partial class InputControl : Behaviour, IPlayerInput
             lookX = input.GetAxisRaw("Mouse X") + AccelerateInput(lookInput.X, smooth);
             lookY = input.GetAxisRaw("Mouse Y") + AccelerateInput(lookInput.Y, smooth);
 
-            fireHold = input.GetAxisRaw("Xbox R Trigger") > 0.1f || input.GetButton("Fire");
-            zoomHold = input.GetAxisRaw("Xbox L Trigger") > 0.1f || input.GetButton("Zoom");
+            fireHold = input.GetAxisRaw("Pad R Trigger") > 0.1f || input.GetButton("Fire");
+            zoomHold = input.GetAxisRaw("Pad L Trigger") > 0.1f || input.GetButton("Zoom");
 
-            var dpadX = input.GetAxis("Xbox Dpad X");
+            var dpadX = input.GetAxis("Pad Dpad X");
             DpadAxis(dpadX, ref xboxDpadRightHold, ref xboxDpadLeftHold, ref xboxDpadRightPress, ref xboxDpadLeftPress, ref xbdpRstate, ref xbdpLstate);
-            var dpadY = input.GetAxis("Xbox Dpad Y");
+            var dpadY = input.GetAxis("Pad Dpad Y");
             DpadAxis(dpadY, ref xboxDpadUpHold, ref xboxDpadDownHold, ref xboxDpadUpPress, ref xboxDpadDownPress, ref xbdpUstate, ref xbdpDstate);
 
             mouseWheel = input.GetAxis("Mouse Scroll Wheel");

@@ -60,6 +60,36 @@ public sealed class InputTests
     }
 
     [Theory]
+    [InlineData("DPadRight", 0f, 1f)]
+    [InlineData("DPadLeft", 0f, -1f)]
+    [InlineData("", 0.1f, 0f)]
+    [InlineData("", 0.6f, 0.6f)]
+    [InlineData("DPadRight", -0.6f, 0.4f)]
+    public void Gamepad_buttons_and_sticks_drive_an_axis_past_its_dead_zone(string heldButton, float stick, float expected)
+    {
+        const string json = """{ "axes": { "Pad Dpad X": { "padNegative": ["DPadLeft"], "padPositive": ["DPadRight"], "pad": "LeftX" } } }""";
+        var device = new FakePad { Button = heldButton, Stick = stick };
+        var input = new InputSystem { Bindings = InputBindings.FromData(DataFile.Parse(json, "bindings.json")), Device = device };
+        input.BeginFrame(0.016f);
+        Assert.Equal(expected, input.GetAxisRaw("Pad Dpad X"), 4);
+    }
+
+    private sealed class FakePad : IInputDevice
+    {
+        public string Button = "";
+        public float Stick;
+        public void Poll() { }
+        public bool IsKeyDown(int keyCode) => false;
+        public Vector2 PointerPosition => Vector2.Zero;
+        public Vector2 PointerDelta => Vector2.Zero;
+        public float WheelDelta => 0;
+        public float GamepadAxis(string axis) => axis == "LeftX" ? Stick : 0;
+        public bool GamepadButton(string button) => button == Button;
+        public ReadOnlySpan<char> TypedCharacters => [];
+        public void SetPointerLock(bool locked) { }
+    }
+
+    [Theory]
     [InlineData("{ \"buttons\": { \"Fire\": { \"keys\": [\"Mouse9\"] } } }", 1, "unknown key \"Mouse9\"")]
     [InlineData("{\n \"axes\": {\n  \"Look\": { \"pointer\": \"Z\" } } }", 3, "pointer axis must be \"X\" or \"Y\"")]
     [InlineData("{\n\n \"buttns\": {} }", 3, "unknown field \"buttns\"")]

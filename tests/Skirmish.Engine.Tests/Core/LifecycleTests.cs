@@ -45,6 +45,23 @@ public sealed class LifecycleTests
     }
 
     [Fact]
+    public void An_object_added_to_a_running_scene_comes_to_life_with_its_children()
+    {
+        using var world = new TestWorld();
+        var journal = new List<string>();
+        var scene = world.Load("s", _ => { });
+        var grenade = new GameObject("Grenade");
+        grenade.AddBehaviour(new Recorder { Journal = journal });
+        grenade.AddChild(new GameObject("Fuse")).AddBehaviour(new Recorder { Journal = journal });
+
+        scene.Add(grenade);
+        world.Frames(1);
+
+        Assert.Same(grenade, scene.Find("Grenade"));
+        Assert.Equal(["setup Grenade", "setup Fuse", "start Grenade", "start Fuse", "frame Grenade", "frame Fuse"], journal);
+    }
+
+    [Fact]
     public void A_disabled_behaviour_gets_no_frames()
     {
         using var world = new TestWorld();

@@ -60,17 +60,17 @@ public sealed class InputMappingTests
     }
 
     [Theory]
-    [InlineData("Xbox R Trigger", 0.1f, false)]
-    [InlineData("Xbox R Trigger", 0.11f, true)]
-    [InlineData("Xbox L Trigger", 0.1f, false)]
-    [InlineData("Xbox L Trigger", 0.11f, true)]
+    [InlineData("Pad R Trigger", 0.1f, false)]
+    [InlineData("Pad R Trigger", 0.11f, true)]
+    [InlineData("Pad L Trigger", 0.1f, false)]
+    [InlineData("Pad L Trigger", 0.11f, true)]
     public void Triggers_count_only_above_one_tenth(string trigger, float value, bool expected)
     {
         using var arena = ArenaSession.Start();
         arena.Pacify();
         arena.Controls.SetScriptAxis(trigger, value);
         arena.Game.Frames(2);
-        var held = trigger == "Xbox R Trigger" ? arena.Input.fireHold : arena.Input.zoomHold;
+        var held = trigger == "Pad R Trigger" ? arena.Input.fireHold : arena.Input.zoomHold;
         Assert.Equal(expected, held);
     }
 
@@ -80,7 +80,7 @@ public sealed class InputMappingTests
         using var arena = ArenaSession.Start();
         arena.Pacify();
         var presses = new List<bool>();
-        arena.Controls.SetScriptAxis("Xbox Dpad X", 1f);
+        arena.Controls.SetScriptAxis("Pad Dpad X", 1f);
         for (var i = 0; i < 3; i++)
         {
             arena.Game.Frames(1);
@@ -89,15 +89,15 @@ public sealed class InputMappingTests
         Assert.Equal([true, false, false], presses);
         Assert.True(arena.Input.xboxDpadRightHold);
 
-        arena.Controls.SetScriptAxis("Xbox Dpad X", 0f);
+        arena.Controls.SetScriptAxis("Pad Dpad X", 0f);
         arena.Game.Frames(1);
         Assert.False(arena.Input.xboxDpadRightHold);
         Assert.False(arena.Input.xbdpRstate);
-        arena.Controls.SetScriptAxis("Xbox Dpad X", 1f);
+        arena.Controls.SetScriptAxis("Pad Dpad X", 1f);
         arena.Game.Frames(1);
         Assert.True(arena.Input.xboxDpadRightPress);
 
-        arena.Controls.SetScriptAxis("Xbox Dpad X", -1f);
+        arena.Controls.SetScriptAxis("Pad Dpad X", -1f);
         arena.Game.Frames(1);
         Assert.True(arena.Input.xboxDpadLeftPress);
         Assert.False(arena.Input.xboxDpadRightHold);
@@ -121,7 +121,7 @@ public sealed class InputMappingTests
         Assert.True(arena.Input.selectWeap3Press);
         Assert.False(arena.Input.forgunchange3);
         arena.Game.Frames(1);
-        Assert.False(arena.Input.selectWeap3Press && !restarting);
+        Assert.False(arena.Input.selectWeap3Press);
         if (restarting)
         {
             // The rest of the record stays frozen while restarting, and fire is cut.

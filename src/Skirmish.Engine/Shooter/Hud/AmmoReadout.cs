@@ -17,6 +17,9 @@ public sealed class AmmoReadout : Widget
     public float fontSize = 34;
     public Color32 color = Color32.White;
 
+    /// <summary>At or below this many rounds the count turns red.</summary>
+    public int lowMagazine = 5;
+
     /// <summary>Told of every text the readout draws anew. Set once by the game.</summary>
     public static Action<string>? TextRelay { get; set; }
 
@@ -52,7 +55,7 @@ public sealed class AmmoReadout : Widget
             return;
         }
         canvas.FillRoundedRect(rect, 10, new Color32(0, 0, 0, 110));
-        var low = hud.Magazine <= Math.Max(1, hud.Magazine + hud.Reserve == 0 ? 0 : 5);
+        var low = hud.Magazine <= lowMagazine;
         var size = canvas.MeasureText(_text, fontSize);
         var textColor = low ? new Color32(255, 120, 90) : color;
         canvas.Text(_text, new Vector2(rect.X + rect.Width - size.X - 14, rect.Y + 6), fontSize, textColor);
