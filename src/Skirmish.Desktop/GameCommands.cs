@@ -1,15 +1,42 @@
 using Skirmish.Engine.Console;
 using Skirmish.Engine.Hosting;
+using Skirmish.Game.Autoplay;
 
 namespace Skirmish.Desktop;
 
 /// <summary>Console commands of the game itself, beyond the engine's own.</summary>
-internal static class GameCommands
+public static class GameCommands
 {
-    public static void Install(GameConsole console, GameEngine engine, CommandLine options)
+    /// <summary>
+    /// Adds "autoplay on|off" (and "autoplay" alone, which logs what the bot is doing). With
+    /// --autoplay the bot starts at once and plays the whole run, menu and panels included.
+    /// </summary>
+    public static AutoplayDirector Install(GameConsole console, GameEngine engine, CommandLine options)
     {
-        _ = console;
-        _ = engine;
-        _ = options;
+        var autoplay = new AutoplayDirector(engine) { PlaysWholeRun = options.Autoplay };
+        if (options.Autoplay)
+        {
+            autoplay.SwitchOn();
+        }
+        console.AddCommand("autoplay", args => Autoplay(autoplay, engine, args));
+        return autoplay;
+    }
+
+    private static string? Autoplay(AutoplayDirector autoplay, GameEngine engine, IReadOnlyList<string> args)
+    {
+        switch (args.Count == 1 ? args[0] : args.Count == 0 ? "" : null)
+        {
+            case "on":
+                autoplay.SwitchOn();
+                return null;
+            case "off":
+                autoplay.SwitchOff();
+                return null;
+            case "":
+                engine.Log.Line(autoplay.Describe());
+                return null;
+            default:
+                return "autoplay takes on or off";
+        }
     }
 }

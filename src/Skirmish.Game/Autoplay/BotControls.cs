@@ -17,8 +17,11 @@ public sealed class BotControls(InputSystem input)
     public const string Jump = "Jump";
     public const string Reload = "Reload";
     public const string NextWeapon = "Select Next Weapon";
+    public const string Zoom = "Zoom";
+    public const string Crouch = "Crouch";
 
     private bool _fireHeld;
+    private bool _steady;
 
     public bool FireHeld => _fireHeld;
 
@@ -53,6 +56,26 @@ public sealed class BotControls(InputSystem input)
         }
     }
 
+    /// <summary>Crouches and aims down the sights (for a steady shot), or stands up and lowers the gun.</summary>
+    public void HoldSteady(bool steady)
+    {
+        if (steady == _steady)
+        {
+            return;
+        }
+        _steady = steady;
+        if (steady)
+        {
+            input.HoldButton(Zoom);
+            input.HoldButton(Crouch);
+        }
+        else
+        {
+            input.ReleaseButton(Zoom);
+            input.ReleaseButton(Crouch);
+        }
+    }
+
     public void Tap(string button) => input.TapButton(button);
 
     /// <summary>Lets go of every stick and button.</summary>
@@ -62,5 +85,8 @@ public sealed class BotControls(InputSystem input)
         Look(0f, 0f);
         _fireHeld = false;
         input.ReleaseButton(Fire);
+        _steady = false;
+        input.ReleaseButton(Zoom);
+        input.ReleaseButton(Crouch);
     }
 }

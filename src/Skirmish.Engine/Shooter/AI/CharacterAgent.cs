@@ -36,7 +36,6 @@ public abstract class CharacterAgent : Behaviour, IFighter, IDeathHandler, IDama
     [NotCopied] private double _nextRepath;
     [NotCopied] private Vector3 _pathGoal;
     [NotCopied] private Vector3 _placedAt;
-    private static int _seed = 17;
 
     public Side Side => side;
     public bool IsDead => _health?.IsDead ?? false;
@@ -57,7 +56,8 @@ public abstract class CharacterAgent : Behaviour, IFighter, IDeathHandler, IDama
     protected internal override void OnSetUp()
     {
         _health = GameObject.GetBehaviour<Damageable>();
-        Random = new Random(Interlocked.Increment(ref _seed) * 7919);
+        // Seeded from the scene, not the process, so a level plays out the same way every run.
+        Random = new Random(AgentSeeds.For(Scene).Next(GameObject.Name));
     }
 
     protected internal override void OnShown()

@@ -20,6 +20,9 @@ public sealed class AmmoReadout : Widget
     /// <summary>At or below this many rounds the count turns red.</summary>
     public int lowMagazine = 5;
 
+    /// <summary>False when a label of the game's own shows the counts inside the panel (its text comes from the relay).</summary>
+    public bool drawCounts = true;
+
     /// <summary>Told of every text the readout draws anew. Set once by the game.</summary>
     public static Action<string>? TextRelay { get; set; }
 
@@ -55,10 +58,13 @@ public sealed class AmmoReadout : Widget
             return;
         }
         canvas.FillRoundedRect(rect, 10, new Color32(0, 0, 0, 110));
-        var low = hud.Magazine <= lowMagazine;
-        var size = canvas.MeasureText(_text, fontSize);
-        var textColor = low ? new Color32(255, 120, 90) : color;
-        canvas.Text(_text, new Vector2(rect.X + rect.Width - size.X - 14, rect.Y + 6), fontSize, textColor);
+        if (drawCounts)
+        {
+            var low = hud.Magazine <= lowMagazine;
+            var size = canvas.MeasureText(_text, fontSize);
+            var textColor = low ? new Color32(255, 120, 90) : color;
+            canvas.Text(_text, new Vector2(rect.X + rect.Width - size.X - 14, rect.Y + 6), fontSize, textColor);
+        }
         var label = hud.Reloading ? "RELOADING" : hud.WeaponName;
         canvas.Text(label, new Vector2(rect.X + 14, rect.Y + rect.Height - 24), 18, color.Faded(0.8f));
         var mode = hud.FireMode switch { FireMode.Auto => "AUTO", FireMode.Burst => "BURST", _ => "SEMI" };

@@ -38,6 +38,9 @@ public sealed class Crosshair : Widget
 /// <summary>A health bar with the number beside it; it turns red when low.</summary>
 public sealed class HealthBar : Widget
 {
+    /// <summary>False when a label of the game's own shows the number over the bar's left end.</summary>
+    public bool drawNumber = true;
+
     public override void Draw(ICanvas canvas, RectF rect)
     {
         var hud = HudState.For(Scene);
@@ -54,8 +57,11 @@ public sealed class HealthBar : Widget
         {
             canvas.FillRoundedRect(new RectF(inner.X, inner.Y, inner.Width * share, inner.Height), 6, fill);
         }
-        var number = HudText.Number((int)MathF.Ceiling(hud.Health));
-        canvas.Text(number, new Vector2(rect.X + 10, rect.Y + rect.Height * 0.5f - 12), 24, Color32.White);
+        if (drawNumber)
+        {
+            var number = HudText.Number((int)MathF.Ceiling(hud.Health));
+            canvas.Text(number, new Vector2(rect.X + 10, rect.Y + rect.Height * 0.5f - 12), 24, Color32.White);
+        }
     }
 }
 

@@ -1,0 +1,127 @@
+using Skirmish.Engine.Hosting;
+using Skirmish.Engine.Scenes;
+using Skirmish.Engine.Shooter;
+using Skirmish.Game.Menu;
+
+namespace Skirmish.Game.Autoplay;
+
+/// <summary>
+/// Switches the bot on and off for the whole run. While on, it places the bot in every scene that
+/// starts: the pilot wherever there is a player to drive, and on a whole run also the presser of
+/// the gameplay panels and the one that takes the main menu's mission road.
+/// </summary>
+public sealed class AutoplayDirector : IDisposable
+{
+    /// <summary>The scene object the bot lives on.</summary>
+    public const string ObjectName = "Autoplay";
+
+    private readonly GameEngine _engine;
+    private readonly BotControls _controls;
+    private GameObject? _placed;
+
+    public AutoplayDirector(GameEngine engine)
+    {
+        _engine = engine;
+        _controls = new BotControls(engine.Input);
+        engine.SceneStarted += OnSceneStarted;
+    }
+
+    public bool IsOn { get; private set; }
+
+    /// <summary>Also press the menu's and the panels' buttons (the demo mode), not only fight.</summary>
+    public bool PlaysWholeRun { get; set; }
+
+    public RatingAnswer RatingAnswer { get; set; } = RatingAnswer.NotNow;
+
+    /// <summary>The bot driving the player of the running scene, if any.</summary>
+    public AutoplayPilot? Pilot => Live?.GetBehaviour<AutoplayPilot>();
+
+    public PanelPilot? Panels => Live?.GetBehaviour<PanelPilot>();
+
+    public MenuPilot? Menu => Live?.GetBehaviour<MenuPilot>();
+
+    private GameObject? Live => _placed is { IsRemoved: false } placed && placed.Scene == _engine.CurrentScene ? placed : null;
+
+    public void SwitchOn()
+    {
+        if (IsOn)
+        {
+            return;
+        }
+        IsOn = true;
+        if (_engine.CurrentScene is { } scene)
+        {
+            PlaceIn(scene);
+        }
+    }
+
+    public void SwitchOff()
+    {
+        if (!IsOn)
+        {
+            return;
+        }
+        IsOn = false;
+        if (Live is { } placed)
+        {
+            foreach (var behaviour in placed.Behaviours)
+            {
+                behaviour.Enabled = false;
+            }
+            placed.Scene?.Remove(placed);
+        }
+        _placed = null;
+        _controls.ReleaseAll();
+    }
+
+    /// <summary>One line on what the bot is doing, for the console and for failed tests.</summary>
+    public string Describe()
+    {
+        if (!IsOn)
+        {
+            return "autoplay is off";
+        }
+        var scene = _engine.CurrentScene?.Name ?? "no scene";
+        return Pilot is { } pilot ? $"autoplay in {scene}: {pilot.Describe()}" : $"autoplay in {scene}: nothing to drive here";
+    }
+
+    public void Dispose()
+    {
+        _engine.SceneStarted -= OnSceneStarted;
+        SwitchOff();
+    }
+
+    private void OnSceneStarted(Scene scene)
+    {
+        if (IsOn)
+        {
+            PlaceIn(scene);
+        }
+    }
+
+    private void PlaceIn(Scene scene)
+    {
+        var hasPlayer = scene.FindBehaviour<PlayerController>() is not null;
+        var isMenu = scene.Name == GameScenes.MainMenu;
+        if (!hasPlayer && !(isMenu && PlaysWholeRun))
+        {
+            _placed = null;
+            return;
+        }
+        var placed = new GameObject(ObjectName);
+        if (hasPlayer)
+        {
+            placed.AddBehaviour<AutoplayPilot>();
+            if (PlaysWholeRun)
+            {
+                placed.AddBehaviour(new PanelPilot { ratingAnswer = RatingAnswer });
+            }
+        }
+        else
+        {
+            placed.AddBehaviour<MenuPilot>();
+        }
+        scene.Add(placed);
+        _placed = placed;
+    }
+}

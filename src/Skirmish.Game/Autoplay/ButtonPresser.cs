@@ -1,0 +1,56 @@
+using Skirmish.Engine.Scenes;
+using Skirmish.Engine.UI;
+
+namespace Skirmish.Game.Autoplay;
+
+/// <summary>
+/// What the menu and panel pilots share: they look at the screen a few times a second, and press a
+/// button only after it has stayed on screen for a moment, so a person watching sees each panel.
+/// </summary>
+public abstract class ButtonPresser : Behaviour
+{
+    /// <summary>How long a button must have been pressable before the bot presses it (unscaled seconds).</summary>
+    public float dwellSeconds = 1.2f;
+
+    [NotCopied] private Button? _seen;
+    [NotCopied] private double _seenSince;
+    [NotCopied] private double _nextLook;
+
+    /// <summary>How many buttons this pilot has pressed in this scene.</summary>
+    public int Presses { get; private set; }
+
+    /// <summary>The button last pressed, for tests and logs.</summary>
+    public Button? LastPressed { get; private set; }
+
+    protected override void OnFrame()
+    {
+        var now = Time.UnscaledTime;
+        if (now < _nextLook)
+        {
+            return;
+        }
+        _nextLook = now + 0.2;
+        var button = Choose();
+        if (button != _seen)
+        {
+            _seen = button;
+            _seenSince = now;
+            return;
+        }
+        if (button is not null && now - _seenSince >= dwellSeconds)
+        {
+            PanelButtons.Press(Scene, button);
+            Presses++;
+            LastPressed = button;
+            _seen = null;
+            // Give the press its two frames and the panels time to change.
+            _nextLook = now + 0.5;
+        }
+    }
+
+    /// <summary>The button to press now, in order of preference, or null.</summary>
+    protected abstract Button? Choose();
+
+    protected Button? Pressable(string className, string operation, int maxArgument = int.MaxValue) =>
+        PanelButtons.FindPressable(Scene, className, operation, maxArgument);
+}
