@@ -20,6 +20,9 @@ public sealed class MeshRenderer : Behaviour, IWorldDrawable
     public Vector3 offset;
     public bool shadow;
 
+    /// <summary>The batch that drew this renderer into its meshes; a baked renderer never draws on its own.</summary>
+    [NotCopied] internal StaticBatch? BakedInto;
+
     public void Draw(WorldDrawContext context)
     {
         var world = Matrix4x4.CreateScale(size) * Matrix4x4.CreateTranslation(offset) * Transform.WorldMatrix;
@@ -31,7 +34,13 @@ public sealed class MeshRenderer : Behaviour, IWorldDrawable
         }
     }
 
-    protected internal override void OnShown() => VisualRegistry.AddOnce(VisualRegistry.For(Scene).Drawables, this);
+    protected internal override void OnShown()
+    {
+        if (BakedInto is null)
+        {
+            VisualRegistry.AddOnce(VisualRegistry.For(Scene).Drawables, this);
+        }
+    }
 
     protected internal override void OnHidden() => VisualRegistry.For(Scene).Drawables.Remove(this);
 }

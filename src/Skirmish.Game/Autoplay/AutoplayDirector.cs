@@ -103,7 +103,7 @@ public sealed class AutoplayDirector : IDisposable
     {
         var hasPlayer = scene.FindBehaviour<PlayerController>() is not null;
         var isMenu = scene.Name == GameScenes.MainMenu;
-        if (!hasPlayer && !(isMenu && PlaysWholeRun))
+        if (!hasPlayer && !PlaysWholeRun)
         {
             _placed = null;
             return;
@@ -112,14 +112,11 @@ public sealed class AutoplayDirector : IDisposable
         if (hasPlayer)
         {
             placed.AddBehaviour<AutoplayPilot>();
-            if (PlaysWholeRun)
-            {
-                placed.AddBehaviour(new PanelPilot { ratingAnswer = RatingAnswer });
-            }
         }
-        else
+        if (PlaysWholeRun)
         {
-            placed.AddBehaviour<MenuPilot>();
+            // The panel presser also closes the adverts in the loading scene, where nothing else is pressed.
+            placed.AddBehaviour(isMenu ? new MenuPilot() : new PanelPilot { ratingAnswer = RatingAnswer });
         }
         scene.Add(placed);
         _placed = placed;

@@ -1,3 +1,4 @@
+using Skirmish.Engine.Ads;
 using Skirmish.Engine.Scenes;
 using Skirmish.Engine.UI;
 
@@ -15,6 +16,7 @@ public abstract class ButtonPresser : Behaviour
     [NotCopied] private Button? _seen;
     [NotCopied] private double _seenSince;
     [NotCopied] private double _nextLook;
+    [NotCopied] private double _advertSince = -1;
 
     /// <summary>How many buttons this pilot has pressed in this scene.</summary>
     public int Presses { get; private set; }
@@ -30,6 +32,12 @@ public abstract class ButtonPresser : Behaviour
             return;
         }
         _nextLook = now + 0.2;
+        if (Engine.Ads.IsOverlayShowing)
+        {
+            CloseAdvert(now);
+            return;
+        }
+        _advertSince = -1;
         var button = Choose();
         if (button != _seen)
         {
@@ -45,6 +53,25 @@ public abstract class ButtonPresser : Behaviour
             _seen = null;
             // Give the press its two frames and the panels time to change.
             _nextLook = now + 0.5;
+        }
+    }
+
+    /// <summary>
+    /// A full-screen advert covers everything in the window (the headless host closes its own):
+    /// press its close button once it has had its moment, and again until it lets the bot through.
+    /// </summary>
+    private void CloseAdvert(double now)
+    {
+        if (_advertSince < 0)
+        {
+            _advertSince = now;
+            return;
+        }
+        if (now - _advertSince >= dwellSeconds)
+        {
+            var close = AdsLayout.CloseButton;
+            Engine.Input.ScriptClick(new System.Numerics.Vector2(close.X + close.Width * 0.5f, close.Y + close.Height * 0.5f));
+            _advertSince = now;
         }
     }
 

@@ -1,0 +1,147 @@
+using System.Numerics;
+using Skirmish.Engine.Colliders;
+using Skirmish.Engine.Physics;
+using Skirmish.Engine.Rendering;
+using Skirmish.Engine.Scenes;
+
+namespace Skirmish.Engine.Visuals;
+
+/// <summary>
+/// Bakes the static <see cref="MeshRenderer"/>s below its object into a few big meshes, one per
+/// look (texture, texture scale, glow) and map region, and draws those instead. On software GL
+/// every draw call costs tens of microseconds, so a terrain of several hundred props would sink the
+/// frame rate if each drew itself. Regions keep the meshes small enough to be skipped when out of view.
+/// <para>
+/// Only objects that hold nothing but renderers and static colliders are baked, and only if they are
+/// switched on when the batch first shows: anything that may move, blink or cast a blob shadow keeps
+/// drawing itself. Baking happens once; the baked objects are never drawn on their own again.
+/// </para>
+/// </summary>
+public sealed class StaticBatch : Behaviour, IWorldDrawable
+{
+    /// <summary>Side in metres of the square regions of the map baked apart.</summary>
+    public float regionSize = 60f;
+
+    [NotCopied] private readonly List<BatchedMesh> _meshes = [];
+    [NotCopied] private bool _baked;
+
+    /// <summary>The baked meshes (empty until the batch first shows).</summary>
+    public IReadOnlyList<BatchedMesh> Meshes => _meshes;
+
+    /// <summary>How many renderers were folded into the meshes.</summary>
+    public int BakedRenderers { get; private set; }
+
+    public void Draw(WorldDrawContext context)
+    {
+        for (var i = 0; i < _meshes.Count; i++)
+        {
+            var mesh = _meshes[i];
+            context.Renderer.Draw(mesh.Mesh, Matrix4x4.Identity, mesh.Material);
+        }
+    }
+
+    protected internal override void OnShown()
+    {
+        var registry = VisualRegistry.For(Scene);
+        if (!_baked)
+        {
+            _baked = true;
+            Bake(registry);
+        }
+        VisualRegistry.AddOnce(registry.Drawables, this);
+    }
+
+    protected internal override void OnHidden() => VisualRegistry.For(Scene).Drawables.Remove(this);
+
+    protected internal override void OnRemoved()
+    {
+        foreach (var mesh in _meshes)
+        {
+            mesh.Mesh.Dispose();
+        }
+        _meshes.Clear();
+    }
+
+    private void Bake(VisualRegistry registry)
+    {
+        var renderers = new List<MeshRenderer>();
+        Collect(GameObject, renderers);
+        var builders = new Dictionary<BatchKey, MeshBuilder>();
+        var shapes = new MeshData?[Enum.GetValues<PrimitiveMesh>().Length];
+        foreach (var renderer in renderers)
+        {
+            var world = Matrix4x4.CreateScale(renderer.size) * Matrix4x4.CreateTranslation(renderer.offset) * renderer.Transform.WorldMatrix;
+            var shape = shapes[(int)renderer.shape] ??= PrimitiveGeometry.Build(renderer.shape);
+            var key = KeyOf(renderer, world.Translation);
+            if (!builders.TryGetValue(key, out var builder))
+            {
+                builders[key] = builder = new MeshBuilder();
+            }
+            else if (builder.VertexCount + shape.Positions.Length > MeshBuilder.MaxVertices)
+            {
+                _meshes.Add(new BatchedMesh(builder.Build(), key.Material));
+                builder.Clear();
+            }
+            builder.Append(shape, world, renderer.color);
+            renderer.BakedInto = this;
+            registry.Drawables.Remove(renderer);
+        }
+        foreach (var (key, builder) in builders)
+        {
+            if (builder.TriangleCount > 0)
+            {
+                _meshes.Add(new BatchedMesh(builder.Build(), key.Material));
+            }
+        }
+        BakedRenderers = renderers.Count;
+    }
+
+    private BatchKey KeyOf(MeshRenderer renderer, Vector3 position)
+    {
+        var region = MathF.Max(1f, regionSize);
+        var material = new MaterialDesc(Color32.White, renderer.texture, renderer.textureScale, renderer.emission, renderer.unlit);
+        return new BatchKey(material, (int)MathF.Floor(position.X / region), (int)MathF.Floor(position.Z / region));
+    }
+
+    /// <summary>The renderers of switched-on objects below <paramref name="root"/> that can never move or change.</summary>
+    private static void Collect(GameObject root, List<MeshRenderer> into)
+    {
+        var children = root.Children;
+        for (var i = 0; i < children.Count; i++)
+        {
+            var child = children[i];
+            if (!child.ActiveSelf)
+            {
+                continue;
+            }
+            if (IsStatic(child))
+            {
+                foreach (var behaviour in child.Behaviours)
+                {
+                    if (behaviour is MeshRenderer { shadow: false, BakedInto: null } renderer && renderer.color.A == 255)
+                    {
+                        into.Add(renderer);
+                    }
+                }
+            }
+            Collect(child, into);
+        }
+    }
+
+    private static bool IsStatic(GameObject obj)
+    {
+        foreach (var behaviour in obj.Behaviours)
+        {
+            if (behaviour is not MeshRenderer && behaviour is not Collider { kind: BodyKind.Static })
+            {
+                return false;
+            }
+        }
+        return true;
+    }
+
+    private readonly record struct BatchKey(MaterialDesc Material, int RegionX, int RegionZ);
+}
+
+/// <summary>One baked mesh of a <see cref="StaticBatch"/>, in world space, and the look it is drawn with.</summary>
+public readonly record struct BatchedMesh(MeshHandle Mesh, MaterialDesc Material);

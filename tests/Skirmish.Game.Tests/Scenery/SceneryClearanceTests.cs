@@ -1,0 +1,130 @@
+using System.Numerics;
+using Skirmish.Engine.Colliders;
+using Skirmish.Engine.Shooter;
+using Skirmish.Game.Gameplay;
+using Skirmish.Game.Tests.GameplayFlow;
+
+namespace Skirmish.Game.Tests.Scenery;
+
+/// <summary>The mission scene built once, with the solid scenery of the shared terrain read out.</summary>
+public sealed class MissionTerrain : IDisposable
+{
+    private readonly MissionScene _mission = MissionScene.Start(1);
+
+    public MissionTerrain()
+    {
+        var colliders = new List<BoxCollider>();
+        _mission.Scene.FindIncludingHidden("missionmap")!.GetBehavioursInChildren(colliders, includeHidden: true);
+        // The floor everyone stands on is the one collider whose top is the ground itself.
+        Solid = colliders.Where(c => Top(c) > 0.05f).Select(Footprint.Of).ToArray();
+    }
+
+    internal Footprint[] Solid { get; }
+
+    public MissionLevel Level(int number) => _mission.Level(number).GetBehaviour<MissionLevel>()!;
+
+    private static float Top(BoxCollider box)
+    {
+        var world = box.Transform.WorldMatrix;
+        var top = float.MinValue;
+        for (var corner = 0; corner < 8; corner++)
+        {
+            var local = box.center + box.size * 0.5f * new Vector3((corner & 1) == 0 ? -1 : 1, (corner & 2) == 0 ? -1 : 1, (corner & 4) == 0 ? -1 : 1);
+            top = MathF.Max(top, Vector3.Transform(local, world).Y);
+        }
+        return top;
+    }
+
+    public void Dispose() => _mission.Dispose();
+}
+
+public sealed class SceneryClearanceTests(MissionTerrain terrain) : IClassFixture<MissionTerrain>
+{
+    /// <summary>How far solid scenery stays from where soldiers walk and stand: a body's width and some.</summary>
+    private const float Clearance = 1.2f;
+
+    public static TheoryData<int> Levels() => [.. Enumerable.Range(1, 48)];
+
+    [Theory]
+    [MemberData(nameof(Levels))]
+    public void No_solid_scenery_stands_on_a_levels_paths_spawn_soldiers_or_zones(int number)
+    {
+        var level = terrain.Level(number);
+        var problems = new List<string>();
+        foreach (var link in level.links)
+        {
+            var a = Flat(level.waypoints[(int)link.X]);
+            var b = Flat(level.waypoints[(int)link.Y]);
+            Check(problems, $"path {link.X}-{link.Y}", f => f.DistanceTo(a, b));
+        }
+        Check(problems, "spawn", f => f.DistanceTo(Flat(level.spawn!.Position)));
+        var soldiers = new List<Damageable>();
+        for (var pack = 0; pack < level.EnemiesPack.Length; pack++)
+        {
+            level.PackSoldiers(pack, soldiers);
+            Assert.NotEmpty(soldiers);
+            foreach (var soldier in soldiers)
+            {
+                Check(problems, $"soldier {soldier.GameObject.Name}", f => f.DistanceTo(Flat(soldier.Transform.Position)));
+            }
+        }
+        foreach (var zone in level.zones)
+        {
+            Check(problems, $"zone {zone!.Name}", f => f.DistanceTo(Flat(zone.Transform.Position)));
+        }
+        Assert.True(problems.Count == 0, $"level {number}:\n" + string.Join('\n', problems.Take(20)));
+    }
+
+    [Fact]
+    public void The_terrain_has_solid_scenery_on_every_side_of_the_field()
+    {
+        // The clearance check above means nothing if the scenery lost its colliders.
+        var quarters = terrain.Solid.Select(f => (f.Center.X > 0, f.Center.Y > 0)).Distinct().Count();
+        Assert.Equal(4, quarters);
+        Assert.True(terrain.Solid.Length > 200, $"only {terrain.Solid.Length} solid scenery pieces");
+    }
+
+    private void Check(List<string> problems, string what, Func<Footprint, float> distance)
+    {
+        foreach (var footprint in terrain.Solid)
+        {
+            var d = distance(footprint);
+            if (d < Clearance)
+            {
+                problems.Add($"{footprint.Name} is {d:0.00} m from {what}");
+            }
+        }
+    }
+
+    private static Vector2 Flat(Vector3 p) => new(p.X, p.Z);
+}
+
+public sealed class FootprintTests
+{
+    [Theory]
+    // A 2×1 box at the origin, a path crossing it, passing beside it, ending short of it.
+    [InlineData(0f, -5f, 0f, 5f, 0f, 0f)]
+    [InlineData(-5f, 2.5f, 5f, 2.5f, 0f, 2f)]
+    [InlineData(4f, 0f, 9f, 0f, 0f, 3f)]
+    [InlineData(3f, 3.5f, 5f, 5f, 0f, 3.6056f)]
+    // Turned a quarter, the long side lies along Z: the path beside it at x = 2.5 is now 2 m off.
+    [InlineData(2.5f, -5f, 2.5f, 5f, 90f, 2f)]
+    [InlineData(-5f, 0.8f, 5f, 0.8f, 90f, 0f)]
+    // Turned an eighth, a path along the diagonal runs through the middle.
+    [InlineData(-4f, -4f, 4f, 4f, 45f, 0f)]
+    public void Distance_from_a_box_to_a_path_segment(float ax, float az, float bx, float bz, float yaw, float expected)
+    {
+        var box = Footprint.Axis(Vector2.Zero, new Vector2(1f, 0.5f), yaw);
+        Assert.Equal(expected, box.DistanceTo(new Vector2(ax, az), new Vector2(bx, bz)), 3);
+    }
+
+    [Theory]
+    [InlineData(0.5f, 0.2f, 0f)]
+    [InlineData(3f, 0f, 2f)]
+    [InlineData(4f, 4.5f, 5f)]
+    public void Distance_from_a_box_to_a_point(float x, float z, float expected)
+    {
+        var box = Footprint.Axis(Vector2.Zero, new Vector2(1f, 0.5f));
+        Assert.Equal(expected, box.DistanceTo(new Vector2(x, z)), 3);
+    }
+}
