@@ -12,6 +12,7 @@ PhysicsBench.Run(Report);
 var synthesis = Stopwatch.StartNew();
 var bank = SoundBank.Synthesize();
 Report("sound synthesis at start", synthesis.Elapsed.TotalMilliseconds, $"ms ({bank.Clips.Count} clips)");
+MenuBench.Run(Report);
 ShooterBench.Run(Report);
 MissionBench.Run(Report);
 RenderBench.Run(Report);

@@ -28,8 +28,10 @@ public static class ShooterBench
         Populate(game.Scene);
         game.Frames(WarmUpFrames);
 
+        // The stopwatch is made before the count starts so it is not counted as the frames' allocation.
+        var clock = new Stopwatch();
         var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
-        var clock = Stopwatch.StartNew();
+        clock.Start();
         game.Frames(Frames);
         clock.Stop();
         var allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;

@@ -19,8 +19,11 @@ namespace Skirmish.Engine.Visuals;
 /// </summary>
 public sealed class StaticBatch : Behaviour, IWorldDrawable
 {
-    /// <summary>Side in metres of the square regions of the map baked apart.</summary>
-    public float regionSize = 60f;
+    /// <summary>Side in metres of the square regions of the map baked apart, the middle one centred on the origin.</summary>
+    public float regionSize = 80f;
+
+    /// <summary>Regions along each side (odd); whatever lies beyond them joins the outermost ones.</summary>
+    public int regionsAcross = 3;
 
     [NotCopied] private readonly List<BatchedMesh> _meshes = [];
     [NotCopied] private bool _baked;
@@ -98,9 +101,14 @@ public sealed class StaticBatch : Behaviour, IWorldDrawable
 
     private BatchKey KeyOf(MeshRenderer renderer, Vector3 position)
     {
-        var region = MathF.Max(1f, regionSize);
         var material = new MaterialDesc(Color32.White, renderer.texture, renderer.textureScale, renderer.emission, renderer.unlit);
-        return new BatchKey(material, (int)MathF.Floor(position.X / region), (int)MathF.Floor(position.Z / region));
+        return new BatchKey(material, RegionOf(position.X), RegionOf(position.Z));
+    }
+
+    private int RegionOf(float coordinate)
+    {
+        var reach = Math.Max(0, regionsAcross / 2);
+        return Math.Clamp((int)MathF.Round(coordinate / MathF.Max(1f, regionSize)), -reach, reach);
     }
 
     /// <summary>The renderers of switched-on objects below <paramref name="root"/> that can never move or change.</summary>

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Skirmish.Engine.Colliders;
+using Skirmish.Engine.Scenes;
 using Skirmish.Engine.Shooter;
+using Skirmish.Engine.Visuals;
 using Skirmish.Game.Gameplay;
 using Skirmish.Game.Tests.GameplayFlow;
 
@@ -20,6 +22,8 @@ public sealed class MissionTerrain : IDisposable
     }
 
     internal Footprint[] Solid { get; }
+
+    public GameObject Map => _mission.Scene.FindIncludingHidden("missionmap")!;
 
     public MissionLevel Level(int number) => _mission.Level(number).GetBehaviour<MissionLevel>()!;
 
@@ -82,6 +86,17 @@ public sealed class SceneryClearanceTests(MissionTerrain terrain) : IClassFixtur
         var quarters = terrain.Solid.Select(f => (f.Center.X > 0, f.Center.Y > 0)).Distinct().Count();
         Assert.Equal(4, quarters);
         Assert.True(terrain.Solid.Length > 200, $"only {terrain.Solid.Length} solid scenery pieces");
+    }
+
+    [Fact]
+    public void The_terrain_draws_as_a_few_dozen_baked_meshes()
+    {
+        var batch = terrain.Map.GetBehaviour<StaticBatch>()!;
+        var renderers = new List<MeshRenderer>();
+        terrain.Map.GetBehavioursInChildren(renderers);
+        Assert.Equal(renderers.Count, batch.BakedRenderers);
+        Assert.True(batch.BakedRenderers > 1000, $"only {batch.BakedRenderers} renderers baked");
+        Assert.InRange(batch.Meshes.Count, 1, 80);
     }
 
     private void Check(List<string> problems, string what, Func<Footprint, float> distance)

@@ -1,0 +1,107 @@
+using System.Numerics;
+using Skirmish.Desktop;
+using Skirmish.Engine.Colliders;
+using Skirmish.Engine.Physics;
+using Skirmish.Engine.Rendering;
+using Skirmish.Engine.Scenes;
+using Skirmish.Engine.Visuals;
+
+namespace Skirmish.Game.Tests.Scenery;
+
+public sealed class StaticBatchTests : IDisposable
+{
+    private readonly HeadlessGame _game = HeadlessGame.Start("LoadScreen");
+
+    private int Drawables => VisualRegistry.For(_game.Scene).DrawableCount;
+
+    [Fact]
+    public void Static_renderers_are_baked_by_look_and_the_rest_keep_drawing_themselves()
+    {
+        var root = new GameObject("Yard");
+        root.AddBehaviour<StaticBatch>();
+        var red = Prop(root, "RedCrate", new Vector3(5, 0.5f, 5), SurfaceTexture.Wood, new Color32(255, 0, 0));
+        red.AddBehaviour<BoxCollider>();
+        Prop(root, "BlueCrate", new Vector3(20, 0.5f, 5), SurfaceTexture.Wood, new Color32(0, 0, 255)).Transform.LocalEulerAngles = new Vector3(0, 90, 0);
+        Prop(root, "Tank", new Vector3(10, 1, 10), SurfaceTexture.Metal, Color32.White, PrimitiveMesh.Cylinder);
+        // Not baked: a shadow caster, a see-through pane, a door that moves, a switched-off box.
+        Prop(root, "Shadowed", new Vector3(0, 0.5f, 0), SurfaceTexture.Wood, Color32.White).GetBehaviour<MeshRenderer>()!.shadow = true;
+        Prop(root, "Glass", new Vector3(1, 0.5f, 0), SurfaceTexture.None, new Color32(200, 220, 255, 120));
+        Prop(root, "Door", new Vector3(2, 0.5f, 0), SurfaceTexture.Wood, Color32.White).AddBehaviour<BoxCollider>().kind = BodyKind.Kinematic;
+        Prop(root, "Hidden", new Vector3(3, 0.5f, 0), SurfaceTexture.Wood, Color32.White).SetActive(false);
+        var before = Drawables;
+
+        _game.Scene.Add(root);
+
+        var batch = root.GetBehaviour<StaticBatch>()!;
+        Assert.Equal(3, batch.BakedRenderers);
+        Assert.Equal(before + 1 + 3, Drawables);
+        var wood = Assert.Single(batch.Meshes, m => m.Material.Texture == SurfaceTexture.Wood);
+        Assert.Single(batch.Meshes, m => m.Material.Texture == SurfaceTexture.Metal);
+        Assert.Equal(2, batch.Meshes.Count);
+        Assert.Equal(Color32.White, wood.Material.Tint);
+        // Both crates, placed in the world with their own tint.
+        var data = wood.Mesh.Data;
+        Assert.Equal(48, data.Positions.Length);
+        Assert.Contains(new Color32(255, 0, 0), data.Colors);
+        Assert.Contains(new Color32(0, 0, 255), data.Colors);
+        Assert.Equal(new Vector3(4.5f, 0, 4.5f), wood.Mesh.BoundsMin, new Vector3Comparer(1e-4f));
+        Assert.Equal(new Vector3(20.5f, 1, 5.5f), wood.Mesh.BoundsMax, new Vector3Comparer(1e-4f));
+
+        // Shown again, the baked renderers stay out of the draw list.
+        root.SetActive(false);
+        Assert.Equal(before, Drawables);
+        root.SetActive(true);
+        Assert.Equal(before + 1 + 3, Drawables);
+        Assert.Equal(2, batch.Meshes.Count);
+    }
+
+    [Fact]
+    public void Shapes_in_different_regions_or_overflowing_a_mesh_are_split()
+    {
+        var root = new GameObject("Field");
+        var batch = root.AddBehaviour<StaticBatch>();
+        batch.regionSize = 50;
+        // The middle region spans -25..25; beyond the outer ones everything joins them.
+        Prop(root, "Middle", new Vector3(10, 1, 10), SurfaceTexture.Sand, Color32.White);
+        Prop(root, "East", new Vector3(40, 1, 10), SurfaceTexture.Sand, Color32.White);
+        Prop(root, "FarEast", new Vector3(400, 1, 20), SurfaceTexture.Sand, Color32.White);
+        // More spheres than one 16-bit mesh can hold.
+        var sphere = PrimitiveGeometry.Build(PrimitiveMesh.Sphere);
+        var spheres = MeshBuilder.MaxVertices / sphere.Positions.Length + 5;
+        for (var i = 0; i < spheres; i++)
+        {
+            Prop(root, $"Rock{i}", new Vector3(-20 + i % 40, 0.5f, -20 + i / 40), SurfaceTexture.Concrete, Color32.White, PrimitiveMesh.Sphere);
+        }
+
+        _game.Scene.Add(root);
+
+        var sand = batch.Meshes.Where(m => m.Material.Texture == SurfaceTexture.Sand).ToArray();
+        Assert.Equal(2, sand.Length);
+        Assert.Contains(sand, m => m.Mesh.BoundsMin.X < 40 && m.Mesh.BoundsMax.X > 400);
+        var rocks = batch.Meshes.Where(m => m.Material.Texture == SurfaceTexture.Concrete).ToArray();
+        Assert.Equal(2, rocks.Length);
+        Assert.All(rocks, m => Assert.True(m.Mesh.VertexCount <= MeshBuilder.MaxVertices));
+        Assert.Equal(spheres * sphere.Indices.Length / 3, rocks.Sum(m => m.Mesh.TriangleCount));
+    }
+
+    private static GameObject Prop(GameObject parent, string name, Vector3 position, SurfaceTexture texture, Color32 color, PrimitiveMesh shape = PrimitiveMesh.Cube)
+    {
+        var obj = new GameObject(name);
+        obj.Transform.LocalPosition = position;
+        var renderer = obj.AddBehaviour<MeshRenderer>();
+        renderer.shape = shape;
+        renderer.texture = texture;
+        renderer.color = color;
+        parent.AddChild(obj);
+        return obj;
+    }
+
+    public void Dispose() => _game.Dispose();
+
+    private sealed class Vector3Comparer(float tolerance) : IEqualityComparer<Vector3>
+    {
+        public bool Equals(Vector3 a, Vector3 b) => Vector3.Distance(a, b) <= tolerance;
+
+        public int GetHashCode(Vector3 v) => 0;
+    }
+}
