@@ -140,17 +140,5 @@ public static class ShooterBench
         Raylib.EndDrawing();
     }
 
-    /// <summary>The arena, its templates and the binding table alone, so that a level being edited cannot stop the bench.</summary>
-    private static string ArenaContent()
-    {
-        var source = GameBootstrap.DefaultContentRoot;
-        var target = Path.Combine(Path.GetTempPath(), "skirmish-bench-arena-" + Environment.ProcessId);
-        Directory.CreateDirectory(Path.Combine(target, "scenes"));
-        Directory.CreateDirectory(Path.Combine(target, "input"));
-        Directory.CreateDirectory(Path.Combine(target, "shooter"));
-        File.Copy(Path.Combine(source, "shooter", "templates.json"), Path.Combine(target, "shooter", "templates.json"), true);
-        File.Copy(Path.Combine(source, "scenes", "arena.json"), Path.Combine(target, "scenes", "arena.json"), true);
-        File.Copy(Path.Combine(source, "input", "bindings.json"), Path.Combine(target, "input", "bindings.json"), true);
-        return target;
-    }
+    private static string ArenaContent() => ContentSubset.Arena("bench-arena");
 }

@@ -15,6 +15,9 @@ public enum PilotGoal
     /// <summary>Nothing it may do yet: an intro, a panel, a frozen game, a hidden zone.</summary>
     Waiting,
     Fighting,
+
+    /// <summary>Hurt in a fight: fetching a health pickup nearby before going on.</summary>
+    Healing,
     Objective,
 
     /// <summary>No enemy left and no zone to walk into: the level is ending.</summary>
@@ -46,7 +49,17 @@ public sealed class AutoplayPilot : Behaviour
     /// <summary>Share of the aiming error corrected per frame; below 1 so the view settles without overshoot.</summary>
     public float aimGain = 0.6f;
 
+    /// <summary>Below this share of its health the bot breaks off a fight to fetch a health pickup.</summary>
+    public float healBelowHealth = 0.45f;
+
+    /// <summary>How far a health pickup may be for the bot to go back for it.</summary>
+    public float healReach = 30f;
+
+    /// <summary>The tag of a health pickup, as the input mapping knows it.</summary>
+    public const string HealthPickupTag = "healthing";
+
     [NotCopied] private readonly int[] _route = new int[256];
+    [NotCopied] private readonly List<GameObject> _healthPickups = [];
     [NotCopied] private BotControls _controls = null!;
     [NotCopied] private PlayerController? _player;
     [NotCopied] private InputControl? _mapping;
@@ -122,6 +135,11 @@ public sealed class AutoplayPilot : Behaviour
         PickTarget();
         if (_target is not null)
         {
+            if (NearestHealthPickup() is { } pickup)
+            {
+                FetchHealth(pickup, _target);
+                return;
+            }
             Fight(_target);
             return;
         }
@@ -155,6 +173,7 @@ public sealed class AutoplayPilot : Behaviour
             PilotGoal.Waiting => "waiting: " + WaitReason,
             PilotGoal.Fighting => string.Format(inv, "fighting {0} ({1}, {2:0.0} m away)", GoalObject?.Name, _targetVisible ? "in sight" : "out of sight",
                 GoalObject is null || _player is null ? 0f : Vector3.Distance(GoalObject.Transform.Position, _player.Transform.Position)),
+            PilotGoal.Healing => string.Format(inv, "fetching {0} to heal", GoalObject?.Name),
             PilotGoal.Objective => string.Format(inv, "walking to zone {0} of {1}: {2}", _zoneIndex + 1, _level?.zones.Length ?? 0, GoalObject?.Name),
             _ => "finished: no enemy and no zone left",
         };
@@ -205,11 +224,74 @@ public sealed class AutoplayPilot : Behaviour
             {
                 _level = level;
                 _graph = new PathGraph(level.waypoints, level.links);
+                _healthPickups.Clear();
+                CollectHealthPickups(level.GameObject);
                 _zoneIndex = 0;
                 _hasRoute = false;
                 return;
             }
         }
+    }
+
+    private void CollectHealthPickups(GameObject root)
+    {
+        var children = root.Children;
+        for (var k = 0; k < children.Count; k++)
+        {
+            var child = children[k];
+            if (child.Tag == HealthPickupTag)
+            {
+                _healthPickups.Add(child);
+            }
+            CollectHealthPickups(child);
+        }
+    }
+
+    /// <summary>The nearest health pickup still lying in the level, when the bot is hurt enough to go for it.</summary>
+    private GameObject? NearestHealthPickup()
+    {
+        var me = _player!;
+        if (me.health >= me.maxHealth * healBelowHealth)
+        {
+            return null;
+        }
+        GameObject? best = null;
+        var bestDistance = healReach * healReach;
+        for (var k = 0; k < _healthPickups.Count; k++)
+        {
+            var pickup = _healthPickups[k];
+            if (pickup.IsRemoved || !pickup.ActiveInHierarchy)
+            {
+                continue;
+            }
+            var d = PathGraph.FlatDistanceSquared(pickup.Transform.Position, me.Transform.Position);
+            if (d < bestDistance)
+            {
+                bestDistance = d;
+                best = pickup;
+            }
+        }
+        return best;
+    }
+
+    /// <summary>Walks to a health pickup, firing back at the enemy whenever it is in view and in the sights.</summary>
+    private void FetchHealth(GameObject pickup, IFighter target)
+    {
+        if (Goal != PilotGoal.Healing || GoalObject != pickup)
+        {
+            _hasRoute = false;
+        }
+        Goal = PilotGoal.Healing;
+        GoalObject = pickup;
+        var me = _player!;
+        _targetVisible = CanSee(target);
+        var distance = Vector3.Distance(target.AimPoint, me.EyePoint);
+        _controls.HoldSteady(false);
+        var walk = Navigate(pickup.Transform.Position, 0.1f);
+        Steer(walk);
+        AimAt(_targetVisible ? target.AimPoint : LookPointAlong(walk));
+        var weaponRange = _holder?.Current?.range ?? 100f;
+        Shoot(_targetVisible && distance <= weaponRange && IsAimedAt(target.AimPoint, distance));
     }
 
     // Choosing and fighting enemies.

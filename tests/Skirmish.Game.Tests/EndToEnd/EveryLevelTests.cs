@@ -1,27 +1,20 @@
+using Skirmish.Engine.Shooter;
 using Skirmish.Game.Gameplay;
 using Skirmish.Game.Menu;
 using Skirmish.Game.State;
+using Xunit.Abstractions;
 
 namespace Skirmish.Game.Tests.EndToEnd;
 
 /// <summary>The bot wins the mission levels on its own, which proves each one can be won from its spawn.</summary>
-public sealed class EveryLevelTests
+public sealed class EveryLevelTests(ITestOutputHelper output)
 {
-    /// <summary>
-    /// The boss fights of levels 27, 42 and 48 are left out: standing in the open the bot wins them
-    /// only now and then, a person uses the cover.
-    /// </summary>
-    private static readonly int[] BossLevels = [27, 42, 48];
-
     public static TheoryData<int> Levels()
     {
         var levels = new TheoryData<int>();
         for (var n = 1; n <= 48; n++)
         {
-            if (Array.IndexOf(BossLevels, n) < 0)
-            {
-                levels.Add(n);
-            }
+            levels.Add(n);
         }
         return levels;
     }
@@ -48,8 +41,12 @@ public sealed class EveryLevelTests
         run.Game.Engine.LoadSceneNow(GameScenes.Missions);
 
         run.PlayUntil(() => run.IsShown("LevelComplete") || run.IsShown("LevelFailed"), $"the end of level {level}", maxSeconds: 400);
+        output.WriteLine(run.Autoplay.Describe());
 
         Assert.False(run.IsShown("LevelFailed"), $"level {level} was lost: {run.Autoplay.Describe()}");
-        Assert.Equal(run.Get<LevelHandler>().EnemiesPack.Length * LevelHandler.PackSize, run.Get<LevelHandler>().totalkilled);
+        // Every pack is cleared; a boss that reports to the kill tracker (level 48's leader) counts on top.
+        var tracker = run.Get<LevelHandler>();
+        Assert.InRange(tracker.totalkilled, tracker.EnemiesPack.Length * LevelHandler.PackSize, tracker.EnemiesPack.Length * LevelHandler.PackSize + 1);
+        Assert.DoesNotContain(Fighters.For(run.Scene).All, f => !f.IsDead && f.Side == Side.Enemy);
     }
 }

@@ -63,16 +63,5 @@ internal sealed class ArenaSession : IDisposable
 
     public void Dispose() => Game.Dispose();
 
-    private static string CopyArenaContent()
-    {
-        var source = GameBootstrap.DefaultContentRoot;
-        var target = Path.Combine(Path.GetTempPath(), "skirmish-arena-content-" + Environment.ProcessId);
-        Directory.CreateDirectory(Path.Combine(target, "scenes"));
-        Directory.CreateDirectory(Path.Combine(target, "input"));
-        Directory.CreateDirectory(Path.Combine(target, "shooter"));
-        File.Copy(Path.Combine(source, "shooter", "templates.json"), Path.Combine(target, "shooter", "templates.json"), true);
-        File.Copy(Path.Combine(source, "scenes", "arena.json"), Path.Combine(target, "scenes", "arena.json"), true);
-        File.Copy(Path.Combine(source, "input", "bindings.json"), Path.Combine(target, "input", "bindings.json"), true);
-        return target;
-    }
+    private static string CopyArenaContent() => ContentSubset.Arena("arena-content");
 }
