@@ -6,17 +6,46 @@ namespace Skirmish.Game.Autoplay;
 
 /// <summary>
 /// Takes the main menu's mission road for the demo mode: accepts the privacy prompt, presses
-/// "Missions", keeps the gun on show in the weapon panel, and starts the furthest unlocked level
-/// on the level page in view.
+/// "Missions", turns the level pages to the furthest unlocked level and starts it, and keeps the
+/// gun on show in the weapon panel.
 /// </summary>
 public sealed class MenuPilot : ButtonPresser
 {
+    /// <summary>The number of mission levels on the level pages.</summary>
+    public const int LevelCount = 48;
+
+    private static readonly string[] NextPage = [nameof(Levelscroller.nextLevel1), nameof(Levelscroller.nextLevel2), nameof(Levelscroller.nextLevel3)];
+    private static readonly string[] PreviousPage = [nameof(Levelscroller.preLevel2), nameof(Levelscroller.preLevel3), nameof(Levelscroller.preLevel4)];
+
     protected override Button? Choose()
     {
-        var unlocked = Engine.Store.GetInt(SavedKeys.UnlockLevel, SavedKeys.UnlockLevelDefault);
+        var furthest = Math.Clamp(Engine.Store.GetInt(SavedKeys.UnlockLevel, SavedKeys.UnlockLevelDefault), 1, LevelCount);
         return Pressable(nameof(Main_Menu), nameof(Main_Menu.privacyyesno))
-            ?? Pressable(nameof(Main_Menu), nameof(Main_Menu.playLevel), unlocked)
+            ?? LevelOrPageTurn(furthest)
             ?? Pressable(nameof(Main_Menu), nameof(Main_Menu.select_weaponSelection))
             ?? Pressable(nameof(Main_Menu), nameof(Main_Menu.play));
+    }
+
+    /// <summary>
+    /// The button of the furthest unlocked level when its page is in view; otherwise the arrow
+    /// towards its page; a lower level only when no arrow can be pressed.
+    /// </summary>
+    private Button? LevelOrPageTurn(int furthest)
+    {
+        var level = Pressable(nameof(Main_Menu), nameof(Main_Menu.playLevel), furthest);
+        if (level is not null && PanelButtons.ArgumentOf(level, nameof(Main_Menu), nameof(Main_Menu.playLevel)) == furthest)
+        {
+            return level;
+        }
+        // A page of unlocked levels below the furthest: turn on. A page with none unlocked: turn back.
+        var arrows = level is not null ? NextPage : PreviousPage;
+        for (var k = 0; k < arrows.Length; k++)
+        {
+            if (Pressable(nameof(Levelscroller), arrows[k]) is { } arrow)
+            {
+                return arrow;
+            }
+        }
+        return level;
     }
 }

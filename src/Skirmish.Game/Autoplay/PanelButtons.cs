@@ -38,6 +38,10 @@ public static class PanelButtons
         return best;
     }
 
+    /// <summary>The integer argument <paramref name="button"/> passes to <paramref name="className"/>.<paramref name="operation"/>, or null.</summary>
+    public static int? ArgumentOf(Button button, string className, string operation) =>
+        BindsTo(button, className, operation, int.MaxValue, out var argument) ? argument : null;
+
     /// <summary>Presses a button through the pointer: down on the next frame, up on the one after.</summary>
     public static void Press(Scene scene, Button button) => scene.Engine.Input.ScriptClick(Centre(button));
 

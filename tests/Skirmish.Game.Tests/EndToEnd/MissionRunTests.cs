@@ -1,3 +1,4 @@
+using Skirmish.Engine.UI;
 using Skirmish.Game.Autoplay;
 using Skirmish.Game.Gameplay;
 using Skirmish.Game.Menu;
@@ -30,6 +31,38 @@ public sealed class MissionRunTests
         // Every kill pays 10 coins and 2 gems; "Next" asks for a rewarded video, which pays 50 coins when watched.
         Assert.Equal(LevelHandler.KillCoins * kills + 50, run.Int(SavedKeys.Coins));
         Assert.Equal(LevelHandler.KillGems * kills, run.Int(SavedKeys.Gems));
+    }
+
+    [Theory]
+    [InlineData(12, 0)]
+    [InlineData(13, 1)]
+    [InlineData(30, 2)]
+    [InlineData(48, 3)]
+    public void The_demo_turns_the_level_pages_to_the_furthest_unlocked_level_and_plays_it(int unlocked, int pageTurns)
+    {
+        using var run = BotRun.Launch(GameScenes.MainMenu, new Dictionary<string, object>
+        {
+            [SavedKeys.Privacy] = 1,
+            [SavedKeys.UnlockLevel] = unlocked,
+        });
+        run.Autoplay.PlaysWholeRun = true;
+        run.Autoplay.SwitchOn();
+        var turns = 0;
+        Button? counted = null;
+
+        run.PlayUntil(() =>
+        {
+            if (run.Autoplay.Menu?.LastPressed is { } pressed && pressed != counted)
+            {
+                counted = pressed;
+                turns += pressed.GameObject.Name.StartsWith("NextPage", StringComparison.Ordinal) ? 1 : 0;
+            }
+            return run.MissionLevel != 0;
+        }, $"a mission from the level pages with {unlocked} unlocked", maxSeconds: 60);
+
+        Assert.Equal(unlocked, run.MissionLevel);
+        Assert.Equal(unlocked, run.Int(SavedKeys.SelectedLevel));
+        Assert.Equal(pageTurns, turns);
     }
 
     [Theory]
