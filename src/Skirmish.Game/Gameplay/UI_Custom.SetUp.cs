@@ -108,26 +108,54 @@ public sealed partial class UI_Custom
 
     private GameObject? CtObject(int map) => map switch
     {
-        0 => dust1mode, 1 => dust2mode, 2 => zvitalymode, 3 => zvofficemode, 4 => destellamode,
-        5 => decrossfiremode, 6 => zvshootingmode, 7 => zvfactorymode, _ => zvlibrarymode,
+        0 => dust1mode,
+        1 => dust2mode,
+        2 => zvitalymode,
+        3 => zvofficemode,
+        4 => destellamode,
+        5 => decrossfiremode,
+        6 => zvshootingmode,
+        7 => zvfactorymode,
+        _ => zvlibrarymode,
     };
 
     private GameObject? TrObject(int map) => map switch
     {
-        0 => dust1trmode, 1 => dust2trmode, 2 => zvitalytrmode, 3 => zvofficetrmode, 4 => destellatrmode,
-        5 => decrossfiretrmode, 6 => zvshootingtrmode, 7 => zvfactorytrmode, _ => zvlibrarytrmode,
+        0 => dust1trmode,
+        1 => dust2trmode,
+        2 => zvitalytrmode,
+        3 => zvofficetrmode,
+        4 => destellatrmode,
+        5 => decrossfiretrmode,
+        6 => zvshootingtrmode,
+        7 => zvfactorytrmode,
+        _ => zvlibrarytrmode,
     };
 
     private GameObject? ZombieObject(int map) => map switch
     {
-        0 => dust1zombiemode, 1 => dust2zombiemode, 2 => zvitalyzombiemode, 3 => zvofficezombiemode, 4 => destellazombiemode,
-        5 => decrossfirezombiemode, 6 => zvshootingzombiemode, 7 => zvfactoryzombiemode, _ => zvlibraryzombiemode,
+        0 => dust1zombiemode,
+        1 => dust2zombiemode,
+        2 => zvitalyzombiemode,
+        3 => zvofficezombiemode,
+        4 => destellazombiemode,
+        5 => decrossfirezombiemode,
+        6 => zvshootingzombiemode,
+        7 => zvfactoryzombiemode,
+        _ => zvlibraryzombiemode,
     };
 
     private GameObject? MapObject(int map) => map switch
     {
-        0 => dust1map, 1 => dust2map, 2 => zvitalymap, 3 => zvofficemap, 4 => destellamap,
-        5 => decrossfiremap, 6 => zvshootingmap, 7 => zvfactorymap, _ => zvlibrarymap,
+        0 => dust1map,
+        1 => dust2map,
+        2 => zvitalymap,
+        3 => zvofficemap,
+        4 => destellamap,
+        5 => decrossfiremap,
+        6 => zvshootingmap,
+        7 => zvfactorymap,
+        _ => zvlibrarymap,
     };
 
     private static void Hide(params GameObject?[] objects)
