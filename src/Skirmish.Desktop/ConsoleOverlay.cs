@@ -47,7 +47,8 @@ internal sealed class ConsoleOverlay
             var text = _line.ToString();
             _line.Clear();
             _console.History.Add("> " + text);
-            _console.Enqueue(text);
+            // Typed commands run at once, even while a script waits out a pause of its own.
+            _console.Execute(0, text);
         }
         if (Raylib.IsKeyPressed(KeyboardKey.Escape))
         {
