@@ -10,7 +10,8 @@ namespace Skirmish.Engine.Visuals;
 /// Bakes the static <see cref="MeshRenderer"/>s below its object into a few big meshes, one per
 /// look (texture, texture scale, glow) and map region, and draws those instead. On software GL
 /// every draw call costs tens of microseconds, so a terrain of several hundred props would sink the
-/// frame rate if each drew itself. Regions keep the meshes small enough to be skipped when out of view.
+/// frame rate if each drew itself. Software GL also pays for every vertex of a mesh it draws, so
+/// the bigger looks are cut into square regions of the map that the renderer can skip out of view.
 /// <para>
 /// Only objects that hold nothing but renderers and static colliders are baked, and only if they are
 /// switched on when the batch first shows: anything that may move, blink or cast a blob shadow keeps
@@ -24,6 +25,12 @@ public sealed class StaticBatch : Behaviour, IWorldDrawable
 
     /// <summary>Regions along each side (odd); whatever lies beyond them joins the outermost ones.</summary>
     public int regionsAcross = 3;
+
+    /// <summary>
+    /// A look with fewer vertices than this is baked whole, not by region: its extra draw calls would
+    /// cost more than the geometry they let the renderer skip.
+    /// </summary>
+    public int regionVertices = 8000;
 
     [NotCopied] private readonly List<BatchedMesh> _meshes = [];
     [NotCopied] private bool _baked;
@@ -69,13 +76,22 @@ public sealed class StaticBatch : Behaviour, IWorldDrawable
     {
         var renderers = new List<MeshRenderer>();
         Collect(GameObject, renderers);
-        var builders = new Dictionary<BatchKey, MeshBuilder>();
         var shapes = new MeshData?[Enum.GetValues<PrimitiveMesh>().Length];
+        var verticesByLook = new Dictionary<MaterialDesc, int>();
+        foreach (var renderer in renderers)
+        {
+            var shape = shapes[(int)renderer.shape] ??= PrimitiveGeometry.Build(renderer.shape);
+            verticesByLook[LookOf(renderer)] = verticesByLook.GetValueOrDefault(LookOf(renderer)) + shape.Positions.Length;
+        }
+        var builders = new Dictionary<BatchKey, MeshBuilder>();
         foreach (var renderer in renderers)
         {
             var world = Matrix4x4.CreateScale(renderer.size) * Matrix4x4.CreateTranslation(renderer.offset) * renderer.Transform.WorldMatrix;
-            var shape = shapes[(int)renderer.shape] ??= PrimitiveGeometry.Build(renderer.shape);
-            var key = KeyOf(renderer, world.Translation);
+            var shape = shapes[(int)renderer.shape]!;
+            var look = LookOf(renderer);
+            var key = verticesByLook[look] < regionVertices
+                ? new BatchKey(look, 0, 0)
+                : new BatchKey(look, RegionOf(world.Translation.X), RegionOf(world.Translation.Z));
             if (!builders.TryGetValue(key, out var builder))
             {
                 builders[key] = builder = new MeshBuilder();
@@ -99,11 +115,9 @@ public sealed class StaticBatch : Behaviour, IWorldDrawable
         BakedRenderers = renderers.Count;
     }
 
-    private BatchKey KeyOf(MeshRenderer renderer, Vector3 position)
-    {
-        var material = new MaterialDesc(Color32.White, renderer.texture, renderer.textureScale, renderer.emission, renderer.unlit);
-        return new BatchKey(material, RegionOf(position.X), RegionOf(position.Z));
-    }
+    /// <summary>How a renderer looks apart from its colour, which goes into the vertices.</summary>
+    private static MaterialDesc LookOf(MeshRenderer renderer) =>
+        new(Color32.White, renderer.texture, renderer.textureScale, renderer.emission, renderer.unlit);
 
     private int RegionOf(float coordinate)
     {

@@ -89,14 +89,15 @@ public sealed class SceneryClearanceTests(MissionTerrain terrain) : IClassFixtur
     }
 
     [Fact]
-    public void The_terrain_draws_as_a_few_dozen_baked_meshes()
+    public void The_terrain_is_baked_into_one_mesh_per_look_and_region()
     {
         var batch = terrain.Map.GetBehaviour<StaticBatch>()!;
         var renderers = new List<MeshRenderer>();
         terrain.Map.GetBehavioursInChildren(renderers);
         Assert.Equal(renderers.Count, batch.BakedRenderers);
         Assert.True(batch.BakedRenderers > 1000, $"only {batch.BakedRenderers} renderers baked");
-        Assert.InRange(batch.Meshes.Count, 1, 80);
+        var looks = renderers.Select(r => (r.texture, r.textureScale, r.emission, r.unlit)).Distinct().Count();
+        Assert.InRange(batch.Meshes.Count, looks, looks * batch.regionsAcross * batch.regionsAcross);
     }
 
     private void Check(List<string> problems, string what, Func<Footprint, float> distance)

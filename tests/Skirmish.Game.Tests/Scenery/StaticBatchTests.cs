@@ -55,17 +55,34 @@ public sealed class StaticBatchTests : IDisposable
         Assert.Equal(2, batch.Meshes.Count);
     }
 
-    [Fact]
-    public void Shapes_in_different_regions_or_overflowing_a_mesh_are_split()
+    [Theory]
+    // Split by region, the middle crate and the two beyond the east edge make two meshes.
+    [InlineData(0, 2)]
+    // Too little geometry to be worth skipping by region: one mesh.
+    [InlineData(8000, 1)]
+    public void A_look_with_enough_geometry_is_split_by_region(int regionVertices, int expectedMeshes)
     {
         var root = new GameObject("Field");
         var batch = root.AddBehaviour<StaticBatch>();
         batch.regionSize = 50;
+        batch.regionVertices = regionVertices;
         // The middle region spans -25..25; beyond the outer ones everything joins them.
         Prop(root, "Middle", new Vector3(10, 1, 10), SurfaceTexture.Sand, Color32.White);
         Prop(root, "East", new Vector3(40, 1, 10), SurfaceTexture.Sand, Color32.White);
         Prop(root, "FarEast", new Vector3(400, 1, 20), SurfaceTexture.Sand, Color32.White);
-        // More spheres than one 16-bit mesh can hold.
+
+        _game.Scene.Add(root);
+
+        Assert.Equal(expectedMeshes, batch.Meshes.Count);
+        Assert.Contains(batch.Meshes, m => m.Mesh.BoundsMin.X < 40 && m.Mesh.BoundsMax.X > 400);
+        Assert.Equal(3 * 12, batch.Meshes.Sum(m => m.Mesh.TriangleCount));
+    }
+
+    [Fact]
+    public void A_look_with_more_vertices_than_one_mesh_holds_is_split()
+    {
+        var root = new GameObject("Rocks");
+        var batch = root.AddBehaviour<StaticBatch>();
         var sphere = PrimitiveGeometry.Build(PrimitiveMesh.Sphere);
         var spheres = MeshBuilder.MaxVertices / sphere.Positions.Length + 5;
         for (var i = 0; i < spheres; i++)
@@ -75,13 +92,9 @@ public sealed class StaticBatchTests : IDisposable
 
         _game.Scene.Add(root);
 
-        var sand = batch.Meshes.Where(m => m.Material.Texture == SurfaceTexture.Sand).ToArray();
-        Assert.Equal(2, sand.Length);
-        Assert.Contains(sand, m => m.Mesh.BoundsMin.X < 40 && m.Mesh.BoundsMax.X > 400);
-        var rocks = batch.Meshes.Where(m => m.Material.Texture == SurfaceTexture.Concrete).ToArray();
-        Assert.Equal(2, rocks.Length);
-        Assert.All(rocks, m => Assert.True(m.Mesh.VertexCount <= MeshBuilder.MaxVertices));
-        Assert.Equal(spheres * sphere.Indices.Length / 3, rocks.Sum(m => m.Mesh.TriangleCount));
+        Assert.Equal(2, batch.Meshes.Count);
+        Assert.All(batch.Meshes, m => Assert.True(m.Mesh.VertexCount <= MeshBuilder.MaxVertices));
+        Assert.Equal(spheres * sphere.Indices.Length / 3, batch.Meshes.Sum(m => m.Mesh.TriangleCount));
     }
 
     private static GameObject Prop(GameObject parent, string name, Vector3 position, SurfaceTexture texture, Color32 color, PrimitiveMesh shape = PrimitiveMesh.Cube)
