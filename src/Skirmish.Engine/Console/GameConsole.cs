@@ -204,7 +204,17 @@ public sealed class GameConsole
                 PrintTree();
                 return null;
             case "screenshot":
-                return args.Count != 1 ? "screenshot takes a file path" : _host.TakeScreenshot(args[0]);
+                if (args.Count != 1)
+                {
+                    return "screenshot takes a file path";
+                }
+                var screenshotProblem = _host.TakeScreenshot(args[0]);
+                if (screenshotProblem is null)
+                {
+                    // The picture is taken when the next frame is drawn; later commands wait for it.
+                    _framesRemaining = 1;
+                }
+                return screenshotProblem;
             case "quit":
                 QuitRequested = true;
                 return null;

@@ -99,25 +99,25 @@ public sealed class WorldEffects
                         new MaterialDesc(new Color32(150, 12, 10, (byte)(220 * (1 - t)))));
                     break;
                 case EffectKind.Tracer:
-                {
-                    var length = e.Size;
-                    var from = e.Position + e.Direction * (length * t * 0.8f);
-                    var segment = MathF.Min(4f, length * (1 - t));
-                    var mid = from + e.Direction * (segment * 0.5f);
-                    var rotation = Scenes.EulerMath.LookRotation(e.Direction, Vector3.UnitY);
-                    r.Draw(PrimitiveMesh.Cube, Matrix4x4.CreateScale(0.025f, 0.025f, MathF.Max(0.05f, segment)) * Matrix4x4.CreateFromQuaternion(rotation) * Matrix4x4.CreateTranslation(mid),
-                        MaterialDesc.Glowing(new Color32(255, 236, 170, 200)));
-                    break;
-                }
+                    {
+                        var length = e.Size;
+                        var from = e.Position + e.Direction * (length * t * 0.8f);
+                        var segment = MathF.Min(4f, length * (1 - t));
+                        var mid = from + e.Direction * (segment * 0.5f);
+                        var rotation = Scenes.EulerMath.LookRotation(e.Direction, Vector3.UnitY);
+                        r.Draw(PrimitiveMesh.Cube, Matrix4x4.CreateScale(0.025f, 0.025f, MathF.Max(0.05f, segment)) * Matrix4x4.CreateFromQuaternion(rotation) * Matrix4x4.CreateTranslation(mid),
+                            MaterialDesc.Glowing(new Color32(255, 236, 170, 200)));
+                        break;
+                    }
                 case EffectKind.Explosion:
-                {
-                    var radius = e.Size * (0.3f + t * 0.9f);
-                    r.Draw(PrimitiveMesh.Sphere, Matrix4x4.CreateScale(radius) * Matrix4x4.CreateTranslation(e.Position),
-                        new MaterialDesc(new Color32(255, (byte)(200 - 150 * t), 60, (byte)(230 * (1 - t))), Unlit: true));
-                    r.Draw(PrimitiveMesh.Sphere, Matrix4x4.CreateScale(radius * 1.4f) * Matrix4x4.CreateTranslation(e.Position + Vector3.UnitY * t * 2f),
-                        new MaterialDesc(new Color32(60, 55, 50, (byte)(160 * (1 - t)))));
-                    break;
-                }
+                    {
+                        var radius = e.Size * (0.3f + t * 0.9f);
+                        r.Draw(PrimitiveMesh.Sphere, Matrix4x4.CreateScale(radius) * Matrix4x4.CreateTranslation(e.Position),
+                            new MaterialDesc(new Color32(255, (byte)(200 - 150 * t), 60, (byte)(230 * (1 - t))), Unlit: true));
+                        r.Draw(PrimitiveMesh.Sphere, Matrix4x4.CreateScale(radius * 1.4f) * Matrix4x4.CreateTranslation(e.Position + Vector3.UnitY * t * 2f),
+                            new MaterialDesc(new Color32(60, 55, 50, (byte)(160 * (1 - t)))));
+                        break;
+                    }
                 case EffectKind.MuzzleFlash when e.Size > 0:
                     r.Draw(PrimitiveMesh.Sphere, Matrix4x4.CreateScale(0.18f * e.Size * (1 - t * 0.5f)) * Matrix4x4.CreateTranslation(e.Position),
                         MaterialDesc.Glowing(new Color32(255, 210, 120, 230)));
