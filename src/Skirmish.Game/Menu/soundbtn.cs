@@ -24,7 +24,7 @@ public sealed class soundbtn : Behaviour
         {
             store.SetInt(SavedKeys.Muted, 0);
         }
-        muted = store.GetInt(SavedKeys.Muted) == 1;
+        Load();
         UpdateIcons();
         ApplyVolume(muted);
     }
@@ -36,6 +36,8 @@ public sealed class soundbtn : Behaviour
         Save();
         UpdateIcons();
     }
+
+    private void Load() => muted = Engine.Store.GetInt(SavedKeys.Muted) == 1;
 
     private void Save() => Engine.Store.SetInt(SavedKeys.Muted, muted ? 1 : 0);
 
