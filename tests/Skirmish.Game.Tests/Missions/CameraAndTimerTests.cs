@@ -1,4 +1,5 @@
 using System.Numerics;
+using Skirmish.Engine.Scenes;
 using Skirmish.Game.Gameplay;
 using Skirmish.Game.Missions;
 using Skirmish.Game.Tests.GameplayFlow;
@@ -75,6 +76,37 @@ public sealed class CameraAndTimerTests
 
         mission.Game.Seconds(1.1);
         Assert.False(mission.IsActive("level1GoBanner"));
+    }
+
+    [Fact]
+    public void An_intro_shot_without_a_lead_in_takes_over_at_once_and_hands_back_after_its_length()
+    {
+        using var mission = MissionScene.Start(2);
+        var camera = new GameObject("introCameraStandIn", active: false);
+        var hud = new GameObject("hudStandIn");
+        var crosshair = new GameObject("crosshairStandIn");
+        var extra = new GameObject("extraStandIn", active: false);
+        var holder = new GameObject("introStandIn");
+        var shot = holder.AddBehaviour<flycamera>();
+        (shot.camera1, shot.convasbutton, shot.Crosshair, shot.extraobj) = (camera, hud, crosshair, extra);
+        (shot.delay, shot.delay2) = (0f, 4f);
+        foreach (var obj in new[] { camera, hud, crosshair, extra, holder })
+        {
+            mission.Scene.Add(obj);
+        }
+
+        mission.Game.Frames(1);
+        Assert.True(camera.ActiveSelf);
+        Assert.False(hud.ActiveSelf);
+        Assert.False(crosshair.ActiveSelf);
+        mission.Game.Seconds(3.9);
+        Assert.True(camera.ActiveSelf);
+        Assert.False(extra.ActiveSelf);
+        mission.Game.Seconds(0.2);
+        Assert.False(camera.ActiveSelf);
+        Assert.True(hud.ActiveSelf);
+        Assert.True(crosshair.ActiveSelf);
+        Assert.True(extra.ActiveSelf);
     }
 
     [Fact]
