@@ -137,4 +137,89 @@ public sealed class LevelEndTests
         Assert.Equal(0f, mission.Game.Engine.Time.TimeScale);
         Assert.Contains("Wafaat pa gaya Player :P", mission.Game.Engine.Log.Recent);
     }
+
+    [Fact]
+    public void Rating_from_the_prompt_records_it_and_then_opens_the_panel_with_the_unlock()
+    {
+        using var mission = MissionScene.Start(3, unlocked: 3);
+        mission.Controller.show_levelComplete();
+
+        mission.Controller.rateUsGameplay();
+
+        Assert.Equal(1, mission.Int(SavedKeys.Rated));
+        Assert.Equal("Button2", mission.Game.Engine.Audio.LastUiClip);
+        Assert.False(mission.IsActive("rateDailoug"));
+        Assert.True(mission.IsActive("LevelComplete"));
+        Assert.Equal(4, mission.Int(SavedKeys.UnlockLevel));
+    }
+
+    [Theory]
+    [InlineData(RewardedOutcome.Watched, 50)]
+    [InlineData(RewardedOutcome.Skipped, 0)]
+    public void A_restart_pays_the_video_bonus_only_when_it_is_watched_to_the_end(RewardedOutcome outcome, int coins)
+    {
+        using var mission = MissionScene.Start(2);
+        mission.Game.Engine.Ads.DefaultRewardedOutcome = outcome;
+
+        mission.Controller.restart();
+        mission.Game.Seconds(3);
+
+        Assert.Equal("GamePlay", mission.Game.Scene.Name);
+        Assert.Equal(coins, mission.Int(SavedKeys.Coins));
+    }
+
+    [Fact]
+    public void Closing_the_failed_panel_releases_time_and_puts_the_banner_back_on_top()
+    {
+        using var mission = MissionScene.Start(2);
+        var engine = mission.Game.Engine;
+
+        mission.Controller.show_levelFailed();
+        Assert.Equal(BannerPosition.TOP2, engine.Ads.CurrentBanner?.Position);
+        Assert.False(mission.IsActive("hudconvas"));
+        mission.Controller.hide_levelFailed();
+
+        Assert.Equal(1f, engine.Time.TimeScale);
+        Assert.Equal(BannerPosition.TOP, engine.Ads.CurrentBanner?.Position);
+        Assert.False(mission.IsActive("LevelFailed"));
+        Assert.True(mission.IsActive("hudconvas"));
+        Assert.True(mission.IsActive("GP_Buttons"));
+    }
+
+    [Fact]
+    public void The_weapon_offer_shows_two_seconds_after_it_is_asked_for_and_leads_to_the_menu()
+    {
+        using var mission = MissionScene.Start(2);
+
+        mission.Controller.show_weapon();
+        mission.Game.Seconds(1.9);
+        Assert.False(mission.IsActive("weaponUnlockBox"));
+        mission.Game.Seconds(0.2);
+        Assert.True(mission.IsActive("weaponUnlockBox"));
+
+        mission.Controller.getWB_clicked();
+        Assert.Equal(1, UI_Custom.weaponUnlock);
+        mission.Game.Seconds(2);
+        Assert.Equal("Main_Menu", mission.Game.Scene.Name);
+    }
+
+    [Fact]
+    public void The_loading_cover_hides_the_hud_for_three_seconds()
+    {
+        using var mission = MissionScene.Start(2);
+
+        mission.Controller.start_Loading();
+        mission.Game.Frames(1);
+        Assert.True(mission.IsActive("LoadingScreen"));
+        Assert.False(mission.IsActive("hudconvas"));
+        Assert.False(mission.IsActive("GP_Buttons"));
+        mission.Game.Seconds(2.8);
+        Assert.True(mission.IsActive("LoadingScreen"));
+        mission.Game.Seconds(0.3);
+
+        Assert.False(mission.IsActive("LoadingScreen"));
+        Assert.True(mission.IsActive("hudconvas"));
+        Assert.True(mission.IsActive("UIconvas"));
+        Assert.True(mission.IsActive("GP_Buttons"));
+    }
 }
