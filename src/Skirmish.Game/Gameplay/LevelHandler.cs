@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Globalization;
 using Skirmish.Engine.Scenes;
+using Skirmish.Engine.Storage;
 using Skirmish.Engine.UI;
 using Skirmish.Game.Menu;
 using Skirmish.Game.State;
@@ -65,9 +66,22 @@ public sealed class LevelHandler : Behaviour
         }
     }
 
+    /// <summary>Coins earned in this scene so far: kills, friends lost and objective pay alike.</summary>
+    public int CoinsEarned => Store.GetInt(SavedKeys.Coins) - _coinsAtStart;
+
+    /// <summary>Gems earned in this scene so far, objective bonuses included.</summary>
+    public int GemsEarned => Store.GetInt(SavedKeys.Gems) - _gemsAtStart;
+
+    private SavedStore Store => Engine.Store;
+
+    [NotCopied] private int _coinsAtStart;
+    [NotCopied] private int _gemsAtStart;
+
     protected override void OnStart()
     {
         _instance = this;
+        _coinsAtStart = Store.GetInt(SavedKeys.Coins);
+        _gemsAtStart = Store.GetInt(SavedKeys.Gems);
         if (MatchSelection.AnyMapChosen)
         {
             StartSequence(nameof(startmultienemie));

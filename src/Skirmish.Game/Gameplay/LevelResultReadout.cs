@@ -4,7 +4,7 @@ using Skirmish.Game.Menu;
 
 namespace Skirmish.Game.Gameplay;
 
-/// <summary>The counters of the level-end panels: kills in this level and the coins and gems they paid.</summary>
+/// <summary>The counters of the level-end panels: kills in this level and the coins and gems it paid.</summary>
 public sealed class LevelResultReadout : Behaviour
 {
     public Label? kills;
@@ -17,18 +17,19 @@ public sealed class LevelResultReadout : Behaviour
 
     protected override void OnFrame()
     {
-        var killed = LevelHandler._instance?.totalkilled ?? 0;
+        var tracker = LevelHandler._instance;
+        var killed = tracker?.totalkilled ?? 0;
         if (kills is not null)
         {
             kills.text = _kills.For(killed);
         }
         if (coins is not null)
         {
-            coins.text = _coins.For(killed * LevelHandler.KillCoins);
+            coins.text = _coins.For(tracker?.CoinsEarned ?? 0);
         }
         if (gems is not null)
         {
-            gems.text = _gems.For(killed * LevelHandler.KillGems);
+            gems.text = _gems.For(tracker?.GemsEarned ?? 0);
         }
     }
 }

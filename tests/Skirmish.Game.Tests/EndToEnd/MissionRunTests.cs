@@ -96,6 +96,9 @@ public sealed class MissionRunTests
 
         run.PlayUntil(() => run.IsShown("LevelComplete"), "the level-complete panel after the rating prompt", maxSeconds: 10);
         Assert.Equal(rated, run.Int(SavedKeys.Rated));
+        // The panel counts what the level paid, the objective's gems included.
+        Assert.Equal("text CompleteCoins = 80", run.Game.Run("print text CompleteCoins"));
+        Assert.Equal("text CompleteGems = 36", run.Game.Run("print text CompleteGems"));
         Assert.Equal(7, run.Int(SavedKeys.UnlockLevel));
 
         run.PlayUntil(() => run.MissionLevel == 7, "level 7 after pressing Next", maxSeconds: 30);
