@@ -4,6 +4,8 @@ using Skirmish.Bench;
 using Skirmish.Engine.Audio;
 
 // Prints one line per figure: "name: value unit". Nothing here is a pass/fail check.
+Raylib_cs.Raylib.SetTraceLogLevel(Raylib_cs.TraceLogLevel.Error);
+
 static void Report(string name, double value, string unit) =>
     Console.WriteLine($"{name}: {value.ToString("0.####", CultureInfo.InvariantCulture)} {unit}");
 
