@@ -367,34 +367,20 @@ public sealed partial class Main_Menu : Behaviour
         Engine.LoadScene(GameScenes.MainMenu);
     }
 
-    public void rateUs()
-    {
-        Engine.Audio.PlayUi("Button7");
-        Engine.Services.OpenUrl(links.rateUs);
-    }
+    public void rateUs() => OpenLink("Button7", links.rateUs);
 
-    public void more()
-    {
-        Engine.Audio.PlayUi("Button");
-        Engine.Services.OpenUrl(links.developerPage);
-    }
+    public void more() => OpenLink("Button", links.developerPage);
 
-    public void privacy()
-    {
-        Engine.Audio.PlayUi("Button");
-        Engine.Services.OpenUrl(links.privacyPolicy);
-    }
+    public void privacy() => OpenLink("Button", links.privacyPolicy);
 
-    public void game2Ads()
-    {
-        Engine.Audio.PlayUi("Button");
-        Engine.Services.OpenUrl(links.secondGame);
-    }
+    public void game2Ads() => OpenLink("Button", links.secondGame);
 
-    public void game3Ads()
+    public void game3Ads() => OpenLink("Button", links.thirdGame);
+
+    private void OpenLink(string sound, string address)
     {
-        Engine.Audio.PlayUi("Button");
-        Engine.Services.OpenUrl(links.thirdGame);
+        Engine.Audio.PlayUi(sound);
+        Engine.Services.OpenUrl(address);
     }
 
     private void HideWeaponPanel()
