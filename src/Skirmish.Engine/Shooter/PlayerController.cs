@@ -1,6 +1,5 @@
 using System.Collections;
 using System.Numerics;
-using Skirmish.Engine.Colliders;
 using Skirmish.Engine.Physics;
 using Skirmish.Engine.Scenes;
 using Skirmish.Engine.Visuals;
@@ -116,15 +115,7 @@ public sealed class PlayerController : Behaviour, IFighter
     protected internal override void OnShown()
     {
         Fighters.For(Scene).Add(this);
-        if (_motor is null)
-        {
-            _motor = new CharacterMotor(ScenePhysics.For(Scene).World, Transform.Position, radius, standHeight, PhysicsLayers.Player, GameObject);
-        }
-        else
-        {
-            _motor.Body.Enabled = true;
-            _motor.Teleport(Transform.Position);
-        }
+        _motor = CharacterBodies.Place(_motor, Scene, Transform.Position, radius, standHeight, PhysicsLayers.Player, GameObject);
     }
 
     protected internal override void OnHidden()
@@ -135,10 +126,7 @@ public sealed class PlayerController : Behaviour, IFighter
             Engine.Input.PointerLocked = false;
         }
         Fighters.For(Scene).Remove(this);
-        if (_motor is not null)
-        {
-            _motor.Body.Enabled = false;
-        }
+        CharacterBodies.Park(_motor);
     }
 
     protected internal override void OnRemoved()

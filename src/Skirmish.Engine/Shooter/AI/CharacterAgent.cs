@@ -67,25 +67,14 @@ public abstract class CharacterAgent : Behaviour, IFighter, IDeathHandler, IDama
             return;
         }
         Fighters.For(Scene).Add(this);
-        if (_motor is null)
-        {
-            _motor = new CharacterMotor(ScenePhysics.For(Scene).World, Transform.Position, radius, height, PhysicsLayers.Character, GameObject);
-        }
-        else
-        {
-            _motor.Body.Enabled = true;
-            _motor.Teleport(Transform.Position);
-        }
+        _motor = CharacterBodies.Place(_motor, Scene, Transform.Position, radius, height, PhysicsLayers.Character, GameObject);
         _placedAt = Transform.Position;
     }
 
     protected internal override void OnHidden()
     {
         Fighters.For(Scene).Remove(this);
-        if (_motor is not null)
-        {
-            _motor.Body.Enabled = false;
-        }
+        CharacterBodies.Park(_motor);
     }
 
     protected internal override void OnRemoved()
