@@ -39,6 +39,16 @@ internal static class SkirmishProcess
         return new Result(process.ExitCode, output.Result, errors.Result);
     }
 
+    /// <summary>Starts the game in a window at a scene, saves a screenshot after a while, and quits.</summary>
+    public static (Result Run, string Shot) Screenshot(string scene, string display, double afterSeconds)
+    {
+        var folder = TempFolder();
+        var shot = Path.Combine(folder, "shot.png");
+        var script = Path.Combine(folder, "script.txt");
+        File.WriteAllText(script, FormattableString.Invariant($"wait {afterSeconds}\nscreenshot {shot}\nwait 0.2\nquit\n"));
+        return (Run(["--scene", scene, "--data-dir", folder, "--exec", script], display), shot);
+    }
+
     public static string TempFolder()
     {
         var path = Path.Combine(Path.GetTempPath(), "skirmish-run-" + Guid.NewGuid().ToString("N"));

@@ -14,12 +14,7 @@ public sealed class WindowHostTests(ITestOutputHelper output)
             output.WriteLine($"Skipped: no X display can be had ({reason}).");
             return;
         }
-        var folder = SkirmishProcess.TempFolder();
-        var shot = Path.Combine(folder, "load.png");
-        var script = Path.Combine(folder, "script.txt");
-        File.WriteAllText(script, $"wait 1\nscreenshot {shot}\nwait 0.3\nquit\n");
-
-        var run = SkirmishProcess.Run(["--scene", "LoadScreen", "--data-dir", folder, "--exec", script], display.Display);
+        var (run, shot) = SkirmishProcess.Screenshot("LoadScreen", display.Display, 1);
 
         Assert.True(run.ExitCode == 0, run.Output + run.Errors);
         Assert.True(File.Exists(shot), "no screenshot was written: " + run.Output + run.Errors);

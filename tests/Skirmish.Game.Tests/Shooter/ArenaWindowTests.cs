@@ -16,12 +16,7 @@ public sealed class ArenaWindowTests(ITestOutputHelper output)
             output.WriteLine($"Skipped: no X display can be had ({reason}).");
             return;
         }
-        var folder = SkirmishProcess.TempFolder();
-        var shot = Path.Combine(folder, "arena.png");
-        var script = Path.Combine(folder, "script.txt");
-        File.WriteAllText(script, $"wait 1.5\nscreenshot {shot}\nwait 0.2\nquit\n");
-
-        var run = SkirmishProcess.Run(["--scene", "Arena", "--data-dir", folder, "--exec", script], display.Display);
+        var (run, shot) = SkirmishProcess.Screenshot("Arena", display.Display, 1.5);
 
         Assert.True(run.ExitCode == 0, run.Output + run.Errors);
         var image = PngImage.Load(shot);
