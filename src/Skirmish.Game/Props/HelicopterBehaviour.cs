@@ -77,7 +77,7 @@ public sealed class HelicopterBehaviour : Behaviour
     public static Vector3 LimitSpeed(Vector3 velocity) =>
         velocity.LengthSquared() > SpeedLimit * SpeedLimit ? Vector3.Normalize(velocity) * SpeedLimit : velocity;
 
-    private static bool HeldButton(InputSystem input, string name) => input.IsKnownButton(name) && input.GetButton(name);
+    private static bool HeldButton(InputSystem input, string name) => input.GetButton(name);
 
     /// <summary>value += (target − value) × clamp(rate × Δ, 0, 1), the rate chosen by whether the channel has input.</summary>
     public static float Follow(float value, float target, float rate, float returnRate, float dt)
