@@ -22,20 +22,14 @@ internal sealed class PropStage : IDisposable
         var item = new GameObject(name);
         var behaviour = item.AddBehaviour<T>();
         set?.Invoke(behaviour);
-        if (parent is null)
-        {
-            Scene.Add(item);
-        }
-        else
-        {
-            parent.AddChild(item);
-        }
+        Place(item, parent);
         return behaviour;
     }
 
-    public GameObject AddObject(string name, GameObject? parent = null)
+    public GameObject AddObject(string name, GameObject? parent = null) => Place(new GameObject(name), parent);
+
+    private GameObject Place(GameObject item, GameObject? parent)
     {
-        var item = new GameObject(name);
         if (parent is null)
         {
             Scene.Add(item);
