@@ -41,8 +41,11 @@ internal sealed class HeadlessHost : IConsoleHost
         }
         engine.Dispose();
         Console.Out.Flush();
-        return console.ErrorCount > 0 ? 1 : 0;
+        return ExitCode(console);
     }
+
+    /// <summary>0 for a clean run, 1 when a command was wrong, 4 when the game itself faulted.</summary>
+    public static int ExitCode(GameConsole console) => console.FaultCount > 0 ? 4 : console.ErrorCount > 0 ? 1 : 0;
 
     public string? TakeScreenshot(string path) => "screenshots need a window (run without --headless)";
 
