@@ -19,7 +19,7 @@ public sealed class MenuPilot : ButtonPresser
 
     protected override Button? Choose()
     {
-        var furthest = Math.Clamp(Engine.Store.GetInt(SavedKeys.UnlockLevel, SavedKeys.UnlockLevelDefault), 1, LevelCount);
+        var furthest = Math.Min(MissionProgress.UnlockedLevels(Engine.Store), LevelCount);
         return Pressable(nameof(Main_Menu), nameof(Main_Menu.privacyyesno))
             ?? LevelOrPageTurn(furthest)
             ?? Pressable(nameof(Main_Menu), nameof(Main_Menu.select_weaponSelection))

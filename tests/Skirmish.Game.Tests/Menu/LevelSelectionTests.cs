@@ -23,8 +23,9 @@ public sealed class LevelSelectionTests
     [InlineData(48, 48)]
     [InlineData(60, 48)]
     [InlineData(int.MaxValue, 48)]
-    [InlineData(0, 0)]
-    [InlineData(-3, 0)]
+    [InlineData(0, 1)]              // level 1 is always open, whatever the saved count says
+    [InlineData(-3, 1)]
+    [InlineData(int.MinValue, 1)]
     public void The_unlocked_levels_can_be_pressed_and_the_rest_stay_locked(int? unlocked, int pressable)
     {
         using var run = AtLevels(unlocked);
@@ -35,9 +36,9 @@ public sealed class LevelSelectionTests
             Assert.Equal(level <= pressable, run.IsInteractable($"level{level}"));
             Assert.Equal(level > pressable, run.IsOn($"lock{level}"));
         }
-        var expectedCount = (unlocked ?? 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
-        Assert.Contains("Unlocked Levels : " + expectedCount, run.LogLines);
-        Assert.Equal(unlocked ?? 1, run.Menu.unlockLevelPrefs);
+        var expectedCount = Math.Max(1, unlocked ?? 1);
+        Assert.Contains("Unlocked Levels : " + expectedCount.ToString(System.Globalization.CultureInfo.InvariantCulture), run.LogLines);
+        Assert.Equal(expectedCount, run.Menu.unlockLevelPrefs);
     }
 
     [Fact]
