@@ -7,6 +7,9 @@ public sealed class VisualRegistry
 {
     internal readonly List<SceneCamera> Cameras = new(8);
     internal readonly List<IWorldDrawable> Drawables = new(256);
+
+    /// <summary>What is drawn in front of the world from the player's eyes: the gun in hand.</summary>
+    internal readonly List<IWorldDrawable> ViewModels = new(4);
     internal readonly List<PointLamp> Lamps = new(16);
     internal WorldLighting? Lighting;
 
