@@ -17,6 +17,8 @@ public sealed record CommandLine
           --exec FILE         run a console script (one command a line, # starts a comment)
           --content DIR       read scenes and settings from DIR instead of the game's own content
           --autoplay          hand the player to the built-in bot
+          --autoplay-human    the same bot with a person's limits: it reacts, turns and aims
+                              like a person and knows only the enemies it sees or hears
           --fullscreen        start the window in fullscreen
           --help              show this text
 
@@ -30,6 +32,7 @@ public sealed record CommandLine
     public string? ExecFile { get; init; }
     public string? ContentDir { get; init; }
     public bool Autoplay { get; init; }
+    public bool AutoplayHuman { get; init; }
     public bool Fullscreen { get; init; }
     public bool Help { get; init; }
 
@@ -96,6 +99,9 @@ public sealed record CommandLine
                     break;
                 case "--autoplay":
                     result = result with { Autoplay = true };
+                    break;
+                case "--autoplay-human":
+                    result = result with { Autoplay = true, AutoplayHuman = true };
                     break;
                 case "--fullscreen":
                     result = result with { Fullscreen = true };

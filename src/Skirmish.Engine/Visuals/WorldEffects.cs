@@ -37,6 +37,19 @@ public sealed class WorldEffects
         _next = (_next + 1) % Capacity;
     }
 
+    public int CountAlive(double now, EffectKind kind)
+    {
+        var n = 0;
+        foreach (var e in _effects)
+        {
+            if (e.Kind == kind && e.Life(now) is >= 0 and < 1)
+            {
+                n++;
+            }
+        }
+        return n;
+    }
+
     public int CountAlive(double now)
     {
         var n = 0;
