@@ -13,6 +13,8 @@ internal sealed class WindowHost : IConsoleHost
 {
     private readonly List<(string Path, bool Confirm)> _screenshotRequests = [];
     private readonly Toast _toast = new();
+    private readonly FrameStatsOverlay _stats = new();
+    private long _frameStarted = System.Diagnostics.Stopwatch.GetTimestamp();
     private readonly string _dataDir;
 
     private WindowHost(string dataDir) => _dataDir = dataDir;
@@ -72,6 +74,8 @@ internal sealed class WindowHost : IConsoleHost
             var transform = CanvasTransform.ForWindow(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             device.Transform = transform;
             var dt = Raylib.GetFrameTime();
+            var frameMilliseconds = System.Diagnostics.Stopwatch.GetElapsedTime(_frameStarted).TotalMilliseconds;
+            _frameStarted = System.Diagnostics.Stopwatch.GetTimestamp();
             engine.Frame(dt);
             console.AfterFrame(dt);
             overlay.RunEntered();
@@ -87,6 +91,7 @@ internal sealed class WindowHost : IConsoleHost
                 engine.Ads.Draw(canvas);
                 overlay.Draw(canvas);
                 _toast.Draw(canvas, dt);
+                _stats.Draw(canvas, engine, world.LastStats, frameMilliseconds, dt);
                 canvas.EndFrame();
             }
             foreach (var (path, confirm) in _screenshotRequests)
@@ -113,9 +118,13 @@ internal sealed class WindowHost : IConsoleHost
         return console.ErrorCount > 0 ? 1 : 0;
     }
 
-    /// <summary>F11 switches full screen; F12 saves a screenshot into the data folder and says where.</summary>
+    /// <summary>F3 shows the frame figures, F11 switches full screen, F12 saves a screenshot into the data folder and says where.</summary>
     private void HandleHostKeys(InputSystem input)
     {
+        if (input.GetKeyDown(KeyCode.F1 + 2))
+        {
+            _stats.Toggle();
+        }
         if (input.GetKeyDown(KeyCode.F1 + 10))
         {
             Raylib.ToggleBorderlessWindowed();

@@ -470,7 +470,7 @@ public sealed class GameConsole
     {
         if (args.Count == 0)
         {
-            return "print what? (store, active, text, interactable, static, scene, timescale, banner, sound)";
+            return "print what? (store, active, text, interactable, static, scene, timescale, banner, sound, fps)";
         }
         var what = args[0];
         switch (what)
@@ -486,6 +486,9 @@ public sealed class GameConsole
                 return null;
             case "sound":
                 Print($"sound = {_engine.Audio.LastUiClip ?? "(none)"}");
+                return null;
+            case "fps":
+                Print(string.Create(CultureInfo.InvariantCulture, $"fps = {_engine.FrameRate.FramesPerSecond():0.0}"));
                 return null;
         }
         if (args.Count != 2)
