@@ -2,6 +2,7 @@ using Skirmish.Engine.Shooter;
 using Skirmish.Game.Gameplay;
 using Skirmish.Game.Menu;
 using Skirmish.Game.State;
+using Skirmish.Game.Tests.GameplayFlow;
 using Xunit.Abstractions;
 
 namespace Skirmish.Game.Tests.EndToEnd;
@@ -9,18 +10,8 @@ namespace Skirmish.Game.Tests.EndToEnd;
 /// <summary>The bot wins the mission levels on its own, which proves each one can be won from its spawn.</summary>
 public sealed class EveryLevelTests(ITestOutputHelper output)
 {
-    public static TheoryData<int> Levels()
-    {
-        var levels = new TheoryData<int>();
-        for (var n = 1; n <= 48; n++)
-        {
-            levels.Add(n);
-        }
-        return levels;
-    }
-
     [Theory]
-    [MemberData(nameof(Levels))]
+    [MemberData(nameof(MissionContent.LevelNumbers), MemberType = typeof(MissionContent))]
     public void The_bot_wins_the_level(int level)
     {
         using var run = BotRun.LaunchMission(level);
