@@ -119,7 +119,9 @@ public sealed class SoldierAI : CharacterAgent, IContentChecked
         _rules = Engine.Skills.Rules;
         if (skill.Length > 0 && Engine.Skills.TryGet(skill, out var profile))
         {
-            ApplySkill(profile, Engine.Skills.Difficulty(CombatDifficulty.For(Scene).Level));
+            var difficulty = Engine.Skills.Difficulty(CombatDifficulty.For(Scene).Level);
+            ApplySkill(profile, difficulty);
+            FireTurns.For(Scene).PerTarget = difficulty.ShootersPerTarget;
         }
         // Soldiers placed together look around on different frames.
         _nextThink = Now + Random.NextDouble() * perceptionInterval;
@@ -194,7 +196,11 @@ public sealed class SoldierAI : CharacterAgent, IContentChecked
         _alarmed = true;
     }
 
-    protected override void OnDied() => State = SoldierState.Dead;
+    protected override void OnDied()
+    {
+        State = SoldierState.Dead;
+        FireTurns.For(Scene).EndTurn(this, 0);
+    }
 
     protected override void Think()
     {
@@ -513,9 +519,20 @@ public sealed class SoldierAI : CharacterAgent, IContentChecked
         }
         if (_burstLeft <= 0)
         {
-            _burstLeft = Random.Next(burstMin, burstMax + 1);
+            var burst = Random.Next(burstMin, burstMax + 1);
+            if (!FireTurns.For(Scene).TryTake(this, _target, now, now + burst / fireRate + 0.5))
+            {
+                // Others are firing at this target: keep aiming and ask again shortly.
+                _nextShot = now + 0.2 + Random.NextDouble() * 0.2;
+                return;
+            }
+            _burstLeft = burst;
         }
         _burstLeft--;
+        if (_burstLeft == 0)
+        {
+            FireTurns.For(Scene).EndTurn(this, now + 1.5 / fireRate);
+        }
         _nextShot = now + (_burstLeft == 0 ? burstPause * (0.7 + Random.NextDouble() * 0.6) : 1.0 / fireRate);
         var muzzle = EyePoint - Vector3.UnitY * 0.25f + forward * 0.5f;
         // Behind a wall up to the chest only the head shows: that is what there is to aim at.
