@@ -16,7 +16,9 @@ public sealed record CommandLine
           --data-dir DIR      keep the saved state and the log in DIR
           --exec FILE         run a console script (one command a line, # starts a comment)
           --content DIR       read scenes and settings from DIR instead of the game's own content
-          --autoplay          hand the player to the built-in bot
+          --autoplay          hand the player to the built-in bot; a headless run then plays on
+                              until it is stopped (Ctrl+C), the game quits or --seconds pass
+          --seconds N         end a headless run after N seconds of game time
           --fullscreen        start the window in fullscreen
           --help              show this text
 
@@ -30,6 +32,9 @@ public sealed record CommandLine
     public string? ExecFile { get; init; }
     public string? ContentDir { get; init; }
     public bool Autoplay { get; init; }
+
+    /// <summary>Longest a headless run lasts, in seconds of frame time; null for no limit.</summary>
+    public double? Seconds { get; init; }
     public bool Fullscreen { get; init; }
     public bool Help { get; init; }
 
@@ -93,6 +98,15 @@ public sealed record CommandLine
                         problem = "--content takes a folder";
                         return result;
                     }
+                    break;
+                case "--seconds":
+                    var limit = Next();
+                    if (limit is null || !double.TryParse(limit, NumberStyles.Float, CultureInfo.InvariantCulture, out var seconds) || !double.IsFinite(seconds) || seconds <= 0)
+                    {
+                        problem = "--seconds takes a positive number of seconds";
+                        return result;
+                    }
+                    result = result with { Seconds = seconds };
                     break;
                 case "--autoplay":
                     result = result with { Autoplay = true };

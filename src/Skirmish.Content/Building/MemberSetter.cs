@@ -94,6 +94,11 @@ internal static class MemberSetter
             var v = Numbers(node, 3);
             return new Vector3(v[0], v[1], v[2]);
         }
+        if (type == typeof(Vector4))
+        {
+            var v = Numbers(node, 4);
+            return new Vector4(v[0], v[1], v[2], v[3]);
+        }
         if (type.IsEnum)
         {
             var text = node.AsText();

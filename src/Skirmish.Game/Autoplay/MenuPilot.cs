@@ -18,7 +18,7 @@ public sealed class MenuPilot : ButtonPresser
     {
         // The level pages hold as many levels as the menu's content gives buttons.
         var levelCount = Math.Max(Scene.FindBehaviour<Main_Menu>()?.levels.Length ?? 1, 1);
-        var furthest = Math.Clamp(Engine.Store.GetInt(SavedKeys.UnlockLevel, SavedKeys.UnlockLevelDefault), 1, levelCount);
+        var furthest = Math.Min(MissionProgress.UnlockedLevels(Engine.Store), levelCount);
         return Pressable(nameof(Main_Menu), nameof(Main_Menu.privacyyesno))
             ?? LevelOrPageTurn(furthest)
             ?? Pressable(nameof(Main_Menu), nameof(Main_Menu.select_weaponSelection))

@@ -20,7 +20,8 @@ public sealed class LevelSelectionTests
     public static TheoryData<int?, int> UnlockCounts()
     {
         var last = MissionContent.LevelCount;
-        return new() { { null, 1 }, { 5, 5 }, { last, last }, { last + 12, last }, { int.MaxValue, last }, { 0, 0 }, { -3, 0 } };
+        // Level 1 is always open, whatever the saved count says.
+        return new() { { null, 1 }, { 5, 5 }, { last, last }, { last + 12, last }, { int.MaxValue, last }, { 0, 1 }, { -3, 1 }, { int.MinValue, 1 } };
     }
 
     [Theory]
@@ -35,9 +36,9 @@ public sealed class LevelSelectionTests
             Assert.Equal(level <= pressable, run.IsInteractable($"level{level}"));
             Assert.Equal(level > pressable, run.IsOn($"lock{level}"));
         }
-        var expectedCount = (unlocked ?? 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
-        Assert.Contains("Unlocked Levels : " + expectedCount, run.LogLines);
-        Assert.Equal(unlocked ?? 1, run.Menu.unlockLevelPrefs);
+        var expectedCount = Math.Max(1, unlocked ?? 1);
+        Assert.Contains("Unlocked Levels : " + expectedCount.ToString(System.Globalization.CultureInfo.InvariantCulture), run.LogLines);
+        Assert.Equal(expectedCount, run.Menu.unlockLevelPrefs);
     }
 
     [Fact]

@@ -49,6 +49,8 @@ public abstract class CharacterAgent : Behaviour, IFighter, IDeathHandler, IDama
     public double LastShotTime { get; protected set; } = -10;
     public double LastStrikeTime { get; protected set; } = -10;
     public float FallDirection { get; private set; } = 1f;
+    bool ICharacterPose.IsFriendly => side == Side.Friendly;
+    float ICharacterPose.HealthShare => _health is { maxHitPoints: > 0 } h ? Math.Clamp(h.hitPoints / h.maxHitPoints, 0f, 1f) : 1f;
 
     protected float CurrentHeight => _motor?.Height ?? height;
     protected double Now => Time.Time;
