@@ -16,7 +16,7 @@ public sealed class MouseComponent : Behaviour
     public Transform? playerBody;
     public float xRotation;
 
-    protected override void OnStart() => Engine.Input.PointerLocked = true;
+    protected override void OnStart() => Engine.Input.CapturePointer();
 
     protected override void OnFrame()
     {

@@ -59,7 +59,7 @@ public sealed class SpectatorView : Behaviour
         rig?.SetActive(false);
         controls?.SetActive(false);
         resultsPanel?.SetActive(true);
-        Engine.Input.PointerLocked = false;
+        Engine.Input.ReleasePointer();
         Time.TimeScale = 0f;
     }
 
