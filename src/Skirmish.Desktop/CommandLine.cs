@@ -18,6 +18,8 @@ public sealed record CommandLine
           --content DIR       read scenes and settings from DIR instead of the game's own content
           --autoplay          hand the player to the built-in bot; a headless run then plays on
                               until it is stopped (Ctrl+C), the game quits or --seconds pass
+          --autoplay-human    the same bot with a person's limits: it reacts, turns and aims
+                              like a person and knows only the enemies it sees or hears
           --seconds N         end a headless run after N seconds of game time
           --fullscreen        start the window in fullscreen
           --help              show this text
@@ -32,6 +34,7 @@ public sealed record CommandLine
     public string? ExecFile { get; init; }
     public string? ContentDir { get; init; }
     public bool Autoplay { get; init; }
+    public bool AutoplayHuman { get; init; }
 
     /// <summary>Longest a headless run lasts, in seconds of frame time; null for no limit.</summary>
     public double? Seconds { get; init; }
@@ -110,6 +113,9 @@ public sealed record CommandLine
                     break;
                 case "--autoplay":
                     result = result with { Autoplay = true };
+                    break;
+                case "--autoplay-human":
+                    result = result with { Autoplay = true, AutoplayHuman = true };
                     break;
                 case "--fullscreen":
                     result = result with { Fullscreen = true };

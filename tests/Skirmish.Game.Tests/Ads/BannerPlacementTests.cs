@@ -1,6 +1,7 @@
 using Skirmish.Engine.Ads;
 using Skirmish.Engine.Scenes;
 using Skirmish.Game.Ads;
+using Skirmish.Game.Tests.GameplayFlow;
 using Skirmish.Game.Tests.Props;
 
 namespace Skirmish.Game.Tests.Ads;
@@ -50,6 +51,22 @@ public sealed class BannerPlacementTests
         stage.Game.Engine.Time.TimeScale = 1f;
         stage.Seconds(0.25);
         Assert.Equal((position, BannerType.SmartBanner), ads.CurrentBanner);
+    }
+
+    [Theory]
+    [InlineData("pauseGameplay", BannerPosition.TOP2)]
+    [InlineData("show_levelFailed", BannerPosition.TOP2)]
+    [InlineData("show_levelComplete", BannerPosition.TOP)]
+    public void The_mission_screens_end_with_their_own_banner_even_when_they_freeze_the_game(string operation, BannerPosition position)
+    {
+        using var mission = MissionScene.Start(2);
+        mission.Game.Engine.Ads.Initialize();
+        mission.Game.Seconds(0.5);
+
+        mission.Game.Call("UI_Custom." + operation);
+        mission.Game.Seconds(0.5);
+
+        Assert.Equal((position, BannerType.SmartBanner), mission.Game.Engine.Ads.CurrentBanner);
     }
 
     private static void AddScreen(PropStage stage, string script)

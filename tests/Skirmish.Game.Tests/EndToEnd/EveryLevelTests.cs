@@ -14,24 +14,8 @@ public sealed class EveryLevelTests(ITestOutputHelper output)
     [MemberData(nameof(MissionContent.LevelNumbers), MemberType = typeof(MissionContent))]
     public void The_bot_wins_the_level(int level)
     {
-        // What a player who came through the menu has: every gun carried, the first one in hand.
-        var saved = new Dictionary<string, object>
-        {
-            [SavedKeys.Privacy] = 1,
-            [SavedKeys.Rated] = 1,
-            [SavedKeys.SelectedLevel] = level,
-            [SavedKeys.UnlockLevel] = level,
-            [SavedKeys.WeaponNumbers] = 1,
-        };
-        for (var gun = 1; gun <= SavedKeys.GunCount; gun++)
-        {
-            saved[SavedKeys.CarriedGun(gun)] = 1;
-        }
-        using var run = BotRun.Launch(GameScenes.LoadScreen, saved);
-        run.Autoplay.SwitchOn();
-        run.Game.Engine.LoadSceneNow(GameScenes.Missions);
-
-        run.PlayUntil(() => run.IsShown("LevelComplete") || run.IsShown("LevelFailed"), $"the end of level {level}", maxSeconds: 400);
+        using var run = BotRun.LaunchMission(level);
+        run.PlayMissionToEnd(level);
         output.WriteLine(run.Autoplay.Describe());
 
         Assert.False(run.IsShown("LevelFailed"), $"level {level} was lost: {run.Autoplay.Describe()}");
