@@ -44,7 +44,7 @@ internal sealed class WindowHost : IConsoleHost
         {
             engine.Log.Line($"Mouse buttons are read once a frame ({why}); very short clicks may be missed.");
         }
-        var device = new RaylibInputDevice();
+        var device = new RaylibInputDevice(engine.Log.Line);
         engine.Input.Device = device;
         var fonts = FontProvider.Load();
         var canvas = new RaylibCanvas(fonts);
