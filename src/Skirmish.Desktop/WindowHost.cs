@@ -98,7 +98,9 @@ internal sealed class WindowHost : IConsoleHost
                 }
                 if (confirm)
                 {
-                    _toast.Show(saved ? $"Screenshot saved to {path}" : $"Could not save the screenshot to {path}");
+                    var note = saved ? $"Screenshot saved to {path}" : $"Could not save the screenshot to {path}";
+                    _toast.Show(note);
+                    engine.Log.Line(note);
                 }
             }
             _screenshotRequests.Clear();

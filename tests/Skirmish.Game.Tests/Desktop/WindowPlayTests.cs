@@ -8,7 +8,7 @@ namespace Skirmish.Game.Tests.Desktop;
 /// The real window under a virtual display, played as a person plays it on a slow machine:
 /// plain clicks (press and release at once) from the privacy prompt to level 1, the advert closed
 /// by a click, a pause by a quick key tap once the mouse looks around and a resume by a click,
-/// a weapon key, and commands typed fast into the console.
+/// F12, a weapon key, and commands typed fast into the console.
 /// </summary>
 public sealed class WindowPlayTests(ITestOutputHelper output)
 {
@@ -73,6 +73,8 @@ public sealed class WindowPlayTests(ITestOutputHelper output)
         game.WaitFor("input: mouse captured for looking", paused, "resuming captures the mouse again");
 
         var probed = game.Mark();
+        person.Key("F12");
+        game.WaitFor($"Screenshot saved to {Path.Combine(folder, "screenshots")}", probed, "F12 says where the screenshot went");
         person.Key("2");
         TypeInConsole(person, "print active M4");
         game.WaitFor("active M4 = false", probed, "a quick tap of 2 switches away from the M4");
@@ -82,6 +84,7 @@ public sealed class WindowPlayTests(ITestOutputHelper output)
 
         Assert.Equal(0, game.WaitForExit(TimeSpan.FromSeconds(20)));
         Assert.False(ImageCheck.IsBlank(PngImage.Load(consentShot)), "the privacy prompt rendered a blank frame");
+        Assert.Single(Directory.GetFiles(Path.Combine(folder, "screenshots"), "*.png"));
     }
 
     /// <summary>
