@@ -15,20 +15,7 @@ internal sealed class RunningGame : IDisposable
 
     public RunningGame(string display, IEnumerable<string> args)
     {
-        var start = new ProcessStartInfo("dotnet")
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-            WorkingDirectory = AppContext.BaseDirectory,
-        };
-        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "skirmish.dll"));
-        foreach (var arg in args)
-        {
-            start.ArgumentList.Add(arg);
-        }
-        start.Environment["DISPLAY"] = display;
-        _process = Process.Start(start)!;
+        _process = Process.Start(SkirmishProcess.StartInfo(args, display))!;
         _process.OutputDataReceived += (_, e) => Keep(e.Data);
         _process.ErrorDataReceived += (_, e) => Keep(e.Data);
         _process.BeginOutputReadLine();
@@ -79,14 +66,6 @@ internal sealed class RunningGame : IDisposable
         }
         _process.WaitForExit();
         return _process.ExitCode;
-    }
-
-    public string Printed()
-    {
-        lock (_lines)
-        {
-            return string.Join('\n', _lines);
-        }
     }
 
     public void Dispose()
