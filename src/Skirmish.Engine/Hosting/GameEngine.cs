@@ -3,6 +3,7 @@ using Skirmish.Engine.Audio;
 using Skirmish.Engine.Input;
 using Skirmish.Engine.Loading;
 using Skirmish.Engine.Scenes;
+using Skirmish.Engine.Shooter.AI;
 using Skirmish.Engine.Storage;
 using Skirmish.Engine.Timing;
 using Skirmish.Engine.UI;
@@ -25,6 +26,7 @@ public sealed class GameEngine : IDisposable
         Store = options.Store;
         Log = options.Log;
         Headless = options.Headless;
+        Skills = options.Skills;
         Input = new InputSystem { Bindings = options.Bindings };
         Audio = new AudioSystem(enableDevice: !options.Headless, Log.Line);
         Ads = new AdsService(Log.Line);
@@ -48,6 +50,7 @@ public sealed class GameEngine : IDisposable
     public EngineServices Services { get; }
     public ISceneLibrary Scenes { get; }
     public bool Headless { get; }
+    public SoldierSkills Skills { get; }
 
     /// <summary>The scene now running, or null before the first load.</summary>
     public Scene? CurrentScene { get; private set; }
