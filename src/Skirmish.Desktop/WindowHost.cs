@@ -46,7 +46,7 @@ internal sealed class WindowHost : IConsoleHost
         {
             engine.Log.Line($"Mouse buttons are read once a frame ({why}); very short clicks may be missed.");
         }
-        var device = new RaylibInputDevice();
+        var device = new RaylibInputDevice(engine.Log.Line);
         engine.Input.Device = device;
         var fonts = FontProvider.Load();
         var canvas = new RaylibCanvas(fonts);
@@ -103,7 +103,9 @@ internal sealed class WindowHost : IConsoleHost
                 }
                 if (confirm)
                 {
-                    _toast.Show(saved ? $"Screenshot saved to {path}" : $"Could not save the screenshot to {path}");
+                    var note = saved ? $"Screenshot saved to {path}" : $"Could not save the screenshot to {path}";
+                    _toast.Show(note);
+                    engine.Log.Line(note);
                 }
             }
             _screenshotRequests.Clear();
