@@ -18,10 +18,10 @@ public static class GameBootstrap
         [typeof(Behaviour).Assembly, typeof(Game.GameAssembly).Assembly, typeof(ContentLibrary).Assembly];
 
     /// <summary>
-    /// Creates an engine over the content folder. Broken content throws a <see cref="DataFileException"/>
+    /// Creates an engine over the content folder; with a data folder the player's own keys are read from it. Broken content throws a <see cref="DataFileException"/>
     /// naming the file and line.
     /// </summary>
-    public static GameEngine CreateEngine(GameLog log, SavedStore store, bool headless, string? contentRoot = null, bool validate = true)
+    public static GameEngine CreateEngine(GameLog log, SavedStore store, bool headless, string? contentRoot = null, bool validate = true, string? dataDir = null)
     {
         var root = contentRoot ?? DefaultContentRoot;
         PictureSets.RegisterAll();
@@ -35,6 +35,7 @@ public static class GameBootstrap
             Store = store,
             Log = log,
             Bindings = bindings,
+            UserBindingsPath = dataDir is null ? null : Path.Combine(dataDir, KeyBindingSettings.FileName),
             Headless = headless,
         });
         if (validate)

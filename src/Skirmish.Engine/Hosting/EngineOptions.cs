@@ -16,6 +16,9 @@ public sealed class EngineOptions
 
     public InputBindings Bindings { get; init; } = new();
 
+    /// <summary>The player's own key file in the data folder; null keeps key changes in memory.</summary>
+    public string? UserBindingsPath { get; init; }
+
     /// <summary>True without a window: no audio device, no page opening, adverts finish by themselves.</summary>
     public bool Headless { get; init; } = true;
 }

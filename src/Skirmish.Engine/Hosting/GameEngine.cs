@@ -18,14 +18,17 @@ public sealed class GameEngine : IDisposable
 {
     private Scene? _pendingScene;
     private string? _pendingSceneName;
+    private readonly PeriodicFlush _periodicFlush;
 
     public GameEngine(EngineOptions options)
     {
         Scenes = options.Scenes;
         Store = options.Store;
+        _periodicFlush = new PeriodicFlush(Store);
         Log = options.Log;
         Headless = options.Headless;
         Input = new InputSystem { Bindings = options.Bindings };
+        KeyBindings = new KeyBindingSettings(Input, options.Bindings, options.UserBindingsPath, Log.Line);
         Audio = new AudioSystem(enableDevice: !options.Headless, Log.Line);
         Ads = new AdsService(Log.Line);
         if (options.Headless)
@@ -41,6 +44,9 @@ public sealed class GameEngine : IDisposable
     public GameTime Time { get; } = new();
     public SavedStore Store { get; }
     public InputSystem Input { get; }
+
+    /// <summary>The player's keys over the content's defaults.</summary>
+    public KeyBindingSettings KeyBindings { get; }
     public AudioSystem Audio { get; }
     public AdsService Ads { get; }
     public SceneLoader Loader { get; }
@@ -92,6 +98,7 @@ public sealed class GameEngine : IDisposable
         CurrentScene?.Frame();
         Loader.Update();
         Audio.Update();
+        _periodicFlush.Tick(Time.UnscaledDeltaTime);
         ApplyPendingSwitch();
     }
 
@@ -148,6 +155,8 @@ public sealed class GameEngine : IDisposable
         {
             return;
         }
+        // A scene change is a natural checkpoint: whatever the last scene chose is kept on disk.
+        Store.Flush();
         CurrentScene?.Unload();
         CurrentScene = next;
         next.Begin();

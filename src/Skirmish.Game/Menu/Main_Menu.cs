@@ -187,6 +187,9 @@ public sealed partial class Main_Menu : Behaviour
         versionNumberText.text = version;
         versionNumberText2.text = version;
         versionNumberText3.text = version;
+
+        // The visit's own writes (guns, the first name) reach the disk with it.
+        store.Flush();
     }
 
     protected override void OnFrame()
@@ -197,9 +200,8 @@ public sealed partial class Main_Menu : Behaviour
         _flagDisplay.Refresh(store);
         total_coins.text = _coinsText.For(store.GetInt(SavedKeys.Coins));
         total_gems.text = _gemsText.For(store.GetInt(SavedKeys.Gems));
-        // The slider sets the level; the sound button's mute holds it at silence, here too.
-        var muted = store.GetInt(SavedKeys.Muted) == 1;
-        Engine.Audio.MasterVolume = muted ? 0f : musicslider.value;
+        // The music slider and the sound button write the store; the levels follow within a frame.
+        SoundLevels.Apply(Engine.Audio, store);
     }
 
     /// <summary>Lifts the loading image of a first arrival, then opens the main panel once the player has consented.</summary>
@@ -213,6 +215,7 @@ public sealed partial class Main_Menu : Behaviour
     public void privacyyesno()
     {
         Engine.Store.SetInt(SavedKeys.Privacy, 1);
+        Engine.Store.Flush();
         Engine.Audio.PlayUi("Button2");
         MM.SetActive(true);
     }

@@ -16,6 +16,17 @@ public static class SavedKeys
     public const string Privacy = "privacy";
     public const string Rated = "Rated";
     public const string Muted = "muted";
+    public const string Difficulty = "Difficulty";
+
+    // The settings panel; ranges and defaults in PlayerSettings.
+    public const string MusicVolume = "MusicVolume";
+    public const string EffectsVolume = "EffectsVolume";
+    public const string MouseSensitivity = "MouseSensitivity";
+    public const string InvertY = "InvertY";
+    public const string FieldOfView = "FieldOfView";
+    public const string Antialiasing = "Antialiasing";
+    public const string TouchControls = "TouchControls";
+    public const string AutoFire = "AutoFire";
 
     /// <summary>Level to play when none was ever chosen; the kill reward reads it with 0 instead.</summary>
     public const int SelectedLevelDefault = 1;
