@@ -17,6 +17,8 @@ public static class KeyCode
     public const int RightArrow = 275;
     public const int LeftArrow = 276;
     public const int F1 = 282;
+    public const int F11 = F1 + 10;
+    public const int F12 = F1 + 11;
     public const int LeftShift = 304;
     public const int LeftControl = 306;
     public const int LeftAlt = 308;

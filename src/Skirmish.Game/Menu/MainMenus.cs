@@ -19,7 +19,8 @@ public sealed class MainMenus : Behaviour
 
     protected override void OnFrame()
     {
-        if (!Engine.Input.GetKeyDown(KeyCode.Escape))
+        // While the keys panel waits for a key, Escape only stops the wait.
+        if (!Engine.Input.GetKeyDown(KeyCode.Escape) || Scene.FindBehaviour<KeyRebinding>() is { IsWaitingForKey: true })
         {
             return;
         }
