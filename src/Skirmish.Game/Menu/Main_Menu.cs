@@ -113,6 +113,9 @@ public sealed partial class Main_Menu : Behaviour
     /// <summary>Where the link buttons lead (content/menu/links.json).</summary>
     public MenuLinks links = null!;
 
+    /// <summary>Tells the player when a page could not be opened.</summary>
+    public LinkNotice linkNotice = null!;
+
     private readonly CachedNumberText _coinsText = new();
     private readonly CachedNumberText _gemsText = new();
     private ChosenPictureDisplay _avatarDisplay = null!;
@@ -383,7 +386,10 @@ public sealed partial class Main_Menu : Behaviour
     private void OpenLink(string sound, string address)
     {
         Engine.Audio.PlayUi(sound);
-        Engine.Services.OpenUrl(address);
+        if (!Engine.Services.OpenUrl(address))
+        {
+            linkNotice.Show(address);
+        }
     }
 
     private void HideWeaponPanel()

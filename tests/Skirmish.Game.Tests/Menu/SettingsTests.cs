@@ -144,4 +144,18 @@ public sealed class SettingsTests
         Assert.False(run.IsShown("MM"));
         Assert.True(run.IsShown("privacyfor"));
     }
+
+    [Fact]
+    public void A_page_that_cannot_open_says_so_on_screen_for_a_few_seconds()
+    {
+        using var run = AtHome();
+        run.Menu.links.rateUs = "store page";
+
+        run.Call("Main_Menu.rateUs");
+
+        Assert.True(run.IsShown("LinkNoticeToast"));
+        Assert.Contains("Could not open store page", run.TextOf("LinkNoticeText"));
+        run.Seconds(4.2);
+        Assert.False(run.IsShown("LinkNoticeToast"));
+    }
 }
