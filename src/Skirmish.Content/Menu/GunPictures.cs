@@ -11,38 +11,56 @@ namespace Skirmish.Content.Menu;
 internal static class GunPictures
 {
     // Damage, fire rate and range of guns 1 … 8, from 0 to 1, for the stat bars.
-    // Damage, fire rate and range of guns 1 … 8, as bars from 0 to 1.
     private static readonly float[,] Stats =
     {
-        { 0.62f, 0.72f, 0.65f },
-        { 0.78f, 0.40f, 0.85f },
+        { 0.35f, 0.45f, 0.30f },
         { 0.40f, 0.90f, 0.40f },
+        { 0.62f, 0.72f, 0.65f },
         { 0.95f, 0.25f, 0.20f },
-        { 0.70f, 0.95f, 0.60f },
         { 0.55f, 0.80f, 0.55f },
-        { 0.90f, 0.20f, 0.95f },
+        { 0.78f, 0.40f, 0.85f },
         { 1.00f, 0.12f, 1.00f },
+        { 0.70f, 0.95f, 0.60f },
     };
 
     private static readonly string[] StatNames = ["DAMAGE", "FIRE RATE", "RANGE"];
 
     public static void Register()
     {
-        // Gun k is the gun the player carries in weapon slot k, so the armory shows what play hands out.
-        PictureLibrary.Register("gun1", static (c, r, t) => Rifle(new Pen(c, r, 200, 80), t));
-        PictureLibrary.Register("gun2", static (c, r, t) => Marksman(new Pen(c, r, 200, 80), t));
-        PictureLibrary.Register("gun3", static (c, r, t) => Smg(new Pen(c, r, 200, 80), t));
+        PictureLibrary.Register("gun1", static (c, r, t) => Sidearm(new Pen(c, r, 200, 80), t));
+        PictureLibrary.Register("gun2", static (c, r, t) => Smg(new Pen(c, r, 200, 80), t));
+        PictureLibrary.Register("gun3", static (c, r, t) => Rifle(new Pen(c, r, 200, 80), t));
         PictureLibrary.Register("gun4", static (c, r, t) => Shotgun(new Pen(c, r, 200, 80), t));
-        PictureLibrary.Register("gun5", static (c, r, t) => MachineGun(new Pen(c, r, 200, 80), t));
-        PictureLibrary.Register("gun6", static (c, r, t) => Carbine(new Pen(c, r, 200, 80), t));
+        PictureLibrary.Register("gun5", static (c, r, t) => Carbine(new Pen(c, r, 200, 80), t));
+        PictureLibrary.Register("gun6", static (c, r, t) => Marksman(new Pen(c, r, 200, 80), t));
         PictureLibrary.Register("gun7", static (c, r, t) => Sniper(new Pen(c, r, 200, 80), t));
-        PictureLibrary.Register("gun8", static (c, r, t) => Sniper(new Pen(c, r, 200, 80), t));
+        PictureLibrary.Register("gun8", static (c, r, t) => MachineGun(new Pen(c, r, 200, 80), t));
         for (var gun = 1; gun <= 8; gun++)
         {
             var row = gun - 1;
             PictureLibrary.Register($"gunstats{gun}", (c, r, t) => StatBars(c, r, t, row));
         }
         PictureLibrary.Register("gun_stage", static (c, r, t) => Stage(c, r, t));
+    }
+
+    private static void Sidearm(Pen p, Color32 tint)
+    {
+        var (body, light, dark, accent) = Colours(tint);
+        p.Round(52, 20, 92, 16, 3, body);
+        p.Rect(58, 22, 80, 3, light);
+        for (var x = 60; x < 80; x += 5)
+        {
+            p.Rect(x, 26, 2, 8, dark);
+        }
+        p.Rect(144, 24, 8, 8, dark);
+        p.Round(56, 36, 80, 10, 2, dark);
+        p.Quad(62, 44, 88, 44, 82, 76, 54, 76, body);
+        p.Quad(64, 50, 84, 50, 80, 70, 60, 70, light.Faded(0.35f));
+        p.Line(92, 46, 96, 58, 4, dark);
+        p.Line(96, 58, 114, 58, 4, dark);
+        p.Line(114, 58, 118, 46, 4, dark);
+        p.Rect(100, 46, 3, 8, body);
+        p.Rect(128, 18, 6, 3, accent);
     }
 
     private static void Smg(Pen p, Color32 tint)

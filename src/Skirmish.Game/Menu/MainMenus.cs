@@ -4,8 +4,8 @@ using Skirmish.Engine.Scenes;
 namespace Skirmish.Game.Menu;
 
 /// <summary>
-/// The pause menu: Escape freezes the scene and swaps the gameplay canvases for the pause panel,
-/// and Escape again (or the resume button) brings them back.
+/// The pause menu: Escape (or the pause key) freezes the scene and swaps the gameplay canvases for
+/// the pause panel, and the same key again (or the resume button) brings them back.
 /// </summary>
 public sealed class MainMenus : Behaviour
 {
@@ -19,8 +19,9 @@ public sealed class MainMenus : Behaviour
 
     protected override void OnFrame()
     {
-        // While the keys panel waits for a key, Escape only stops the wait.
-        if (!Engine.Input.GetKeyDown(KeyCode.Escape) || Scene.FindBehaviour<KeyRebinding>() is { IsWaitingForKey: true })
+        // While the keys panel waits for a key, Escape and the pause key only stop the wait or become the key.
+        var input = Engine.Input;
+        if ((!input.GetKeyDown(KeyCode.Escape) && !input.GetButtonDown("Pause")) || Scene.FindBehaviour<KeyRebinding>() is { IsWaitingForKey: true })
         {
             return;
         }

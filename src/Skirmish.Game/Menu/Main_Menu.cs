@@ -201,8 +201,8 @@ public sealed partial class Main_Menu : Behaviour
         privacyfor.SetActive(store.GetInt(SavedKeys.Privacy) == 0);
         _avatarDisplay.Refresh(store);
         _flagDisplay.Refresh(store);
-        total_coins.text = _coinsText.For(store.GetInt(SavedKeys.Coins));
-        total_gems.text = _gemsText.For(store.GetInt(SavedKeys.Gems));
+        total_coins.text = _coinsText.For(Wallet.Balance(store, SavedKeys.Coins));
+        total_gems.text = _gemsText.For(Wallet.Balance(store, SavedKeys.Gems));
         // The music slider and the sound button write the store; the levels follow within a frame.
         SoundLevels.Apply(Engine.Audio, store);
     }
