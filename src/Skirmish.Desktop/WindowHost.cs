@@ -5,6 +5,7 @@ using Skirmish.Engine.Input;
 using Skirmish.Engine.Rendering;
 using Skirmish.Engine.UI;
 using Skirmish.Engine.Visuals;
+using Skirmish.Game.State;
 
 namespace Skirmish.Desktop;
 
@@ -33,9 +34,8 @@ internal sealed class WindowHost : IConsoleHost
 
     private int Loop(GameEngine engine, CommandLine options)
     {
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
-        Raylib.InitWindow(1280, 720, "Skirmish");
+        OpenWindow(Antialiasing.FromSaved(PlayerSettings.Antialiasing.Read(engine.Store)), engine.Log);
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(640, 360);
         if (options.Fullscreen)
@@ -118,6 +118,28 @@ internal sealed class WindowHost : IConsoleHost
         fonts.Dispose();
         Raylib.CloseWindow();
         return console.ErrorCount > 0 ? 1 : 0;
+    }
+
+    /// <summary>
+    /// Opens the window, multisampled when the player's choice asks for it. Multisampling is fixed when
+    /// a window is made, so "auto" first opens a plain window to learn the renderer and, only on a
+    /// graphics card, opens it again with smoothing; a change in the settings applies at the next start.
+    /// </summary>
+    private static void OpenWindow(AntialiasingChoice choice, GameLog log)
+    {
+        const ConfigFlags flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint;
+        var smooth = choice == AntialiasingChoice.On;
+        Raylib.SetConfigFlags(smooth ? flags | ConfigFlags.Msaa4xHint : flags);
+        Raylib.InitWindow(1280, 720, "Skirmish");
+        var renderer = OpenGlInfo.RendererName();
+        if (choice == AntialiasingChoice.Auto && Antialiasing.Wanted(choice, renderer))
+        {
+            Raylib.CloseWindow();
+            Raylib.SetConfigFlags(flags | ConfigFlags.Msaa4xHint);
+            Raylib.InitWindow(1280, 720, "Skirmish");
+            smooth = true;
+        }
+        log.Line($"graphics: {renderer ?? "unknown renderer"}; smooth edges {(smooth ? "on" : "off")} ({choice.ToString().ToLowerInvariant()})");
     }
 
     /// <summary>F3 shows the frame figures, F11 switches full screen, F12 saves a screenshot into the data folder and says where.</summary>

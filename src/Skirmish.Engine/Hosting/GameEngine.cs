@@ -19,15 +19,18 @@ public sealed class GameEngine : IDisposable
 {
     private Scene? _pendingScene;
     private string? _pendingSceneName;
+    private readonly PeriodicFlush _periodicFlush;
 
     public GameEngine(EngineOptions options)
     {
         Scenes = options.Scenes;
         Store = options.Store;
+        _periodicFlush = new PeriodicFlush(Store);
         Log = options.Log;
         Headless = options.Headless;
         Skills = options.Skills;
         Input = new InputSystem { Bindings = options.Bindings };
+        KeyBindings = new KeyBindingSettings(Input, options.Bindings, options.UserBindingsPath, Log.Line);
         Audio = new AudioSystem(enableDevice: !options.Headless, Log.Line);
         Ads = new AdsService(Log.Line);
         if (options.Headless)
@@ -43,6 +46,9 @@ public sealed class GameEngine : IDisposable
     public GameTime Time { get; } = new();
     public SavedStore Store { get; }
     public InputSystem Input { get; }
+
+    /// <summary>The player's keys over the content's defaults.</summary>
+    public KeyBindingSettings KeyBindings { get; }
     public AudioSystem Audio { get; }
     public AdsService Ads { get; }
     public SceneLoader Loader { get; }
@@ -103,6 +109,7 @@ public sealed class GameEngine : IDisposable
         CurrentScene?.Frame();
         Loader.Update();
         Audio.Update();
+        _periodicFlush.Tick(Time.UnscaledDeltaTime);
         ApplyPendingSwitch();
         UpdatePointerCapture();
         LastFrameMilliseconds = System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds;
@@ -212,6 +219,8 @@ public sealed class GameEngine : IDisposable
         {
             return;
         }
+        // A scene change is a natural checkpoint: whatever the last scene chose is kept on disk.
+        Store.Flush();
         CurrentScene?.Unload();
         CurrentScene = next;
         next.Begin();
