@@ -71,7 +71,7 @@ internal static unsafe partial class WindowEventHook
         {
             symbols = ElfSymbols.Find(path, [Anchor, SetMouseButtonCallback, SetKeyCallback, SetCharCallback]);
         }
-        catch (IOException e)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             return $"{path} could not be read ({e.Message})";
         }
