@@ -104,7 +104,7 @@ public sealed class GameEngine : IDisposable
         Time.BeginFrame(unscaledDelta);
         Input.ReadEvents();
         Ads.Update(Time.UnscaledDeltaTime);
-        RouteEvents();
+        InputRouter.Route(Input, Ads, CurrentScene is { } scene ? UiLayer.For(scene) : null);
         Input.UpdateControls(Time.UnscaledDeltaTime);
         CurrentScene?.Frame();
         Loader.Update();
@@ -133,70 +133,6 @@ public sealed class GameEngine : IDisposable
         CurrentScene = null;
         Store.Flush();
         Audio.Dispose();
-    }
-
-    /// <summary>
-    /// Hands this frame's pointer and keyboard events, in order, to the adverts, then the widgets
-    /// and the focused text field. While the mouse is captured for looking its buttons belong to
-    /// play, not to the widgets; touches always reach them.
-    /// </summary>
-    private void RouteEvents()
-    {
-        var input = Input;
-        var ui = CurrentScene is { } scene ? UiLayer.For(scene) : null;
-        var mouseLooks = input.PointerLocked;
-        foreach (ref readonly var e in input.Events)
-        {
-            if (e.IsPointerDown || e.IsPointerUp)
-            {
-                if (mouseLooks && !e.IsTouch)
-                {
-                    continue;
-                }
-                var down = e.IsPointerDown;
-                var taken = Ads.HandlePointer(e.Position, pressed: down, released: !down);
-                if (!taken && ui is not null)
-                {
-                    if (down)
-                    {
-                        taken = ui.PointerDown(e.Position);
-                    }
-                    else
-                    {
-                        ui.PointerUp(e.Position);
-                    }
-                }
-                if (taken && down && !e.IsTouch)
-                {
-                    input.TakePointerPress();
-                }
-            }
-            else if (ui?.Focused is InputField { IsLive: true } field && !Ads.IsOverlayShowing)
-            {
-                TypeInto(field, e);
-            }
-        }
-        if (input.PointerHeld && !mouseLooks && !Ads.IsOverlayShowing)
-        {
-            ui?.PointerDrag(input.PointerPosition);
-        }
-    }
-
-    private static void TypeInto(InputField field, in InputEvent e)
-    {
-        switch (e.Kind)
-        {
-            case InputEventKind.Character:
-                var c = (char)e.Code;
-                field.Type(new ReadOnlySpan<char>(in c));
-                break;
-            case InputEventKind.KeyDown when e.Code == KeyCode.Backspace:
-                field.Type("\b");
-                break;
-            case InputEventKind.KeyDown when e.Code == KeyCode.Return:
-                field.EndEdit();
-                break;
-        }
     }
 
     /// <summary>A full-screen advert or a screen-sized panel needs the pointer free; play gets it back when they go.</summary>
