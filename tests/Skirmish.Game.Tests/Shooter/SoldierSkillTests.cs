@@ -160,7 +160,7 @@ public sealed class SoldierSkillTests
     }
 
     [Fact]
-    public void A_soldier_naming_an_unknown_skill_stops_the_scene_build_at_its_line()
+    public void A_soldier_naming_an_unknown_skill_stops_the_game_at_start_at_its_line()
     {
         var root = Path.Combine(Path.GetTempPath(), "skirmish-skills-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(Path.Combine(root, "scenes"));
@@ -172,9 +172,9 @@ public sealed class SoldierSkillTests
             var skills = SoldierSkills.FromData(DataFile.Parse("""{ "skills": { "recruit": {}, "regular": {} } }""", "skills.json"));
             var engine = new GameEngine(new EngineOptions { Scenes = library, Store = SavedStore.InMemory(), Log = new GameLog(null, null), Skills = skills });
 
-            var error = Assert.Throws<DataFileException>(() => engine.LoadSceneNow("Test"));
+            var error = Assert.Throws<DataFileException>(() => library.Validate(engine));
 
-            Assert.Equal(("content/scenes/test.json", 4), (error.File, error.Line));
+            Assert.Equal(("content/scenes/test.json", 3), (error.File, error.Line));
             Assert.Contains("unknown skill \"recriut\" (known: recruit, regular)", error.Problem);
         }
         finally

@@ -20,7 +20,7 @@ public enum SoldierState
 /// It looks around (ray casts) and decides on a timer a few times a second, not every frame;
 /// soldiers' timers are spread over the frames.
 /// </summary>
-public sealed class SoldierAI : CharacterAgent, IContentChecked
+public sealed class SoldierAI : CharacterAgent
 {
     /// <summary>The skill profile to fight with (content/shooter/skills.json); empty keeps the numbers below.</summary>
     public string skill = "";
@@ -127,10 +127,14 @@ public sealed class SoldierAI : CharacterAgent, IContentChecked
         _nextThink = Now + Random.NextDouble() * perceptionInterval;
     }
 
-    public (string Field, string Problem)? CheckContent(Hosting.GameEngine engine) =>
-        skill.Length == 0 || engine.Skills.TryGet(skill, out _) || engine.Skills.Names.Count == 0
-            ? null
-            : (nameof(skill), $"unknown skill \"{skill}\" (known: {string.Join(", ", engine.Skills.Names)})");
+    protected internal override void OnContentCheck()
+    {
+        var skills = Engine.Skills;
+        if (skill.Length > 0 && skills.Names.Count > 0 && !skills.TryGet(skill, out _))
+        {
+            throw Origin.Problem($"{GameObject.Path}: unknown skill \"{skill}\" (known: {string.Join(", ", skills.Names)})");
+        }
+    }
 
     /// <summary>Takes a skill profile's numbers, scaled by the difficulty and varied a little for this soldier.</summary>
     public void ApplySkill(SoldierSkill profile, DifficultyScale difficulty)
