@@ -52,6 +52,9 @@ public sealed class SoldierAI : CharacterAgent
     public float coverBelowHealth = 0.5f;
     public string shotSound = "shot_rifle";
 
+    /// <summary>Share (0..1) of its moves in a fight that a soldier spends side-stepping rather than standing to aim.</summary>
+    public float strafing = 0.8f;
+
     /// <summary>Seconds between two looks around (sight lines) and decisions.</summary>
     public float perceptionInterval = 0.25f;
 
@@ -154,6 +157,7 @@ public sealed class SoldierAI : CharacterAgent
         viewDistance = profile.ViewDistance;
         fieldOfView = profile.FieldOfView;
         burstPause = _gunBurstPause * profile.PauseFactor;
+        strafing = profile.Strafing;
         if (Health is { } health)
         {
             health.maxHitPoints = health.hitPoints = MathF.Max(1f, MathF.Round(profile.HitPoints * difficulty.HitPoints));
@@ -417,7 +421,7 @@ public sealed class SoldierAI : CharacterAgent
             {
                 _strafeUntil = now + 1.0 + Random.NextDouble() * 1.2;
                 var roll = Random.NextDouble();
-                _strafeSign = roll < 0.4 ? -1f : roll < 0.8 ? 1f : 0f;
+                _strafeSign = roll < strafing * 0.5 ? -1f : roll < strafing ? 1f : 0f;
                 SetCrouch(_strafeSign == 0f && distance > 8f);
             }
             var sideways = distance > 0.1f ? Vector3.Cross(Vector3.UnitY, toTarget / distance) * _strafeSign : Vector3.Zero;
