@@ -39,7 +39,7 @@ public sealed class HeadlessGame : IDisposable, IConsoleHost
         output ??= TextWriter.Null;
         var log = new GameLog(output, dataDir is null ? null : Path.Combine(dataDir, "skirmish.log"));
         var store = dataDir is null ? SavedStore.InMemory() : SavedStore.Open(dataDir, log.Line);
-        var engine = GameBootstrap.CreateEngine(log, store, headless: true, contentRoot);
+        var engine = GameBootstrap.CreateEngine(log, store, headless: true, contentRoot, dataDir: dataDir);
         var game = new HeadlessGame(engine, step, output);
         beforeFirstScene?.Invoke();
         engine.LoadSceneNow(scene);

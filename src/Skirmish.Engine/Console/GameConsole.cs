@@ -483,7 +483,7 @@ public sealed class GameConsole
     {
         if (args.Count == 0)
         {
-            return "print what? (store, active, text, interactable, static, scene, timescale, banner, sound)";
+            return "print what? (store, active, text, interactable, static, scene, timescale, banner, sound, fps)";
         }
         var what = args[0];
         switch (what)
@@ -499,6 +499,9 @@ public sealed class GameConsole
                 return null;
             case "sound":
                 Print($"sound = {_engine.Audio.LastUiClip ?? "(none)"}");
+                return null;
+            case "fps":
+                Print(string.Create(CultureInfo.InvariantCulture, $"fps = {_engine.FrameRate.FramesPerSecond():0.0}"));
                 return null;
         }
         if (args.Count != 2)

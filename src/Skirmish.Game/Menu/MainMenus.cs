@@ -20,8 +20,9 @@ public sealed class MainMenus : Behaviour
 
     protected override void OnFrame()
     {
+        // While the keys panel waits for a key, Escape and the pause key only stop the wait or become the key.
         var input = Engine.Input;
-        if (!input.GetKeyDown(KeyCode.Escape) && !input.GetButtonDown("Pause"))
+        if ((!input.GetKeyDown(KeyCode.Escape) && !input.GetButtonDown("Pause")) || Scene.FindBehaviour<KeyRebinding>() is { IsWaitingForKey: true })
         {
             return;
         }

@@ -115,6 +115,9 @@ public sealed partial class Main_Menu : Behaviour
     /// <summary>Where the link buttons lead (content/menu/links.json).</summary>
     public MenuLinks links = null!;
 
+    /// <summary>Tells the player when a page could not be opened.</summary>
+    public LinkNotice linkNotice = null!;
+
     private readonly CachedNumberText _coinsText = new();
     private readonly CachedNumberText _gemsText = new();
     private ChosenPictureDisplay _avatarDisplay = null!;
@@ -189,6 +192,9 @@ public sealed partial class Main_Menu : Behaviour
         versionNumberText.text = version;
         versionNumberText2.text = version;
         versionNumberText3.text = version;
+
+        // The visit's own writes (guns, the first name) reach the disk with it.
+        store.Flush();
     }
 
     protected override void OnFrame()
@@ -199,9 +205,8 @@ public sealed partial class Main_Menu : Behaviour
         _flagDisplay.Refresh(store);
         total_coins.text = _coinsText.For(Wallet.Balance(store, SavedKeys.Coins));
         total_gems.text = _gemsText.For(Wallet.Balance(store, SavedKeys.Gems));
-        // The slider sets the level; the sound button's mute holds it at silence, here too.
-        var muted = store.GetInt(SavedKeys.Muted) == 1;
-        Engine.Audio.MasterVolume = muted ? 0f : musicslider.value;
+        // The music slider and the sound button write the store; the levels follow within a frame.
+        SoundLevels.Apply(Engine.Audio, store);
     }
 
     /// <summary>Lifts the loading image of a first arrival, then opens the main panel once the player has consented.</summary>
@@ -215,6 +220,7 @@ public sealed partial class Main_Menu : Behaviour
     public void privacyyesno()
     {
         Engine.Store.SetInt(SavedKeys.Privacy, 1);
+        Engine.Store.Flush();
         Engine.Audio.PlayUi("Button2");
         MM.SetActive(true);
     }
@@ -382,7 +388,10 @@ public sealed partial class Main_Menu : Behaviour
     private void OpenLink(string sound, string address)
     {
         Engine.Audio.PlayUi(sound);
-        Engine.Services.OpenUrl(address);
+        if (!Engine.Services.OpenUrl(address))
+        {
+            linkNotice.Show(address);
+        }
     }
 
     private void HideWeaponPanel()
