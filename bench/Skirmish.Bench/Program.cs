@@ -14,6 +14,7 @@ PhysicsBench.Run(Report);
 var synthesis = Stopwatch.StartNew();
 var bank = SoundBank.Synthesize();
 Report("sound synthesis at start", synthesis.Elapsed.TotalMilliseconds, $"ms ({bank.Clips.Count} clips)");
+ContentBench.Run(Report);
 MenuBench.Run(Report);
 ShooterBench.Run(Report);
 MissionBench.Run(Report);

@@ -10,6 +10,7 @@ namespace Skirmish.Game.Tests.Desktop;
 /// by a click, pauses by quick taps of Escape and P once the mouse looks around, each resumed
 /// by a click, F12, a weapon key, and commands typed fast into the console.
 /// </summary>
+[Collection(WindowCollection.Name)]
 public sealed class WindowPlayTests(ITestOutputHelper output)
 {
     // Centres of the controls on the 1280 × 720 canvas, which the 1280 × 720 window shows one to one.
