@@ -16,7 +16,6 @@ public static class SavedKeys
     public const string Privacy = "privacy";
     public const string Rated = "Rated";
     public const string Muted = "muted";
-    public const string Difficulty = "Difficulty";
 
     // The settings panel; ranges and defaults in PlayerSettings.
     public const string MusicVolume = "MusicVolume";
