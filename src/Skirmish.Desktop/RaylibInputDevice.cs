@@ -11,7 +11,7 @@ namespace Skirmish.Desktop;
 /// events (<see cref="MouseButtonHook"/>), so a tap shorter than a frame still arrives; releases
 /// come from the keys' state, which is all a release needs.
 /// </summary>
-internal sealed class RaylibInputDevice : IInputDevice
+internal sealed class RaylibInputDevice(Action<string> log) : IInputDevice
 {
     private static readonly KeyboardKey[] KeyMap = BuildKeyMap();
     private static readonly int[] EngineKeyOf = BuildEngineKeys();
@@ -174,6 +174,7 @@ internal sealed class RaylibInputDevice : IInputDevice
         {
             Raylib.EnableCursor();
         }
+        log(locked ? "input: mouse captured for looking" : "input: mouse free");
     }
 
     private static int[] BuildEngineKeys()

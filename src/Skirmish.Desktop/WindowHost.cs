@@ -14,6 +14,8 @@ internal sealed class WindowHost : IConsoleHost
 {
     private readonly List<(string Path, bool Confirm)> _screenshotRequests = [];
     private readonly Toast _toast = new();
+    private readonly FrameStatsOverlay _stats = new();
+    private long _frameStarted = System.Diagnostics.Stopwatch.GetTimestamp();
     private readonly string _dataDir;
 
     private WindowHost(string dataDir) => _dataDir = dataDir;
@@ -44,7 +46,7 @@ internal sealed class WindowHost : IConsoleHost
         {
             engine.Log.Line($"Mouse buttons are read once a frame ({why}); very short clicks may be missed.");
         }
-        var device = new RaylibInputDevice();
+        var device = new RaylibInputDevice(engine.Log.Line);
         engine.Input.Device = device;
         var fonts = FontProvider.Load();
         var canvas = new RaylibCanvas(fonts);
@@ -72,6 +74,8 @@ internal sealed class WindowHost : IConsoleHost
             var transform = CanvasTransform.ForWindow(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             device.Transform = transform;
             var dt = Raylib.GetFrameTime();
+            var frameMilliseconds = System.Diagnostics.Stopwatch.GetElapsedTime(_frameStarted).TotalMilliseconds;
+            _frameStarted = System.Diagnostics.Stopwatch.GetTimestamp();
             engine.Frame(dt);
             console.AfterFrame(dt);
             overlay.RunEntered();
@@ -87,6 +91,7 @@ internal sealed class WindowHost : IConsoleHost
                 engine.Ads.Draw(canvas);
                 overlay.Draw(canvas);
                 _toast.Draw(canvas, dt);
+                _stats.Draw(canvas, engine, world.LastStats, frameMilliseconds, dt);
                 canvas.EndFrame();
             }
             foreach (var (path, confirm) in _screenshotRequests)
@@ -98,7 +103,9 @@ internal sealed class WindowHost : IConsoleHost
                 }
                 if (confirm)
                 {
-                    _toast.Show(saved ? $"Screenshot saved to {path}" : $"Could not save the screenshot to {path}");
+                    var note = saved ? $"Screenshot saved to {path}" : $"Could not save the screenshot to {path}";
+                    _toast.Show(note);
+                    engine.Log.Line(note);
                 }
             }
             _screenshotRequests.Clear();
@@ -135,9 +142,13 @@ internal sealed class WindowHost : IConsoleHost
         log.Line($"graphics: {renderer ?? "unknown renderer"}; smooth edges {(smooth ? "on" : "off")} ({choice.ToString().ToLowerInvariant()})");
     }
 
-    /// <summary>F11 switches full screen; F12 saves a screenshot into the data folder and says where.</summary>
+    /// <summary>F3 shows the frame figures, F11 switches full screen, F12 saves a screenshot into the data folder and says where.</summary>
     private void HandleHostKeys(InputSystem input)
     {
+        if (input.GetKeyDown(KeyCode.F1 + 2))
+        {
+            _stats.Toggle();
+        }
         if (input.GetKeyDown(KeyCode.F1 + 10))
         {
             Raylib.ToggleBorderlessWindowed();

@@ -76,7 +76,11 @@ public sealed class GameEngine : IDisposable
         }
         _pendingScene = null;
         _pendingSceneName = sceneName;
+        NoteLoadRequested(sceneName);
     }
+
+    /// <summary>Remembers when a scene was asked for, so its start can say how long the load took.</summary>
+    internal void NoteLoadRequested(string sceneName) => _loadRequests[sceneName] = System.Diagnostics.Stopwatch.GetTimestamp();
 
     /// <summary>Loads a scene now, outside any frame (at start, and from the console between frames).</summary>
     public void LoadSceneNow(string sceneName)
@@ -94,6 +98,9 @@ public sealed class GameEngine : IDisposable
     /// <summary>Runs one frame of the game with the given unscaled frame time.</summary>
     public void Frame(float unscaledDelta)
     {
+        var started = System.Diagnostics.Stopwatch.GetTimestamp();
+        var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
+        FrameRate.Tick(started);
         Time.BeginFrame(unscaledDelta);
         Input.ReadEvents();
         Ads.Update(Time.UnscaledDeltaTime);
@@ -105,7 +112,20 @@ public sealed class GameEngine : IDisposable
         _periodicFlush.Tick(Time.UnscaledDeltaTime);
         ApplyPendingSwitch();
         UpdatePointerCapture();
+        LastFrameMilliseconds = System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds;
+        LastFrameAllocatedBytes = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
     }
+
+    private readonly Dictionary<string, long> _loadRequests = new(StringComparer.Ordinal);
+
+    /// <summary>Frames per second of real time over the last second.</summary>
+    public FrameRateMeter FrameRate { get; } = new();
+
+    /// <summary>Real time the last <see cref="Frame"/> took: the game's logic, without drawing.</summary>
+    public double LastFrameMilliseconds { get; private set; }
+
+    /// <summary>Bytes the last <see cref="Frame"/> allocated on the game thread.</summary>
+    public long LastFrameAllocatedBytes { get; private set; }
 
     public void Dispose()
     {
@@ -204,6 +224,11 @@ public sealed class GameEngine : IDisposable
         CurrentScene?.Unload();
         CurrentScene = next;
         next.Begin();
+        if (_loadRequests.Remove(next.Name, out var requested))
+        {
+            var ms = System.Diagnostics.Stopwatch.GetElapsedTime(requested).TotalMilliseconds;
+            Log.Line(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"loaded {next.Name} in {ms:0} ms"));
+        }
         SceneStarted?.Invoke(next);
     }
 }

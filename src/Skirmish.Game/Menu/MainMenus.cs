@@ -1,5 +1,6 @@
 using Skirmish.Engine.Input;
 using Skirmish.Engine.Scenes;
+using Skirmish.Game.State;
 
 namespace Skirmish.Game.Menu;
 
@@ -10,7 +11,7 @@ namespace Skirmish.Game.Menu;
 public sealed class MainMenus : Behaviour
 {
     /// <summary>True while the pause menu is open; kept across scene loads.</summary>
-    public static bool GameIsPaused;
+    public static bool GameIsPaused { get => RunState.Current.GameIsPaused; set => RunState.Current.GameIsPaused = value; }
 
     public GameObject pauseMenuUI = null!;
     public GameObject GP_Buttons = null!;

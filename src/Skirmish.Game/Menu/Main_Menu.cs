@@ -18,20 +18,22 @@ public sealed partial class Main_Menu : Behaviour
     private const float LoadingImageSeconds = 10f;
     private const string VersionPrefix = "Game Version: ";
 
-    // The match selection: one flag per map and per side or mode, kept for the whole run so that
-    // the gameplay scene knows what to build. Every visit of the menu clears them.
-    public static int dust1;
-    public static int dust2;
-    public static int zvitaly;
-    public static int zvoffice;
-    public static int destella;
-    public static int decrossfire;
-    public static int zvshooting;
-    public static int zvfactory;
-    public static int zvlibrary;
-    public static int teamistr;
-    public static int teamisct;
-    public static int teamiszombie;
+    // The match selection: one flag per map and per side or mode, kept for the whole run (in
+    // RunState) so that the gameplay scene knows what to build. Every visit of the menu clears them.
+    public static int dust1 { get => Run.MapFlags[0]; set => Run.MapFlags[0] = value; }
+    public static int dust2 { get => Run.MapFlags[1]; set => Run.MapFlags[1] = value; }
+    public static int zvitaly { get => Run.MapFlags[2]; set => Run.MapFlags[2] = value; }
+    public static int zvoffice { get => Run.MapFlags[3]; set => Run.MapFlags[3] = value; }
+    public static int destella { get => Run.MapFlags[4]; set => Run.MapFlags[4] = value; }
+    public static int decrossfire { get => Run.MapFlags[5]; set => Run.MapFlags[5] = value; }
+    public static int zvshooting { get => Run.MapFlags[6]; set => Run.MapFlags[6] = value; }
+    public static int zvfactory { get => Run.MapFlags[7]; set => Run.MapFlags[7] = value; }
+    public static int zvlibrary { get => Run.MapFlags[8]; set => Run.MapFlags[8] = value; }
+    public static int teamistr { get => Run.TeamIsTerrorists; set => Run.TeamIsTerrorists = value; }
+    public static int teamisct { get => Run.TeamIsCounterTerrorists; set => Run.TeamIsCounterTerrorists = value; }
+    public static int teamiszombie { get => Run.TeamIsZombies; set => Run.TeamIsZombies = value; }
+
+    private static RunState Run => RunState.Current;
 
     public GameObject LSS = null!;
     public GameObject MM = null!;

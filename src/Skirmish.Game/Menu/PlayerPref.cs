@@ -11,10 +11,10 @@ namespace Skirmish.Game.Menu;
 public sealed class PlayerPref : Behaviour
 {
     /// <summary>How far ahead (in world units) auto-fire looks for a target; the input mapping rewrites it every frame.</summary>
-    public static int Range_AutoFire = 500;
+    public static int Range_AutoFire { get => RunState.Current.AutoFireRange; set => RunState.Current.AutoFireRange = value; }
 
     /// <summary>Whether the gun fires by itself while a target is under the crosshair.</summary>
-    public static bool AutoFire;
+    public static bool AutoFire { get => RunState.Current.AutoFire; set => RunState.Current.AutoFire = value; }
 
     /// <summary>The switch's look while auto-fire is on, and while it is off.</summary>
     public GameObject toggleon = null!;

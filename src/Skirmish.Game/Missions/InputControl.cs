@@ -131,7 +131,7 @@ public sealed partial class InputControl : Behaviour, IPlayerInput
     /// <summary>Runs before the player and its weapons read the record.</summary>
     public override int ExecutionOrder => -100;
 
-    protected override void OnSetUp() => ShooterHooks.Install();
+    protected override void OnSetUp() => ShooterHooks.Install(Scene);
 
     protected override void OnStart() => playerComponent = GameObject.GetBehaviour<PlayerController>();
 

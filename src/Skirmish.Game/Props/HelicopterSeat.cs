@@ -25,6 +25,9 @@ public sealed class HelicopterSeat : Behaviour, IDamageable
     public GameObject? chaseCamera;
     public GameObject? boardPrompt;
     public GameObject? flyingControls;
+
+    /// <summary>The soldier's own screen controls and crosshair, put away while he flies.</summary>
+    public GameObject[] soldierHud = [];
     public float boardingRange = 5f;
     public Vector3 exitOffset = new(-3.2f, 0f, 0f);
     public float landedClearance = 0.8f;
@@ -215,6 +218,12 @@ public sealed class HelicopterSeat : Behaviour, IDamageable
             return;
         }
         _player.Enabled = on;
+        // The soldier's view and gun ride in his camera rig; the chase camera shows the flight instead.
+        _player.cameraRig?.GameObject.SetActive(on);
+        foreach (var item in soldierHud)
+        {
+            item?.SetActive(on);
+        }
         if (_weapons is not null)
         {
             _weapons.Enabled = on;

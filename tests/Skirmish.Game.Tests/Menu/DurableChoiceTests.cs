@@ -51,9 +51,7 @@ public sealed class DurableChoiceTests
         Choose(first, "avatar 3");
         // The first run is not closed: it "dies" here, with nothing flushed on the way out.
 
-        MenuSession.ResetProcessState();
-        UI_Custom.BackFromGameplay = 1;
-        using (var second = Skirmish.Desktop.HeadlessGame.Start(Skirmish.Game.Menu.GameScenes.MainMenu, first.DataDir))
+        using (var second = Skirmish.Desktop.HeadlessGame.Start(Skirmish.Game.Menu.GameScenes.MainMenu, first.DataDir, beforeFirstScene: () => UI_Custom.BackFromGameplay = 1))
         {
             second.Frames(2);
             Assert.Equal("Rook", second.Get<Skirmish.Game.Menu.Main_Menu>().nameDisplayText.text);

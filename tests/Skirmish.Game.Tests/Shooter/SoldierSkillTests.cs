@@ -122,11 +122,48 @@ public sealed class SoldierSkillTests
     }
 
     [Theory]
+    [InlineData(SavedKeys.DifficultyEasy, 1)]
+    [InlineData(SavedKeys.DifficultyNormal, 2)]
+    public void A_pack_takes_turns_so_only_a_few_fire_at_the_player_at_once(int difficulty, int most)
+    {
+        using var arena = ArenaSession.Start(new Dictionary<string, object> { [SavedKeys.Difficulty] = difficulty });
+        // The player alone against the pack: the friends leave the field.
+        arena.Object("Friend1").SetActive(false);
+        arena.Object("Friend2").SetActive(false);
+        var pack = new[] { "Enemy1", "Enemy2", "Enemy3", "Enemy4" }.Select(arena.Soldier).ToArray();
+        // In the open in front of the pack, where the first duel stands.
+        arena.Player.Teleport(pack[0].Transform.Position + new Vector3(0, 0, 12), 180);
+        arena.Player.maxHealth = arena.Player.health = 100000f;
+        var firing = Enumerable.Repeat(-10.0, pack.Length).ToArray();
+        var widest = 0;
+        var shooters = new HashSet<int>();
+        for (var frame = 0; frame < 60 * 12; frame++)
+        {
+            arena.Game.Frames(1);
+            var now = arena.Game.Engine.Time.Time;
+            for (var k = 0; k < pack.Length; k++)
+            {
+                if (pack[k].LastShotTime > now - 1e-6)
+                {
+                    firing[k] = now;
+                    shooters.Add(k);
+                }
+            }
+            // Soldiers in the middle of a burst: fired within their gun's shot interval.
+            widest = Math.Max(widest, firing.Count(t => now - t < 1.0 / pack[0].fireRate + 0.02));
+        }
+
+        Assert.True(shooters.Count >= 2, $"only {shooters.Count} soldiers ever fired");
+        Assert.InRange(widest, 1, most);
+    }
+
+    [Theory]
     [InlineData("""{ "skills": { "a": { "damage": -1 } } }""", 1, "\"damage\" must be between 0 and 1000")]
     [InlineData("{\n \"skills\": {\n  \"a\": { \"aim\": 1 } } }", 3, "unknown field \"aim\"")]
     [InlineData("{\n \"skills\": {} }", 2, "no skill profiles")]
     [InlineData("{ \"skills\": { \"a\": {} },\n \"difficulties\": { \"easy\": { \"damage\": \"lots\" } } }", 2, "expected a number")]
     [InlineData("{ \"skills\": { \"a\": {} },\n \"rules\": { \"firstShotError\": 0.5 } }", 2, "\"firstShotError\" must be between 1 and 20")]
+    [InlineData("{ \"skills\": { \"a\": {} },\n \"difficulties\": { \"easy\": { \"shootersPerTarget\": 1.5 } } }", 2, "expected a whole number")]
     public void A_bad_skills_file_names_the_line_and_the_problem(string text, int line, string problem)
     {
         var error = Assert.Throws<DataFileException>(() => SoldierSkills.FromData(DataFile.Parse(text, "content/shooter/skills.json")));

@@ -42,6 +42,9 @@ public sealed record DifficultyScale(string Name)
     public float Damage { get; init; } = 1f;
     public float HitPoints { get; init; } = 1f;
 
+    /// <summary>How many soldiers may fire bursts at one target at once (0: no limit).</summary>
+    public int ShootersPerTarget { get; init; }
+
     public static DifficultyScale Unscaled { get; } = new("normal");
 }
 
