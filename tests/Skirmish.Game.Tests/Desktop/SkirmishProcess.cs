@@ -51,19 +51,7 @@ internal static class SkirmishProcess
     /// </summary>
     public static string RunUntilThenKill(IEnumerable<string> args, string marker, int timeoutSeconds = 120)
     {
-        var start = new ProcessStartInfo("dotnet")
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-            WorkingDirectory = AppContext.BaseDirectory,
-        };
-        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "skirmish.dll"));
-        foreach (var arg in args)
-        {
-            start.ArgumentList.Add(arg);
-        }
-        using var process = Process.Start(start)!;
+        using var process = Process.Start(StartInfo(args, display: null))!;
         _ = process.StandardError.ReadToEndAsync();
         var printed = new System.Text.StringBuilder();
         var deadline = DateTime.UtcNow.AddSeconds(timeoutSeconds);
