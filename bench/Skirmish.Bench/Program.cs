@@ -10,6 +10,7 @@ static void Report(string name, double value, string unit) =>
     Console.WriteLine($"{name}: {value.ToString("0.####", CultureInfo.InvariantCulture)} {unit}");
 
 EngineBench.Run(Report);
+SaveBench.Run(Report);
 PhysicsBench.Run(Report);
 var synthesis = Stopwatch.StartNew();
 var bank = SoundBank.Synthesize();

@@ -99,6 +99,19 @@ public sealed class SoldierSkillTests
         Assert.Equal(normal, odd);
     }
 
+    [Fact]
+    public void A_difficulty_chosen_during_play_holds_for_the_soldiers_that_start_after_it()
+    {
+        using var arena = ArenaSession.Start();
+        var combat = Engine.Shooter.AI.CombatDifficulty.For(arena.Scene);
+        Assert.Equal(SavedKeys.DifficultyNormal, combat.Level);
+
+        arena.Game.Engine.Store.SetInt(SavedKeys.Difficulty, SavedKeys.DifficultyHard);
+        arena.Game.Frames(1);
+
+        Assert.Equal(SavedKeys.DifficultyHard, combat.Level);
+    }
+
     private static (float Recognition, float HitPoints, float DamageTaken) Fight(int difficulty)
     {
         var (arena, enemy) = Duel(12f, difficulty);
