@@ -10,14 +10,19 @@ namespace Skirmish.Engine.Visuals.Models;
 /// </summary>
 public sealed class ModelBuilder
 {
-    private static readonly MeshData[] Shapes = BuildShapes();
+    private static readonly MeshData[] FineShapes = BuildShapes(PrimitiveGeometry.Build);
+    private static readonly MeshData[] CoarseShapes = BuildShapes(PrimitiveGeometry.BuildCoarse);
+
+    private readonly MeshData[] _shapes;
 
     private readonly Dictionary<(MaterialDesc Material, int Group), MeshBuilder> _meshes = [];
     private MeshBuilder _current;
     private (MaterialDesc Material, int Group) _currentKey;
 
-    public ModelBuilder(MaterialDesc material, int group = 0)
+    /// <param name="coarse">Round parts with eight sides, for models drawn by the dozen.</param>
+    public ModelBuilder(MaterialDesc material, int group = 0, bool coarse = false)
     {
+        _shapes = coarse ? CoarseShapes : FineShapes;
         _current = null!;
         Use(material, group);
     }
@@ -58,7 +63,7 @@ public sealed class ModelBuilder
         Shape(PrimitiveMesh.Sphere, Matrix4x4.CreateScale(size) * Matrix4x4.CreateTranslation(center), color, selfLit);
 
     public void Shape(PrimitiveMesh shape, in Matrix4x4 world, Color32 color, bool selfLit = false) =>
-        _current.Append(Shapes[(int)shape], world, color, selfLit);
+        _current.Append(_shapes[(int)shape], world, color, selfLit);
 
     /// <summary>
     /// An open tube along Z from <paramref name="zFrom"/> to <paramref name="zTo"/> with inner and
@@ -143,13 +148,13 @@ public sealed class ModelBuilder
         return Matrix4x4.CreateFromAxisAngle(axis, MathF.Acos(dot));
     }
 
-    private static MeshData[] BuildShapes()
+    private static MeshData[] BuildShapes(Func<PrimitiveMesh, MeshData> build)
     {
         var kinds = Enum.GetValues<PrimitiveMesh>();
         var shapes = new MeshData[kinds.Length];
         foreach (var kind in kinds)
         {
-            shapes[(int)kind] = PrimitiveGeometry.Build(kind);
+            shapes[(int)kind] = build(kind);
         }
         return shapes;
     }
