@@ -56,7 +56,7 @@ public sealed class ModelBuilder
         {
             return;
         }
-        Shape(PrimitiveMesh.Cube, Matrix4x4.CreateScale(width, length, depth) * UpTo(axis / length) * Matrix4x4.CreateTranslation((from + to) / 2), color, selfLit);
+        Shape(PrimitiveMesh.Cube, Matrix4x4.CreateScale(width, length, depth) * Orientation.UpTo(axis / length) * Matrix4x4.CreateTranslation((from + to) / 2), color, selfLit);
     }
 
     public void Sphere(Vector3 center, Vector3 size, Color32 color, bool selfLit = false) =>
@@ -124,29 +124,13 @@ public sealed class ModelBuilder
         {
             return;
         }
-        Shape(shape, Matrix4x4.CreateScale(radius * 2, length, radius * 2) * UpTo(axis / length) * Matrix4x4.CreateTranslation((from + to) / 2), color, selfLit);
+        Shape(shape, Matrix4x4.CreateScale(radius * 2, length, radius * 2) * Orientation.UpTo(axis / length) * Matrix4x4.CreateTranslation((from + to) / 2), color, selfLit);
     }
 
     private static Matrix4x4 Turn(Vector3 degrees) =>
         degrees == default
             ? Matrix4x4.Identity
             : Matrix4x4.CreateFromYawPitchRoll(degrees.Y * (MathF.PI / 180f), degrees.X * (MathF.PI / 180f), degrees.Z * (MathF.PI / 180f));
-
-    /// <summary>Turns +Y onto <paramref name="direction"/> (unit length).</summary>
-    private static Matrix4x4 UpTo(Vector3 direction)
-    {
-        var dot = Vector3.Dot(Vector3.UnitY, direction);
-        if (dot > 0.9999f)
-        {
-            return Matrix4x4.Identity;
-        }
-        if (dot < -0.9999f)
-        {
-            return Matrix4x4.CreateRotationX(MathF.PI);
-        }
-        var axis = Vector3.Normalize(Vector3.Cross(Vector3.UnitY, direction));
-        return Matrix4x4.CreateFromAxisAngle(axis, MathF.Acos(dot));
-    }
 
     private static MeshData[] BuildShapes(Func<PrimitiveMesh, MeshData> build)
     {
