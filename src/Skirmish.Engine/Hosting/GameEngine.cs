@@ -12,7 +12,8 @@ namespace Skirmish.Engine.Hosting;
 /// <summary>
 /// The game loop and the services behind every script: time, saved state, input, UI sound, ads,
 /// scene loading and the log. The window and the headless host drive the same loop, one frame
-/// per <see cref="Frame"/> call.
+/// per <see cref="Frame"/> call. While a full-screen advert is up the game is held: no game time
+/// passes, no input reaches the scene and the world's sounds are ducked.
 /// </summary>
 public sealed class GameEngine : IDisposable
 {
@@ -85,9 +86,14 @@ public sealed class GameEngine : IDisposable
     /// <summary>Runs one frame of the game with the given unscaled frame time.</summary>
     public void Frame(float unscaledDelta)
     {
-        Time.BeginFrame(unscaledDelta);
+        // Adverts open only from scripts and the console, which run before this point, so an advert
+        // up now holds the whole frame, including the one in which it closes: the key or click that
+        // closes it never reaches the game.
+        var held = Ads.IsOverlayShowing;
+        Time.BeginFrame(unscaledDelta, held);
         Input.BeginFrame(Time.UnscaledDeltaTime);
-        Ads.Update(Time.UnscaledDeltaTime);
+        Ads.Update(Time.UnscaledDeltaTime, backPressed: Input.GetKeyDown(KeyCode.Escape));
+        Audio.Ducked = Ads.IsOverlayShowing;
         RoutePointer();
         CurrentScene?.Frame();
         Loader.Update();
@@ -107,7 +113,7 @@ public sealed class GameEngine : IDisposable
     {
         var input = Input;
         var point = input.PointerPosition;
-        if (Ads.HandlePointer(point, input.PointerWentDown, input.PointerWentUp))
+        if (Ads.HandlePointer(point, input.PointerWentDown, input.PointerWentUp) || Time.IsHeld)
         {
             return;
         }
