@@ -92,6 +92,7 @@ public sealed class GameEngine : IDisposable
         var held = Ads.IsOverlayShowing;
         Time.BeginFrame(unscaledDelta, held);
         Input.BeginFrame(Time.UnscaledDeltaTime);
+        Input.TouchControls.Update(Input);
         Ads.Update(Time.UnscaledDeltaTime, backPressed: Input.GetKeyDown(KeyCode.Escape));
         Audio.Ducked = Ads.IsOverlayShowing;
         RoutePointer();

@@ -47,6 +47,9 @@ public sealed class InputSystem
         set => _device = value;
     }
 
+    /// <summary>Whether the on-screen touch controls are shown: the setting and the input in use.</summary>
+    public TouchControlsDisplay TouchControls { get; } = new();
+
     /// <summary>Turns the device's keyboard, mouse and gamepad off, e.g. while the console has focus.</summary>
     public bool DeviceMuted { get; set; }
 

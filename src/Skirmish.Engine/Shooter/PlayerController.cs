@@ -194,9 +194,7 @@ public sealed class PlayerController : Behaviour, IFighter
             return;
         }
         health = MathF.Max(0f, health - amount);
-        var hud = HudState.For(Scene);
-        hud.PlayerPosition = Transform.Position;
-        hud.AddDamageFrom(from, Time.Time);
+        HudState.For(Scene).AddDamageFrom(from, Time.Time);
         Engine.Audio.PlayEffect("hurt", 0.8f);
         if (health <= 0f)
         {

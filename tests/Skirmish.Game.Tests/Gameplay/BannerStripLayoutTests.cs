@@ -23,6 +23,9 @@ public sealed class BannerStripLayoutTests
     public void Nothing_of_the_hud_or_the_panels_sits_under_the_banner(BannerPosition position)
     {
         using var mission = MissionScene.Start(1, rated: true);
+        // Past the short loading cover, with the on-screen controls shown.
+        mission.Game.Seconds(4);
+        mission.Game.Engine.Input.TouchControls.Mode = Skirmish.Engine.Input.TouchControlsMode.Always;
         var ads = mission.Game.Engine.Ads;
         // The level's own HUD texts too.
         mission.Scene.FindIncludingHidden("level1GoBanner")?.SetActive(true);
