@@ -17,6 +17,16 @@ public static class SavedKeys
     public const string Rated = "Rated";
     public const string Muted = "muted";
 
+    /// <summary>How hard the soldiers fight: 0 easy, 1 normal, 2 hard.</summary>
+    public const string Difficulty = "Difficulty";
+
+    public const int DifficultyEasy = 0;
+    public const int DifficultyNormal = 1;
+    public const int DifficultyHard = 2;
+
+    /// <summary>A fresh player, and a stored value out of range, plays on normal.</summary>
+    public const int DifficultyDefault = DifficultyNormal;
+
     /// <summary>Level to play when none was ever chosen; the kill reward reads it with 0 instead.</summary>
     public const int SelectedLevelDefault = 1;
 
