@@ -16,9 +16,23 @@ internal static class OverlayPainter
 
     private static readonly Color32 Backdrop = new(0, 0, 0, 215);
 
+    /// <summary>What the interstitial's card lists under its line: all of it in the game.</summary>
+    public static readonly string[] Features = ["48 MISSIONS", "9 MAPS, 2 SIDES", "8 GUNS"];
+
     public static void DrawInterstitial(ICanvas canvas, bool canClose, float clock)
     {
         DrawCard(canvas, InterstitialLine, clock);
+        var card = AdsLayout.PromoCard;
+        const float gap = 16f;
+        var width = (card.Width - 48f - gap * (Features.Length - 1)) / Features.Length;
+        var chip = new RectF(card.X + 24f, card.Bottom - 24f - 56f, width, 56f);
+        foreach (var feature in Features)
+        {
+            canvas.FillRoundedRect(chip, 12f, new Color32(255, 255, 255, 18));
+            canvas.StrokeRoundedRect(chip, 12f, 2f, HouseAdArt.Accent.Faded(0.6f));
+            HouseAdArt.CenteredText(canvas, feature, chip, 22f, Color32.White, FontWeight.Bold);
+            chip = chip.Offset(width + gap, 0f);
+        }
         DrawCloseButton(canvas, canClose);
     }
 

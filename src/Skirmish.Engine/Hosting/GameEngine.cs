@@ -95,6 +95,11 @@ public sealed class GameEngine : IDisposable
         Input.TouchControls.Update(Input);
         Ads.Update(Time.UnscaledDeltaTime, backPressed: Input.GetKeyDown(KeyCode.Escape));
         Audio.Ducked = Ads.IsOverlayShowing;
+        if (Ads.IsOverlayShowing && Input.PointerLocked)
+        {
+            // The advert's buttons need the pointer; a click on the world takes it again afterwards.
+            Input.PointerLocked = false;
+        }
         RoutePointer();
         CurrentScene?.Frame();
         Loader.Update();

@@ -115,8 +115,9 @@ public sealed class DamageIndicator : Widget
     public float glowSeconds = 0.45f;
     public float glowThickness = 26f;
 
-    /// <summary>How far in from the widget's edges the markers run.</summary>
-    public float markerInset = 70f;
+    /// <summary>How far in from the widget's sides, and from its top and bottom, the markers run (clear of the HUD's corners).</summary>
+    public float markerInsetX = 120f;
+    public float markerInsetY = 150f;
 
     public override void Draw(ICanvas canvas, RectF rect)
     {
@@ -128,7 +129,7 @@ public sealed class DamageIndicator : Widget
             EdgeGlow.Draw(canvas, rect, glowThickness, new Color32(200, 20, 16, (byte)(150 * (1f - sinceHit / glowSeconds))));
         }
         var c = new Vector2(rect.X + rect.Width * 0.5f, rect.Y + rect.Height * 0.5f);
-        var reach = new Vector2(rect.Width * 0.5f - markerInset, rect.Height * 0.5f - markerInset);
+        var reach = new Vector2(MathF.Max(0f, rect.Width * 0.5f - markerInsetX), MathF.Max(0f, rect.Height * 0.5f - markerInsetY));
         for (var i = 0; i < HudState.DamageMarks; i++)
         {
             var age = (float)(now - hud.DamageTime(i));
@@ -146,11 +147,18 @@ public sealed class DamageIndicator : Widget
     private static void DrawMarker(ICanvas canvas, Vector2 at, Vector2 dir, byte alpha)
     {
         var side = new Vector2(-dir.Y, dir.X);
-        var tip = at + dir * 18f;
-        var fill = new Color32(235, 40, 30, alpha);
-        var rim = new Color32(20, 0, 0, (byte)(alpha * 0.6f));
-        canvas.FillTriangle(tip + dir * 2f, at - dir * 8f + side * 26f, at - dir * 8f - side * 26f, rim);
-        canvas.FillTriangle(tip, at - dir * 6f + side * 22f, at - dir * 6f - side * 22f, fill);
+        Chevron(canvas, at, dir, side, 1.25f, new Color32(25, 0, 0, (byte)(alpha * 0.55f)));
+        Chevron(canvas, at, dir, side, 1f, new Color32(240, 45, 32, alpha));
+    }
+
+    private static void Chevron(ICanvas canvas, Vector2 at, Vector2 dir, Vector2 side, float scale, Color32 color)
+    {
+        var tip = at + dir * (16f * scale);
+        var notch = at - dir * (2f * scale);
+        var left = at - dir * (10f * scale) + side * (26f * scale);
+        var right = at - dir * (10f * scale) - side * (26f * scale);
+        canvas.FillTriangle(tip, left, notch, color);
+        canvas.FillTriangle(tip, notch, right, color);
     }
 }
 
