@@ -78,20 +78,30 @@ public sealed class HudFeedbackTests
     }
 
     [Fact]
-    public void Hit_feedback_stays_at_the_edges_of_the_view()
+    public void Hit_feedback_stays_at_the_edges_of_the_view_from_every_side()
     {
         using var mission = MissionScene.Start(1, rated: true);
         var player = mission.Game.Get<PlayerController>();
-        player.TakeDamage(80f, player.EyePoint + new Vector3(8, 0, 0), attacker: null);
+        var eye = player.EyePoint;
+        player.LookAt(eye + new Vector3(0, 0, -10));
         mission.Game.Frames(1);
-        var canvas = new ShapeCanvas();
+        var marker = mission.Scene.Find("DamageDirection")!.GetBehaviour<DamageIndicator>()!;
+        var vignette = mission.Scene.Find("Vignette")!.GetBehaviour<LowHealthVignette>()!;
+        // The middle of the view, around the crosshair, where the player aims.
+        var view = new RectF(400, 220, 480, 280);
 
-        mission.Scene.Find("DamageDirection")!.GetBehaviour<DamageIndicator>()!.Draw(canvas, SafeArea.WholeCanvas);
-        mission.Scene.Find("Vignette")!.GetBehaviour<LowHealthVignette>()!.Draw(canvas, SafeArea.WholeCanvas);
+        for (var bearing = 0; bearing < 360; bearing += 45)
+        {
+            var radians = bearing * MathF.PI / 180f;
+            player.TakeDamage(9f, eye + new Vector3(MathF.Sin(radians), 0, -MathF.Cos(radians)) * 10f, attacker: null);
+            var canvas = new ShapeCanvas();
+            marker.Draw(canvas, marker.CanvasRect);
+            vignette.Draw(canvas, vignette.CanvasRect);
 
-        Assert.NotEmpty(canvas.Shapes);
-        var view = new RectF(320, 180, 640, 360);
-        Assert.DoesNotContain(canvas.Shapes, shape => shape.Intersects(view));
+            Assert.NotEmpty(canvas.Shapes);
+            Assert.DoesNotContain(canvas.Shapes, shape => shape.Intersects(view));
+        }
+        Assert.True(player.health < 40f, "low enough for the low-health cue to draw as well");
     }
 
     private static int Latest(HudState hud)
