@@ -16,8 +16,8 @@ public enum TouchControlsMode
 /// <summary>
 /// Decides whether the on-screen touch controls are drawn and take presses. A setting picks the
 /// <see cref="Mode"/>; in <see cref="TouchControlsMode.Auto"/> the last kind of input decides: a
-/// press on an on-screen control means touch, a key, a mouse button, a mouse move or a gamepad
-/// means the desktop. Allocates nothing.
+/// touch (or a press on an on-screen control) means touch, a key, a mouse button, a mouse move or
+/// a gamepad means the desktop. Allocates nothing.
 /// </summary>
 public sealed class TouchControlsDisplay
 {
@@ -47,28 +47,45 @@ public sealed class TouchControlsDisplay
     /// <summary>An on-screen control was pressed or dragged: touch is the input in use.</summary>
     public void NoteTouch() => TouchInUse = true;
 
-    /// <summary>Once a frame, after the devices are read: any keyboard, mouse or gamepad use hands the screen back to the desktop.</summary>
+    /// <summary>
+    /// Once a frame, after the events are read: a touch means touch is in use; a key or mouse
+    /// button, the wheel, the mouse moving or a gamepad hands the screen back to the desktop.
+    /// </summary>
     internal void Update(InputSystem input)
     {
-        if (TouchInUse && DesktopInputThisFrame(input))
+        var touched = false;
+        foreach (ref readonly var e in input.Events)
+        {
+            switch (e.Kind)
+            {
+                case InputEventKind.TouchDown:
+                    touched = true;
+                    TouchInUse = true;
+                    break;
+                case InputEventKind.KeyDown:
+                    TouchInUse = false;
+                    break;
+            }
+        }
+        if (TouchInUse && !touched && DesktopMotionThisFrame(input))
         {
             TouchInUse = false;
         }
     }
 
-    private static bool DesktopInputThisFrame(InputSystem input)
+    private static bool DesktopMotionThisFrame(InputSystem input)
     {
-        if (input.AnyKeyDown || input.WheelDelta != 0f)
+        if (input.WheelDelta != 0f)
         {
             return true;
         }
-        if (input.DeviceMuted || input.Device is not { } device)
+        if (input.Overlay is { IsOpen: true } || input.Device is not { } device)
         {
             return false;
         }
-        if (device.PointerDelta != System.Numerics.Vector2.Zero && !input.PointerHeld)
+        if (input.PointerDelta != System.Numerics.Vector2.Zero && !input.PointerHeld)
         {
-            // The mouse moving with no button held: a touch screen never hovers.
+            // The mouse moving with no button held: a finger never hovers.
             return true;
         }
         foreach (var button in PadButtons)

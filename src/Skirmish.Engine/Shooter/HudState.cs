@@ -68,20 +68,22 @@ public sealed class HudState
     }
 
     /// <summary>
+    /// The world yaw from the player toward where hit <paramref name="i"/> came from, in the view's
+    /// convention (0 looks along -Z, turning right lowers it), from where the player stands now.
+    /// </summary>
+    public float DamageYaw(int i)
+    {
+        var d = _damageFrom[i] - PlayerPosition;
+        return d.X * d.X + d.Z * d.Z < 1e-6f ? PlayerYawDegrees : MathF.Atan2(-d.X, -d.Z) * 180f / MathF.PI;
+    }
+
+    /// <summary>
     /// Where hit <paramref name="i"/> came from as seen by the player now, in degrees on the screen:
     /// 0 straight ahead (up), 90 to the right, ±180 behind. It follows the player's turning and moving.
     /// </summary>
     public float DamageBearingDegrees(int i)
     {
-        var d = _damageFrom[i] - PlayerPosition;
-        if (d.X * d.X + d.Z * d.Z < 1e-6f)
-        {
-            return 0f;
-        }
-        // The same yaw convention as the player's view: 0 looks along -Z, turning right lowers it.
-        var towardShooter = MathF.Atan2(-d.X, -d.Z) * 180f / MathF.PI;
-        var bearing = PlayerYawDegrees - towardShooter;
-        bearing %= 360f;
+        var bearing = (PlayerYawDegrees - DamageYaw(i)) % 360f;
         return bearing > 180f ? bearing - 360f : bearing < -180f ? bearing + 360f : bearing;
     }
 

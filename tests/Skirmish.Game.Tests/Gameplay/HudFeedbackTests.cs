@@ -32,9 +32,10 @@ public sealed class HudFeedbackTests
 
         // Forced on by the setting, a tap on the fire button fires and means touch is in use.
         display.Mode = TouchControlsMode.Always;
-        input.ScriptClick(fireCentre);
+        input.Feed(InputEvent.TouchDown(fireCentre));
         mission.Game.Frames(2);
         Assert.True(input.GetButton("Fire"));
+        input.Feed(InputEvent.TouchUp(fireCentre));
         display.Mode = TouchControlsMode.Auto;
         mission.Game.Frames(1);
         Assert.True(display.Visible);
@@ -45,8 +46,12 @@ public sealed class HudFeedbackTests
         Assert.False(display.Visible);
         Assert.NotSame(fire, ui.HitTest(fireCentre));
 
+        // A finger on the screen anywhere brings them back.
+        input.ScriptClick(new Vector2(640, 400));
+        mission.Game.Frames(1);
+        Assert.True(display.Visible);
+
         display.Mode = TouchControlsMode.Never;
-        display.NoteTouch();
         Assert.False(display.Visible);
     }
 
