@@ -23,17 +23,9 @@ public sealed class TouchControlsDisplay
 {
     private const float PadAxisActivity = 0.35f;
 
-    private static readonly string[] PadButtons =
-    [
-        "A", "B", "X", "Y", "LeftBumper", "RightBumper", "Start", "Back", "LeftStick", "RightStick",
-        "DPadUp", "DPadDown", "DPadLeft", "DPadRight",
-    ];
-
-    private static readonly string[] PadAxes = ["LeftX", "LeftY", "RightX", "RightY", "LeftTrigger", "RightTrigger"];
-
     public TouchControlsMode Mode { get; set; } = TouchControlsMode.Auto;
 
-    /// <summary>True when the last input came from an on-screen control.</summary>
+    /// <summary>True when the last input was a touch or a press on an on-screen control.</summary>
     public bool TouchInUse { get; private set; }
 
     /// <summary>Whether the on-screen controls are drawn and take presses now.</summary>
@@ -88,14 +80,14 @@ public sealed class TouchControlsDisplay
             // The mouse moving with no button held: a finger never hovers.
             return true;
         }
-        foreach (var button in PadButtons)
+        foreach (var button in GamepadNames.ButtonList)
         {
             if (device.GamepadButton(button))
             {
                 return true;
             }
         }
-        foreach (var axis in PadAxes)
+        foreach (var axis in GamepadNames.AxisList)
         {
             if (MathF.Abs(device.GamepadAxis(axis)) > PadAxisActivity)
             {
