@@ -43,6 +43,8 @@ public sealed class BannerStripLayoutTests
                 .ToList();
 
             Assert.True(overlaps.Count == 0, $"under the {position} banner with {screen ?? "the HUD"}: {string.Join("; ", overlaps)}");
+            // A panel laid out around the banner is still a screen of its own: it frees the pointer for its buttons.
+            Assert.Equal(screen is not null, UiLayer.For(mission.Scene).HoldsPointer);
             panel?.SetActive(false);
         }
         var crosshair = mission.Scene.FindIncludingHidden("Crosshairring")!.GetBehaviour<Widget>()!.CanvasRect;
