@@ -33,6 +33,9 @@ public sealed class AutoplayDirector : IDisposable
 
     public RatingAnswer RatingAnswer { get; set; } = RatingAnswer.NotNow;
 
+    /// <summary>The menu road a whole run takes.</summary>
+    public MenuRoad Road { get; set; } = MenuRoad.Missions;
+
     /// <summary>The bot driving the player of the running scene, if any.</summary>
     public AutoplayPilot? Pilot => Live?.GetBehaviour<AutoplayPilot>();
 
@@ -116,7 +119,7 @@ public sealed class AutoplayDirector : IDisposable
         if (PlaysWholeRun)
         {
             // The panel presser also closes the adverts in the loading scene, where nothing else is pressed.
-            placed.AddBehaviour(isMenu ? new MenuPilot() : new PanelPilot { ratingAnswer = RatingAnswer });
+            placed.AddBehaviour(isMenu ? new MenuPilot { road = Road } : new PanelPilot { ratingAnswer = RatingAnswer });
         }
         scene.Add(placed);
         _placed = placed;
