@@ -1,3 +1,4 @@
+using Skirmish.Engine.Visuals;
 using Skirmish.Game.Gameplay;
 using Skirmish.Game.Menu;
 using Skirmish.Game.State;
@@ -36,6 +37,8 @@ public sealed class MapSetUpTests
         Assert.Equal(side == BattleSide.Terrorists, battle.IsActive(key + "trmode"));
         Assert.Equal(side == BattleSide.Zombies, battle.IsActive(key + "zombiemode"));
         Assert.Equal(side == BattleSide.Zombies, battle.IsActive("zombielight"));
+        // Zombie mode is fought at night: the zombie light, not the map's own, lights the world.
+        Assert.Equal(side == BattleSide.Zombies ? "zombielight" : key + "Light", VisualRegistry.For(battle.Scene).ActiveLighting?.GameObject.Name);
         foreach (var other in MatchSelection.MapNames)
         {
             if (other != key)
