@@ -5,6 +5,7 @@ using Skirmish.Engine.Data;
 using Skirmish.Engine.Hosting;
 using Skirmish.Engine.Input;
 using Skirmish.Engine.Scenes;
+using Skirmish.Engine.Shooter.AI;
 using Skirmish.Engine.Storage;
 
 namespace Skirmish.Desktop;
@@ -29,12 +30,15 @@ public static class GameBootstrap
         var library = new ContentLibrary(root, types);
         var bindingsPath = Path.Combine(root, "input", "bindings.json");
         var bindings = File.Exists(bindingsPath) ? InputBindings.Load(bindingsPath, "content/input/bindings.json") : new InputBindings();
+        var skillsPath = Path.Combine(root, "shooter", "skills.json");
+        var skills = File.Exists(skillsPath) ? SoldierSkills.Load(skillsPath, "content/shooter/skills.json") : SoldierSkills.None;
         var engine = new GameEngine(new EngineOptions
         {
             Scenes = library,
             Store = store,
             Log = log,
             Bindings = bindings,
+            Skills = skills,
             Headless = headless,
         });
         if (validate)

@@ -74,7 +74,7 @@ public sealed class HeadlessGame : IDisposable, IConsoleHost
     public void Call(string classAndOperation, int? argument = null)
     {
         var printed = Run(argument is null ? $"call {classAndOperation}" : $"call {classAndOperation} {argument}");
-        if (printed.StartsWith("error:", StringComparison.Ordinal))
+        if (printed.StartsWith("error:", StringComparison.Ordinal) || printed.StartsWith("fault:", StringComparison.Ordinal))
         {
             throw new InvalidOperationException(printed);
         }

@@ -1,6 +1,7 @@
 using Raylib_cs;
 using Skirmish.Engine.Console;
 using Skirmish.Engine.Hosting;
+using Skirmish.Engine.Input;
 using Skirmish.Engine.Rendering;
 using Skirmish.Engine.UI;
 using Skirmish.Engine.Visuals;
@@ -10,7 +11,8 @@ namespace Skirmish.Desktop;
 /// <summary>The game in a resizable window: the engine's loop, then the 3D world, the canvases, adverts and the console.</summary>
 internal sealed class WindowHost : IConsoleHost
 {
-    private readonly List<string> _screenshotRequests = [];
+    private readonly List<(string Path, bool Confirm)> _screenshotRequests = [];
+    private readonly Toast _toast = new();
     private readonly string _dataDir;
 
     private WindowHost(string dataDir) => _dataDir = dataDir;
@@ -23,7 +25,7 @@ internal sealed class WindowHost : IConsoleHost
 
     public string? TakeScreenshot(string path)
     {
-        _screenshotRequests.Add(path);
+        _screenshotRequests.Add((path, false));
         return null;
     }
 
@@ -38,6 +40,10 @@ internal sealed class WindowHost : IConsoleHost
         {
             Raylib.ToggleBorderlessWindowed();
         }
+        if (MouseButtonHook.TryInstall() is { } why)
+        {
+            engine.Log.Line($"Mouse buttons are read once a frame ({why}); very short clicks may be missed.");
+        }
         var device = new RaylibInputDevice();
         engine.Input.Device = device;
         var fonts = FontProvider.Load();
@@ -46,6 +52,7 @@ internal sealed class WindowHost : IConsoleHost
         var console = GameBootstrap.CreateConsole(engine, Console.Out, this);
         GameCommands.Install(console, engine, options);
         var overlay = new ConsoleOverlay(console);
+        engine.Input.Overlay = overlay;
         engine.LoadSceneNow(options.Scene);
         if (options.ExecFile is { } script)
         {
@@ -60,9 +67,6 @@ internal sealed class WindowHost : IConsoleHost
                 targetFps = engine.Time.TargetFrameRate;
                 Raylib.SetTargetFPS(Math.Max(targetFps, 0));
             }
-            device.Suspended = overlay.HandleKeys();
-            engine.Input.DeviceMuted = device.Suspended;
-            HandleHostKeys();
             console.RunUntilBlocked();
 
             var transform = CanvasTransform.ForWindow(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
@@ -70,6 +74,8 @@ internal sealed class WindowHost : IConsoleHost
             var dt = Raylib.GetFrameTime();
             engine.Frame(dt);
             console.AfterFrame(dt);
+            overlay.RunEntered();
+            HandleHostKeys(engine.Input);
 
             Raylib.BeginDrawing();
             Raylib.ClearBackground(new Color(12, 14, 20, 255));
@@ -80,13 +86,19 @@ internal sealed class WindowHost : IConsoleHost
                 UiLayer.For(scene).Draw(canvas);
                 engine.Ads.Draw(canvas);
                 overlay.Draw(canvas);
+                _toast.Draw(canvas, dt);
                 canvas.EndFrame();
             }
-            foreach (var path in _screenshotRequests)
+            foreach (var (path, confirm) in _screenshotRequests)
             {
-                if (!Screenshot.Save(path))
+                var saved = Screenshot.Save(path);
+                if (!saved)
                 {
                     console.History.Add($"screenshot {path} failed");
+                }
+                if (confirm)
+                {
+                    _toast.Show(saved ? $"Screenshot saved to {path}" : $"Could not save the screenshot to {path}");
                 }
             }
             _screenshotRequests.Clear();
@@ -101,16 +113,17 @@ internal sealed class WindowHost : IConsoleHost
         return console.ErrorCount > 0 ? 1 : 0;
     }
 
-    private void HandleHostKeys()
+    /// <summary>F11 switches full screen; F12 saves a screenshot into the data folder and says where.</summary>
+    private void HandleHostKeys(InputSystem input)
     {
-        if (Raylib.IsKeyPressed(KeyboardKey.F11))
+        if (input.GetKeyDown(KeyCode.F1 + 10))
         {
             Raylib.ToggleBorderlessWindowed();
         }
-        if (Raylib.IsKeyPressed(KeyboardKey.F12))
+        if (input.GetKeyDown(KeyCode.F1 + 11))
         {
-            var stamp = DateTime.Now.ToString("yyyyMMdd-HHmmss", System.Globalization.CultureInfo.InvariantCulture);
-            _screenshotRequests.Add(Path.Combine(_dataDir, "screenshots", $"skirmish-{stamp}.png"));
+            var stamp = DateTime.Now.ToString("yyyyMMdd-HHmmss-fff", System.Globalization.CultureInfo.InvariantCulture);
+            _screenshotRequests.Add((Path.Combine(_dataDir, "screenshots", $"skirmish-{stamp}.png"), true));
         }
     }
 }

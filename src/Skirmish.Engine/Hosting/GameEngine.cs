@@ -3,6 +3,7 @@ using Skirmish.Engine.Audio;
 using Skirmish.Engine.Input;
 using Skirmish.Engine.Loading;
 using Skirmish.Engine.Scenes;
+using Skirmish.Engine.Shooter.AI;
 using Skirmish.Engine.Storage;
 using Skirmish.Engine.Timing;
 using Skirmish.Engine.UI;
@@ -25,6 +26,7 @@ public sealed class GameEngine : IDisposable
         Store = options.Store;
         Log = options.Log;
         Headless = options.Headless;
+        Skills = options.Skills;
         Input = new InputSystem { Bindings = options.Bindings };
         Audio = new AudioSystem(enableDevice: !options.Headless, Log.Line);
         Ads = new AdsService(Log.Line);
@@ -48,6 +50,7 @@ public sealed class GameEngine : IDisposable
     public EngineServices Services { get; }
     public ISceneLibrary Scenes { get; }
     public bool Headless { get; }
+    public SoldierSkills Skills { get; }
 
     /// <summary>The scene now running, or null before the first load.</summary>
     public Scene? CurrentScene { get; private set; }
@@ -86,13 +89,15 @@ public sealed class GameEngine : IDisposable
     public void Frame(float unscaledDelta)
     {
         Time.BeginFrame(unscaledDelta);
-        Input.BeginFrame(Time.UnscaledDeltaTime);
+        Input.ReadEvents();
         Ads.Update(Time.UnscaledDeltaTime);
-        RoutePointer();
+        RouteEvents();
+        Input.UpdateControls(Time.UnscaledDeltaTime);
         CurrentScene?.Frame();
         Loader.Update();
         Audio.Update();
         ApplyPendingSwitch();
+        UpdatePointerCapture();
     }
 
     public void Dispose()
@@ -103,36 +108,75 @@ public sealed class GameEngine : IDisposable
         Audio.Dispose();
     }
 
-    private void RoutePointer()
+    /// <summary>
+    /// Hands this frame's pointer and keyboard events, in order, to the adverts, then the widgets
+    /// and the focused text field. While the mouse is captured for looking its buttons belong to
+    /// play, not to the widgets; touches always reach them.
+    /// </summary>
+    private void RouteEvents()
     {
         var input = Input;
-        var point = input.PointerPosition;
-        if (Ads.HandlePointer(point, input.PointerWentDown, input.PointerWentUp))
+        var ui = CurrentScene is { } scene ? UiLayer.For(scene) : null;
+        var mouseLooks = input.PointerLocked;
+        foreach (ref readonly var e in input.Events)
         {
-            return;
-        }
-        if (CurrentScene is not { } scene)
-        {
-            return;
-        }
-        var ui = UiLayer.For(scene);
-        ui.HandlePointer(point, input.PointerWentDown, input.PointerHeld, input.PointerWentUp);
-        if (ui.Focused is InputField { IsLive: true } field)
-        {
-            var typed = input.TypedCharacters;
-            if (input.GetKeyDown(KeyCode.Backspace))
+            if (e.IsPointerDown || e.IsPointerUp)
             {
+                if (mouseLooks && !e.IsTouch)
+                {
+                    continue;
+                }
+                var down = e.IsPointerDown;
+                var taken = Ads.HandlePointer(e.Position, pressed: down, released: !down);
+                if (!taken && ui is not null)
+                {
+                    if (down)
+                    {
+                        taken = ui.PointerDown(e.Position);
+                    }
+                    else
+                    {
+                        ui.PointerUp(e.Position);
+                    }
+                }
+                if (taken && down && !e.IsTouch)
+                {
+                    input.TakePointerPress();
+                }
+            }
+            else if (ui?.Focused is InputField { IsLive: true } field && !Ads.IsOverlayShowing)
+            {
+                TypeInto(field, e);
+            }
+        }
+        if (input.PointerHeld && !mouseLooks && !Ads.IsOverlayShowing)
+        {
+            ui?.PointerDrag(input.PointerPosition);
+        }
+    }
+
+    private static void TypeInto(InputField field, in InputEvent e)
+    {
+        switch (e.Kind)
+        {
+            case InputEventKind.Character:
+                var c = (char)e.Code;
+                field.Type(new ReadOnlySpan<char>(in c));
+                break;
+            case InputEventKind.KeyDown when e.Code == KeyCode.Backspace:
                 field.Type("\b");
-            }
-            if (!typed.IsEmpty)
-            {
-                field.Type(typed);
-            }
-            if (input.GetKeyDown(KeyCode.Return))
-            {
+                break;
+            case InputEventKind.KeyDown when e.Code == KeyCode.Return:
                 field.EndEdit();
-            }
+                break;
         }
+    }
+
+    /// <summary>A full-screen advert or a screen-sized panel needs the pointer free; play gets it back when they go.</summary>
+    private void UpdatePointerCapture()
+    {
+        var screenHolds = Ads.IsOverlayShowing || (CurrentScene is { } scene && UiLayer.For(scene).HoldsPointer);
+        Input.SetScreenHoldsPointer(screenHolds);
     }
 
     private void ApplyPendingSwitch()

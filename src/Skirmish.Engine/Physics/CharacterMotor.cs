@@ -15,11 +15,16 @@ namespace Skirmish.Engine.Physics;
 /// <remarks>
 /// The motor owns a kinematic capsule body on its layer, so that rays hit it and trigger zones
 /// notice it; it keeps <see cref="ContactOffset"/> of air between itself and every surface.
+/// A capsule lower than it is wide (a player lying prone) narrows to fit: its radius is at most
+/// half its height, and it widens again when it grows.
 /// </remarks>
 public sealed class CharacterMotor : IDisposable
 {
     /// <summary>Gap kept between the capsule and what it touches, so that sweeps start clear.</summary>
     public const float ContactOffset = 0.01f;
+
+    /// <summary>The lowest a character's capsule may be made.</summary>
+    public const float MinHeight = 0.1f;
 
     private const int MaxSlideIterations = 5;
     private const int MaxDepenetrationIterations = 4;
@@ -38,6 +43,7 @@ public sealed class CharacterMotor : IDisposable
     private readonly CapsuleShape _shape;
     private SupportPrimitives.Capsule _sweepShape;
     private SupportPrimitives.Capsule _skinShape;
+    private readonly float _fullRadius;
     private Vector3 _foot;
     private float _height;
     private float _stepOffset = 0.35f;
@@ -49,13 +55,14 @@ public sealed class CharacterMotor : IDisposable
     {
         ArgumentNullException.ThrowIfNull(world);
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(radius);
-        ValidateHeight(height, radius);
+        ValidateHeight(height);
 
         _world = world;
-        Radius = radius;
+        _fullRadius = radius;
+        Radius = RadiusFor(height);
         _height = height;
         _foot = footPosition;
-        _body = world.AddCapsule(Center, radius, height - 2f * radius, BodyKind.Kinematic, layer, owner);
+        _body = world.AddCapsule(Center, Radius, height - 2f * Radius, BodyKind.Kinematic, layer, owner);
         _shape = (CapsuleShape)_body.Shape;
         SetQueryShapes(height);
         SlopeLimit = 45f;
@@ -65,7 +72,8 @@ public sealed class CharacterMotor : IDisposable
     /// <summary>The kinematic capsule standing for this character in the world.</summary>
     public PhysicsBody Body => _body;
 
-    public float Radius { get; }
+    /// <summary>The capsule's radius now: the radius it was made with, or half its height when lower than that.</summary>
+    public float Radius { get; private set; }
 
     /// <summary>Full height of the capsule, feet to top of the head.</summary>
     public float Height => _height;
@@ -163,14 +171,16 @@ public sealed class CharacterMotor : IDisposable
     /// <summary>Whether the capsule could grow to <paramref name="height"/> with its feet where they are.</summary>
     public bool CanStandTo(float height)
     {
-        ValidateHeight(height, Radius);
+        ValidateHeight(height);
         if (height <= _height)
         {
             return true;
         }
 
         // Slightly thinner and lifted off the floor, so the ground and the walls already being
-        // touched do not count as being in the way.
+        // touched do not count as being in the way. The probe keeps today's radius: a capsule that
+        // widens as it rises is pushed clear of the walls beside it by its next move, but nothing
+        // pushes it out from under a ceiling.
         float radius = Radius - ContactOffset * 0.5f;
         float bottom = ContactOffset;
         var probe = SupportPrimitives.CreateCapsule(radius, MathF.Max((height - bottom) * 0.5f - radius, 0f));
@@ -193,13 +203,15 @@ public sealed class CharacterMotor : IDisposable
     /// </summary>
     public bool SetHeight(float height)
     {
-        ValidateHeight(height, Radius);
+        ValidateHeight(height);
         if (height > _height && !CanStandTo(height))
         {
             return false;
         }
 
         _height = height;
+        Radius = RadiusFor(height);
+        _shape.Radius = Radius;
         _shape.Length = height - 2f * Radius;
         SetQueryShapes(height);
         _body.Position = Center;
@@ -496,11 +508,14 @@ public sealed class CharacterMotor : IDisposable
         _skinShape = SupportPrimitives.CreateCapsule(Radius + ContactOffset, halfCylinder);
     }
 
-    private static void ValidateHeight(float height, float radius)
+    private float RadiusFor(float height) => MathF.Min(_fullRadius, height * 0.5f);
+
+    private static void ValidateHeight(float height)
     {
-        if (!(height >= 2f * radius))
+        // A capsule this low could not keep its contact gap to the floor and a ceiling at once.
+        if (!(height >= MinHeight))
         {
-            throw new ArgumentOutOfRangeException(nameof(height), height, "A capsule is at least as tall as it is wide.");
+            throw new ArgumentOutOfRangeException(nameof(height), height, $"A character is at least {MinHeight} m tall.");
         }
     }
 }

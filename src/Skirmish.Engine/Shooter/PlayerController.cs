@@ -62,6 +62,10 @@ public sealed class PlayerController : Behaviour, IFighter
     [NotCopied] private float _bob;
     [NotCopied] private float _stepDistance;
     [NotCopied] private bool _restarting;
+    [NotCopied] private bool _proneWanted;
+    [NotCopied] private bool _proneHeldBefore;
+    [NotCopied] private bool _crouchHeldBefore;
+    [NotCopied] private bool _wasLowThisFrame;
     [NotCopied] private Vector3 _placedAt;
     [NotCopied] private Quaternion _placedRotation;
 
@@ -106,10 +110,7 @@ public sealed class PlayerController : Behaviour, IFighter
     protected internal override void OnStart()
     {
         Engine.Time.TimeScale = 1f;
-        if (!Engine.Headless)
-        {
-            Engine.Input.PointerLocked = true;
-        }
+        Engine.Input.CapturePointer();
     }
 
     protected internal override void OnShown()
@@ -121,10 +122,7 @@ public sealed class PlayerController : Behaviour, IFighter
     protected internal override void OnHidden()
     {
         // The next scene (the menus) needs the mouse free again.
-        if (!Engine.Headless)
-        {
-            Engine.Input.PointerLocked = false;
-        }
+        Engine.Input.ReleasePointer();
         Fighters.For(Scene).Remove(this);
         CharacterBodies.Park(_motor);
     }
@@ -153,6 +151,7 @@ public sealed class PlayerController : Behaviour, IFighter
         _restarting = false;
         _lean = 0f;
         _pitch = 0f;
+        _proneWanted = false;
         _motor?.SetHeight(standHeight);
         _eyeHeight = standHeight - eyeBelowTop;
         Teleport(feet, yawDegrees);
@@ -244,22 +243,28 @@ public sealed class PlayerController : Behaviour, IFighter
         UpdateHud();
     }
 
-    /// <summary>On the desktop the mouse looks around while captured: Escape lets it go, a click on the world takes it again.</summary>
+    /// <summary>A click on the world takes the mouse for looking (Escape lets it go again, after the frame).</summary>
     private void UpdatePointerLock()
     {
         var input = Engine.Input;
-        if (Engine.Headless)
-        {
-            return;
-        }
-        if (input.PointerLocked && input.GetKeyDown(Input.KeyCode.Escape))
-        {
-            input.PointerLocked = false;
-        }
-        else if (!input.PointerLocked && input.PointerWentDown && Time.TimeScale > 0f
+        if (!input.PointerCaptureWanted && input.PointerWentDown && Time.TimeScale > 0f
             && UI.UiLayer.For(Scene).HitTest(input.PointerPosition) is null or Hud.TouchLookArea)
         {
-            input.PointerLocked = true;
+            input.CapturePointer();
+        }
+    }
+
+    /// <summary>
+    /// Escape lets the mouse go, unless the same press opened a screen (the pause): that frees it
+    /// anyway and gives it back to play when it closes.
+    /// </summary>
+    protected internal override void OnLateFrame()
+    {
+        var input = Engine.Input;
+        if (input.PointerLocked && input.GetKeyDown(Input.KeyCode.Escape)
+            && !UI.UiLayer.For(Scene).HoldsPointer && !Engine.Ads.IsOverlayShowing)
+        {
+            input.ReleasePointer();
         }
     }
 
@@ -292,19 +297,50 @@ public sealed class PlayerController : Behaviour, IFighter
         _yaw %= 360f;
     }
 
+    /// <summary>
+    /// Z lies down and gets up again; crouch is held. Getting up (or crouching up) needs room above:
+    /// under a low ceiling the player stays as low as it demands and rises by itself once clear.
+    /// </summary>
     private void UpdateStance(IPlayerInput input, float dt)
     {
-        var wanted = input.ProneHold ? Stance.Prone : input.CrouchHold ? Stance.Crouching : Stance.Standing;
-        var height = wanted switch { Stance.Prone => proneHeight, Stance.Crouching => crouchHeight, _ => standHeight };
-        if (MathF.Abs(_motor!.Height - height) > 0.001f && !_motor.SetHeight(height))
+        _wasLowThisFrame = Stance != Stance.Standing;
+        if (input.ProneHold && !_proneHeldBefore)
         {
-            // No room to stand up: stay as low as the ceiling demands.
-            wanted = _motor.Height <= proneHeight + 0.01f ? Stance.Prone : Stance.Crouching;
+            _proneWanted = !_proneWanted;
         }
-        Stance = wanted;
-        var eyeTarget = _motor.Height - eyeBelowTop;
+        _proneHeldBefore = input.ProneHold;
+        if (_proneWanted && (input.JumpPress || (input.CrouchHold && !_crouchHeldBefore)))
+        {
+            _proneWanted = false;
+        }
+        _crouchHeldBefore = input.CrouchHold;
+
+        var wanted = _proneWanted ? Stance.Prone : input.CrouchHold ? Stance.Crouching : Stance.Standing;
+        Stance = TakeStance(wanted);
+        var eyeTarget = _motor!.Height - eyeBelowTop;
         _eyeHeight += (eyeTarget - _eyeHeight) * MathF.Min(1f, dt * 12f);
     }
+
+    /// <summary>Takes the wanted stance, or the highest one below it that there is room for.</summary>
+    private Stance TakeStance(Stance wanted)
+    {
+        for (var stance = wanted; stance <= Stance.Prone; stance++)
+        {
+            var height = HeightOf(stance);
+            if (MathF.Abs(_motor!.Height - height) <= 0.001f || _motor.SetHeight(height))
+            {
+                return stance;
+            }
+        }
+        return Stance.Prone;
+    }
+
+    private float HeightOf(Stance stance) => stance switch
+    {
+        Stance.Prone => proneHeight,
+        Stance.Crouching => crouchHeight,
+        _ => standHeight,
+    };
 
     private void Walk(IPlayerInput input, float dt)
     {
@@ -339,14 +375,10 @@ public sealed class PlayerController : Behaviour, IFighter
         if (grounded)
         {
             vertical = MathF.Max(vertical, -2f);
-            if (input.JumpPress && Stance == Stance.Standing)
+            // Jumping while low only gets the player up (see UpdateStance).
+            if (input.JumpPress && Stance == Stance.Standing && !_wasLowThisFrame)
             {
                 vertical = jumpSpeed;
-            }
-            else if (input.JumpPress)
-            {
-                Stance = Stance.Standing;
-                _motor.SetHeight(standHeight);
             }
         }
         vertical -= gravity * dt;

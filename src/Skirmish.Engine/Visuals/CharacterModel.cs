@@ -1,101 +1,174 @@
 using System.Numerics;
 using Skirmish.Engine.Rendering;
 using Skirmish.Engine.Scenes;
+using Skirmish.Engine.Visuals.Models;
 
 namespace Skirmish.Engine.Visuals;
 
 /// <summary>
-/// A low-poly soldier or zombie built from boxes and capsules, in its team's colours. Legs and
-/// arms swing with walking speed, the rifle kicks when firing, a zombie claws forward, and a
-/// dead body topples over. Reads the pose from the character's brain on the same object.
+/// A soldier or zombie in its side's outfit and colours (see <see cref="CharacterModels"/>). Legs
+/// swing with walking speed and bend in a crouch, the rifle kicks with each shot, a zombie claws
+/// forward, and a dead body falls one of three ways. Reads the pose from the character's brain on
+/// the same object. A boss with a <see cref="bossName"/> shows its name and health on the HUD's
+/// boss plate while the player fights it.
 /// </summary>
 public sealed class CharacterModel : Behaviour, IWorldDrawable
 {
     public bool zombie;
-    public Color32 uniform = new(92, 104, 70);
-    public Color32 trousers = new(70, 74, 60);
-    public Color32 skin = new(214, 170, 130);
-    public Color32 helmet = new(70, 80, 56);
-    public SurfaceTexture uniformTexture = SurfaceTexture.Camouflage;
+
+    /// <summary>Which of the side's three outfits; -1 picks one by the soldier's name, so a pack is mixed.</summary>
+    public int outfit = -1;
+
+    /// <summary>Armoured and marked as a boss.</summary>
+    public bool boss;
+
+    public string bossName = "";
 
     [NotCopied] private ICharacterPose? _pose;
+    [NotCopied] private Model? _model;
+    [NotCopied] private ModelCache? _modelsOf;
     [NotCopied] private float _phase;
     [NotCopied] private double _lastTime;
 
+    /// <summary>The character's pose, for the boss plate.</summary>
+    internal ICharacterPose? Pose => _pose;
+
     protected internal override void OnSetUp() => _pose = GameObject.GetBehaviour<ICharacterPose>();
 
-    protected internal override void OnShown() => VisualRegistry.AddOnce(VisualRegistry.For(Scene).Drawables, this);
+    protected internal override void OnShown()
+    {
+        var registry = VisualRegistry.For(Scene);
+        VisualRegistry.AddOnce(registry.Drawables, this);
+        if (boss)
+        {
+            VisualRegistry.AddOnce(registry.Bosses, this);
+        }
+    }
 
-    protected internal override void OnHidden() => VisualRegistry.For(Scene).Drawables.Remove(this);
+    protected internal override void OnHidden()
+    {
+        var registry = VisualRegistry.For(Scene);
+        registry.Drawables.Remove(this);
+        registry.Bosses.Remove(this);
+    }
+
+    public CharacterLook Look => new(
+        outfit >= 0 ? outfit % CharacterModels.OutfitsPerSide : (int)(StableHash(GameObject.Name) % CharacterModels.OutfitsPerSide),
+        _pose?.IsFriendly ?? false,
+        boss,
+        zombie);
 
     public void Draw(WorldDrawContext context)
     {
+        if (!ReferenceEquals(_modelsOf, context.Models))
+        {
+            _modelsOf = context.Models;
+            _model = context.Models.Get(Look, CharacterModels.Build);
+        }
+        var model = _model!;
         var r = context.Renderer;
         var now = context.Time;
         var dt = (float)Math.Clamp(now - _lastTime, 0, 0.1);
         _lastTime = now;
         var speed = _pose?.MoveSpeed ?? 0f;
         _phase += dt * speed * 2.4f;
-        var swing = MathF.Sin(_phase) * MathF.Min(1f, speed / 2.5f) * 0.7f;
+        var swing = MathF.Sin(_phase) * MathF.Min(1f, speed / 2.5f) * 0.6f;
         var crouch = _pose?.IsCrouching ?? false;
+        var dead = _pose is { IsDead: true };
 
-        // Dead bodies tip over about the feet within half a second.
         var root = Transform.WorldMatrix;
-        if (_pose is { IsDead: true } dead)
+        var hip = crouch ? 0.64f : CharacterModels.LegLength + 0.02f;
+        var legBend = crouch ? -0.9f : 0f;
+        var bodyLean = crouch ? 0.25f : 0f;
+        if (dead)
         {
-            var t = (float)Math.Clamp((now - dead.DeathTime) / 0.55, 0, 1);
-            var angle = t * t * MathF.PI * 0.48f * dead.FallDirection;
-            root = Matrix4x4.CreateRotationX(angle) * root;
+            (root, hip, legBend, bodyLean) = Fall(root, (float)(now - _pose!.DeathTime), Variant());
             swing = 0f;
         }
-        var hip = crouch ? 0.62f : 0.95f;
-        var cloth = new MaterialDesc(uniform, uniformTexture, 0.6f);
-        var legs = new MaterialDesc(trousers, SurfaceTexture.Cloth, 0.5f);
-        var face = new MaterialDesc(skin, SurfaceTexture.Skin, 0.3f);
+        var bob = MathF.Abs(MathF.Cos(_phase)) * 0.03f * MathF.Min(1f, speed / 2.5f);
+        var hips = Matrix4x4.CreateTranslation(0, hip + bob, 0) * root;
+        var body = Matrix4x4.CreateRotationX(-bodyLean) * hips;
+        var rim = (_pose?.IsFriendly ?? false) ? CharacterModels.FriendBand : CharacterModels.EnemyBand;
+        rim = zombie ? new Color32(150, 190, 120, 90) : rim.WithAlpha(dead ? (byte)0 : (byte)120);
 
-        // Legs swing from the hips.
-        Limb(r, root, new Vector3(-0.12f, hip, 0), swing, new Vector3(0.15f, crouch ? 0.6f : 0.9f, 0.17f), legs);
-        Limb(r, root, new Vector3(0.12f, hip, 0), -swing, new Vector3(0.15f, crouch ? 0.6f : 0.9f, 0.17f), legs);
-        // Torso and head.
-        var torsoY = hip + 0.33f;
-        r.Draw(PrimitiveMesh.Cube, Matrix4x4.CreateScale(0.44f, 0.62f, 0.26f) * Matrix4x4.CreateTranslation(0, torsoY, 0) * root, cloth);
-        var headY = torsoY + 0.46f;
-        r.Draw(PrimitiveMesh.Sphere, Matrix4x4.CreateScale(0.26f, 0.28f, 0.26f) * Matrix4x4.CreateTranslation(0, headY, 0) * root, face);
-        if (!zombie)
+        model.Draw(r, CharacterModels.Body, body, 0.05f, rim);
+        model.Draw(r, CharacterModels.LeftLeg, Leg(CharacterModels.LeftHip, swing + legBend, crouch) * hips, 0.05f, rim);
+        model.Draw(r, CharacterModels.RightLeg, Leg(CharacterModels.RightHip, -swing + legBend, crouch) * hips, 0.05f, rim);
+        model.Draw(r, CharacterModels.Arms, ArmsPose(now) * body, 0.05f, rim);
+        if (!dead)
         {
-            r.Draw(PrimitiveMesh.Sphere, Matrix4x4.CreateScale(0.3f, 0.18f, 0.31f) * Matrix4x4.CreateTranslation(0, headY + 0.08f, 0) * root,
-                new MaterialDesc(helmet, SurfaceTexture.Metal, 0.5f));
-            // Arms forward holding a rifle, with a kick on each shot.
-            var kick = _pose is null ? 0f : (float)Math.Clamp(1 - (now - _pose.LastShotTime) / 0.12, 0, 1) * 0.06f;
-            var shoulderY = torsoY + 0.22f;
-            Limb(r, root, new Vector3(-0.27f, shoulderY, 0), -1.25f, new Vector3(0.12f, 0.6f, 0.12f), cloth);
-            Limb(r, root, new Vector3(0.27f, shoulderY, 0), -1.45f, new Vector3(0.12f, 0.62f, 0.12f), cloth);
-            var gun = Matrix4x4.CreateTranslation(0.05f, shoulderY - 0.08f, -0.5f + kick) * root;
-            var metal = new MaterialDesc(new Color32(40, 40, 42), SurfaceTexture.Metal, 0.4f);
-            r.Draw(PrimitiveMesh.Cube, Matrix4x4.CreateScale(0.07f, 0.1f, 0.75f) * gun, metal);
-            r.Draw(PrimitiveMesh.Cube, Matrix4x4.CreateScale(0.05f, 0.16f, 0.08f) * Matrix4x4.CreateTranslation(0, -0.1f, 0.05f) * gun, metal);
-        }
-        else
-        {
-            // Zombies hold their arms out and claw when they strike.
-            var strike = _pose is null ? 0f : (float)Math.Clamp(1 - (now - _pose.LastStrikeTime) / 0.4, 0, 1);
-            var shoulderY = torsoY + 0.22f;
-            var reach = -1.5f + MathF.Sin(_phase * 0.5f) * 0.1f - strike * 0.6f;
-            Limb(r, root, new Vector3(-0.27f, shoulderY, 0), reach, new Vector3(0.12f, 0.62f, 0.12f), face);
-            Limb(r, root, new Vector3(0.27f, shoulderY, 0), reach + 0.15f, new Vector3(0.12f, 0.62f, 0.12f), face);
-        }
-        if (_pose is not { IsDead: true })
-        {
-            var p = Transform.Position;
-            r.DrawBlobShadow(p + new Vector3(0, 0.02f, 0), 0.45f);
+            r.DrawBlobShadow(Transform.Position + new Vector3(0, 0.02f, 0), 0.45f * MathF.Max(1f, Transform.LocalScale.X));
         }
     }
 
-    /// <summary>A limb hanging from <paramref name="joint"/>, turned forward by <paramref name="angle"/> radians about the sideways axis.</summary>
-    private static void Limb(Renderer3D r, in Matrix4x4 root, Vector3 joint, float angle, Vector3 size, in MaterialDesc material)
+    /// <summary>A leg turned forward about its hip joint; a crouching leg folds shorter.</summary>
+    private static Matrix4x4 Leg(Vector3 joint, float angle, bool crouch) =>
+        Matrix4x4.CreateScale(1, crouch ? 0.72f : 1f, 1) * Matrix4x4.CreateRotationX(angle) * Matrix4x4.CreateTranslation(joint);
+
+    /// <summary>The arms' kick on a shot, or a zombie's claw, turned about the shoulders.</summary>
+    private Matrix4x4 ArmsPose(double now)
     {
-        var m = Matrix4x4.CreateScale(size) * Matrix4x4.CreateTranslation(0, -size.Y * 0.5f, 0)
-            * Matrix4x4.CreateRotationX(angle) * Matrix4x4.CreateTranslation(joint) * root;
-        r.Draw(PrimitiveMesh.Cube, m, material);
+        if (_pose is null)
+        {
+            return Matrix4x4.Identity;
+        }
+        if (zombie)
+        {
+            var strike = (float)Math.Clamp(1 - (now - _pose.LastStrikeTime) / 0.4, 0, 1);
+            var reach = MathF.Sin(_phase * 0.5f) * 0.08f + strike * 0.5f;
+            return Matrix4x4.CreateTranslation(-CharacterModels.Shoulders) * Matrix4x4.CreateRotationX(-reach) * Matrix4x4.CreateTranslation(CharacterModels.Shoulders);
+        }
+        var kick = (float)Math.Clamp(1 - (now - _pose.LastShotTime) / 0.12, 0, 1);
+        return Matrix4x4.CreateTranslation(0, 0, kick * 0.05f);
+    }
+
+    /// <summary>
+    /// The body's fall <paramref name="t"/> seconds after death: toppling back stiff, buckling at the
+    /// knees and pitching forward, or twisting down onto one side.
+    /// </summary>
+    private (Matrix4x4 Root, float Hip, float LegBend, float Lean) Fall(in Matrix4x4 root, float t, int variant)
+    {
+        var direction = _pose!.FallDirection;
+        switch (variant)
+        {
+            case 0:
+                {
+                    var k = Ease(t / 0.6f);
+                    return (Matrix4x4.CreateRotationX(k * MathF.PI * 0.48f * direction) * root, CharacterModels.LegLength + 0.02f, 0f, 0f);
+                }
+            case 1:
+                {
+                    // Knees give first, then the body goes over forwards.
+                    var knees = Ease(t / 0.35f);
+                    var over = Ease((t - 0.3f) / 0.5f);
+                    var hip = CharacterModels.LegLength + 0.02f - knees * 0.45f - over * 0.25f;
+                    return (Matrix4x4.CreateRotationX(-over * MathF.PI * 0.45f) * root, hip, -knees * 1.3f * (1 - over * 0.6f), knees * 0.4f);
+                }
+            default:
+                {
+                    var k = Ease(t / 0.7f);
+                    var twist = Matrix4x4.CreateRotationY(k * 1.1f * direction) * Matrix4x4.CreateRotationZ(k * MathF.PI * 0.47f * direction);
+                    return (twist * root, CharacterModels.LegLength + 0.02f - k * 0.1f, -k * 0.4f, k * 0.2f);
+                }
+        }
+    }
+
+    private int Variant() => (int)(StableHash(GameObject.Name) / 3 % 3);
+
+    private static float Ease(float t)
+    {
+        t = Math.Clamp(t, 0f, 1f);
+        return t * t;
+    }
+
+    /// <summary>A hash of a name that stays the same from run to run (the framework's string hash does not).</summary>
+    private static uint StableHash(string text)
+    {
+        var hash = 2166136261u;
+        foreach (var c in text)
+        {
+            hash = (hash ^ c) * 16777619u;
+        }
+        return hash;
     }
 }

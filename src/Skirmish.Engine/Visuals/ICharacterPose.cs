@@ -15,4 +15,10 @@ public interface ICharacterPose
 
     /// <summary>Which way the fall goes (+1 backwards, -1 forwards).</summary>
     float FallDirection { get; }
+
+    /// <summary>On the player's side: drawn in the friends' colours with a marker overhead.</summary>
+    bool IsFriendly { get; }
+
+    /// <summary>Health left, from 0 to 1.</summary>
+    float HealthShare { get; }
 }

@@ -7,7 +7,13 @@ public sealed class VisualRegistry
 {
     internal readonly List<SceneCamera> Cameras = new(8);
     internal readonly List<IWorldDrawable> Drawables = new(256);
+
+    /// <summary>What is drawn in front of the world from the player's eyes: the gun in hand.</summary>
+    internal readonly List<IWorldDrawable> ViewModels = new(4);
     internal readonly List<PointLamp> Lamps = new(16);
+
+    /// <summary>Live bosses, for the boss plate.</summary>
+    internal readonly List<CharacterModel> Bosses = new(2);
     internal WorldLighting? Lighting;
 
     /// <summary>The light the world is drawn in: the last one shown, or null for the default afternoon.</summary>

@@ -1,9 +1,11 @@
 using System.Numerics;
 using Skirmish.Engine.Rendering;
 using Skirmish.Engine.Scenes;
+using Skirmish.Engine.Visuals.Models;
 
 namespace Skirmish.Engine.Visuals;
 
+/// <summary>The first-person gun models; each follows one of the armory's pictures.</summary>
 public enum GunShape
 {
     Pistol,
@@ -15,6 +17,8 @@ public enum GunShape
     Shotgun,
     Knife,
     Grenade,
+    Sidearm,
+    Marksman,
 }
 
 /// <summary>What a first-person weapon view needs of its weapon, read from the weapon on the same object.</summary>
@@ -28,105 +32,150 @@ public interface IWeaponPose
 }
 
 /// <summary>
-/// The gun in the player's hands, built from boxes and cylinders, drawn in front of the camera
-/// while its weapon object is live. It sways when aiming, kicks back on each shot and dips during
-/// a reload; scoped weapons hide while the scope is up.
+/// The gun in the player's hands, drawn in front of the world while its weapon object is live. At
+/// the hip it sits low to the right and bobs with the player's stride; aiming brings its sights to
+/// the eye (a scoped weapon hands over to the scope picture once it is up); each shot kicks it back
+/// and works the slide or bolt; a reload tips it and swaps the magazine; a newly drawn gun rises
+/// into view; sprinting carries it low and turned.
 /// </summary>
 public sealed class WeaponModel : Behaviour, IWorldDrawable
 {
-    public GunShape shape = GunShape.Rifle;
-    public Color32 body = new(46, 46, 50);
-    public Color32 furniture = new(96, 70, 44);
+    private const float RaiseSeconds = 0.32f;
 
-    /// <summary>Where the gun sits at the hip and when aimed, relative to the camera (x right, y up, -z ahead).</summary>
-    public Vector3 hipOffset = new(0.11f, -0.12f, -0.2f);
-    public Vector3 aimOffset = new(0f, -0.052f, -0.17f);
+    public GunShape shape = GunShape.Rifle;
+
+    /// <summary>Where the gun's grip sits at the hip, relative to the eye (x right, y up, -z ahead).</summary>
+    public Vector3 hipOffset = new(0.085f, -0.1f, -0.24f);
 
     /// <summary>The model is built at true size and shrunk in view, as a gun held close is seen.</summary>
-    public float viewScale = 0.4f;
+    public float viewScale = 0.5f;
+
+    /// <summary>Light of its own, so the gun still reads in a night level's dark.</summary>
+    public float fillLight = 0.22f;
 
     [NotCopied] private IWeaponPose? _pose;
+    [NotCopied] private GunModel? _model;
+    [NotCopied] private ModelCache? _modelsOf;
+    [NotCopied] private double _shownAt = double.NaN;
+    [NotCopied] private double _lastTime;
+    [NotCopied] private Vector3 _lastEye;
+    [NotCopied] private float _stride;
+    [NotCopied] private float _speed;
 
     protected internal override void OnSetUp() => _pose = GameObject.GetBehaviour<IWeaponPose>();
 
-    protected internal override void OnShown() => VisualRegistry.AddOnce(VisualRegistry.For(Scene).Drawables, this);
+    protected internal override void OnShown()
+    {
+        _shownAt = double.NaN;
+        VisualRegistry.AddOnce(VisualRegistry.For(Scene).ViewModels, this);
+    }
 
-    protected internal override void OnHidden() => VisualRegistry.For(Scene).Drawables.Remove(this);
+    protected internal override void OnHidden() => VisualRegistry.For(Scene).ViewModels.Remove(this);
 
     public void Draw(WorldDrawContext context)
     {
+        if (!ReferenceEquals(_modelsOf, context.Models))
+        {
+            _modelsOf = context.Models;
+            _model = context.Models.Gun(shape);
+        }
+        var gun = _model!;
         var now = context.Time;
-        var aim = _pose?.AimAmount ?? 0f;
-        if (_pose is { Scoped: true } && aim > 0.8f)
+        var camera = context.Camera;
+        var aim = gun.Sight == SightKind.None ? 0f : _pose?.AimAmount ?? 0f;
+        if (_pose is { Scoped: true } && gun.Sight == SightKind.Scope && aim > 0.8f)
         {
             return;
         }
-        var camera = context.Camera;
+        if (double.IsNaN(_shownAt))
+        {
+            _shownAt = now;
+        }
+        Stride(now, camera.Position);
+
         var kick = _pose?.KickAmount ?? 0f;
         var reload = _pose?.ReloadProgress(now) ?? 0f;
-        var dip = reload > 0 ? MathF.Sin(reload * MathF.PI) : 0f;
-        var offset = Vector3.Lerp(hipOffset, aimOffset, aim) + new Vector3(0, -dip * 0.18f, kick * 0.06f);
-        var tilt = Matrix4x4.CreateRotationX(kick * 0.12f - dip * 0.6f) * Matrix4x4.CreateRotationZ(dip * 0.5f);
-        var view = Matrix4x4.CreateScale(viewScale) * tilt * Matrix4x4.CreateTranslation(offset) * Matrix4x4.CreateFromQuaternion(camera.Rotation) * Matrix4x4.CreateTranslation(camera.Position);
+        var shotAge = _pose is null ? 1.0 : now - _pose.LastShotTime;
+        var raise = 1f - Smooth((float)Math.Clamp((now - _shownAt) / RaiseSeconds, 0, 1));
+        var tip = reload > 0 ? MathF.Sin(MathF.Min(1f, reload * 1.15f) * MathF.PI) : 0f;
+        var sprint = Math.Clamp((_speed - 5.2f) / 1.5f, 0f, 1f) * (1 - aim);
+        var walk = Math.Clamp(_speed / 4f, 0f, 1f) * (1 - aim * 0.85f);
+
+        // Aimed, the sight line runs through the eye: lift the gun by its sight height and bring the eyepiece close.
+        var aimOffset = new Vector3(0, -gun.SightHeight * viewScale, -gun.EyeRelief - gun.EyeZ * viewScale);
+        var offset = Vector3.Lerp(hipOffset, aimOffset, aim)
+            + new Vector3(MathF.Sin(_stride) * 0.012f * walk, -MathF.Abs(MathF.Cos(_stride)) * 0.01f * walk, 0)
+            + new Vector3(-0.02f * sprint, -0.05f * sprint - 0.25f * raise - 0.04f * tip, kick * 0.035f);
+        var turn = Matrix4x4.CreateRotationX(kick * 0.05f - tip * 0.35f - sprint * 0.5f - raise * 0.6f)
+            * Matrix4x4.CreateRotationY(sprint * 0.7f)
+            * Matrix4x4.CreateRotationZ(tip * 0.55f + sprint * 0.25f);
+        var view = Matrix4x4.CreateScale(viewScale) * turn * Matrix4x4.CreateTranslation(offset)
+            * Matrix4x4.CreateFromQuaternion(camera.Rotation) * Matrix4x4.CreateTranslation(camera.Position);
+
         var r = context.Renderer;
-        var metal = new MaterialDesc(body, SurfaceTexture.Metal, 0.3f);
-        var wood = new MaterialDesc(furniture, SurfaceTexture.Wood, 0.3f);
-        switch (shape)
+        gun.Model.Draw(r, GunModel.Body, view, fillLight);
+        // The slide or bolt snaps back with each shot.
+        var cycle = shotAge is >= 0 and < 0.09 ? (float)(1 - shotAge / 0.09) : 0f;
+        gun.Model.Draw(r, GunModel.Slide, Matrix4x4.CreateTranslation(0, 0, cycle * 0.04f) * view, fillLight);
+        // The magazine drops out, is gone a moment, and goes back in.
+        if (MagazineDrop(reload) is var drop && drop < 0.99f)
         {
-            case GunShape.Knife:
-                Part(r, view, new Vector3(0, 0, -0.05f), new Vector3(0.03f, 0.03f, 0.12f), new MaterialDesc(new Color32(30, 30, 30)));
-                Part(r, view, new Vector3(0, 0.005f, -0.19f), new Vector3(0.012f, 0.04f, 0.18f), new MaterialDesc(new Color32(200, 200, 205), SurfaceTexture.Metal));
-                break;
-            case GunShape.Pistol:
-                Part(r, view, new Vector3(0, 0.02f, -0.09f), new Vector3(0.035f, 0.045f, 0.2f), metal);
-                Part(r, view, new Vector3(0, -0.05f, -0.02f), new Vector3(0.032f, 0.11f, 0.05f), new MaterialDesc(new Color32(30, 30, 32), SurfaceTexture.Metal));
-                Barrel(r, view, new Vector3(0, 0.02f, -0.2f), 0.01f, 0.03f, metal);
-                DrawFlash(r, view, now, new Vector3(0, 0.02f, -0.24f));
-                break;
-            case GunShape.Grenade:
-                r.Draw(PrimitiveMesh.Sphere, Matrix4x4.CreateScale(0.08f) * Matrix4x4.CreateTranslation(0, 0, -0.05f) * view, new MaterialDesc(new Color32(70, 86, 52), SurfaceTexture.Metal));
-                break;
-            default:
-                var length = shape switch { GunShape.Sniper => 0.95f, GunShape.MachineGun => 0.8f, GunShape.Smg => 0.42f, GunShape.Shotgun => 0.75f, GunShape.Carbine => 0.58f, _ => 0.66f };
-                Part(r, view, new Vector3(0, 0, -length * 0.35f), new Vector3(0.055f, 0.08f, length * 0.6f), metal);
-                Barrel(r, view, new Vector3(0, 0.015f, -length * 0.75f), shape == GunShape.MachineGun ? 0.035f : 0.022f, length * 0.5f, metal);
-                Part(r, view, new Vector3(0, -0.07f, -0.02f), new Vector3(0.04f, 0.1f, 0.05f), wood);
-                Part(r, view, new Vector3(0, -0.01f, 0.14f), new Vector3(0.05f, 0.07f, 0.22f), shape == GunShape.Smg ? metal : wood);
-                if (shape is not GunShape.Shotgun)
-                {
-                    Part(r, view, new Vector3(0, -0.09f, -0.16f), new Vector3(0.035f, 0.13f, 0.06f), metal);
-                }
-                DrawFlash(r, view, now, new Vector3(0, 0.015f, -length * 1.02f));
-                if (shape is GunShape.Sniper or GunShape.Rifle or GunShape.Carbine)
-                {
-                    Barrel(r, view, new Vector3(0, 0.075f, -length * 0.3f), shape == GunShape.Sniper ? 0.03f : 0.02f, shape == GunShape.Sniper ? 0.3f : 0.12f, new MaterialDesc(new Color32(25, 25, 28), SurfaceTexture.Metal));
-                }
-                break;
+            gun.Model.Draw(r, GunModel.Magazine, Matrix4x4.CreateTranslation(0, -drop * 0.3f, drop * 0.05f) * view, fillLight);
         }
+        DrawFlash(r, view, gun.Muzzle, shotAge, (float)((_pose?.LastShotTime ?? 0) * 37.0 % MathF.Tau));
     }
 
-    /// <summary>A brief star of light at the muzzle for two frames after a shot.</summary>
-    private void DrawFlash(Renderer3D r, in Matrix4x4 view, double now, Vector3 tip)
+    /// <summary>0 seated, 1 out of sight, through a reload's progress.</summary>
+    private static float MagazineDrop(float reload)
     {
-        var age = _pose is null ? 1.0 : now - _pose.LastShotTime;
-        if (age is < 0 or > 0.045)
+        if (reload <= 0)
+        {
+            return 0f;
+        }
+        if (reload < 0.3f)
+        {
+            return Smooth(reload / 0.3f);
+        }
+        return reload < 0.55f ? 1f : 1f - Smooth(Math.Clamp((reload - 0.55f) / 0.3f, 0f, 1f));
+    }
+
+    private static float Smooth(float t) => t * t * (3 - 2 * t);
+
+    /// <summary>Follows the eye's ground speed to pace the walking bob.</summary>
+    private void Stride(double now, Vector3 eye)
+    {
+        var dt = (float)Math.Clamp(now - _lastTime, 0, 0.1);
+        _lastTime = now;
+        if (dt > 0)
+        {
+            var moved = eye - _lastEye;
+            moved.Y = 0;
+            var speed = MathF.Min(moved.Length() / dt, 12f);
+            _speed += (speed - _speed) * MathF.Min(1f, dt * 8f);
+            _stride += dt * (3f + _speed * 1.6f) * MathF.Min(1f, _speed);
+        }
+        _lastEye = eye;
+    }
+
+    /// <summary>A brief star of light at the muzzle for a few frames after a shot.</summary>
+    private static void DrawFlash(Renderer3D r, in Matrix4x4 view, Vector3 muzzle, double age, float spin)
+    {
+        if (age is < 0 or > 0.05)
         {
             return;
         }
-        var glow = MaterialDesc.Glowing(new Color32(255, 214, 130, 235));
-        var spin = (float)(_pose!.LastShotTime * 37.0 % MathF.Tau);
+        var t = (float)(age / 0.05);
+        var core = MaterialDesc.Glowing(new Color32(255, 236, 180));
+        var petals = MaterialDesc.Glowing(new Color32(255, 170, 70));
+        var size = 1.2f - t * 0.5f;
         for (var i = 0; i < 3; i++)
         {
-            var m = Matrix4x4.CreateScale(0.02f, 0.16f, 0.02f) * Matrix4x4.CreateRotationZ(spin + i * MathF.PI / 3f) * Matrix4x4.CreateTranslation(tip) * view;
-            r.Draw(PrimitiveMesh.Cube, m, glow);
+            var m = Matrix4x4.CreateScale(0.012f * size, 0.12f * size, 0.012f * size) * Matrix4x4.CreateRotationZ(spin + i * MathF.PI / 3f)
+                * Matrix4x4.CreateTranslation(muzzle + new Vector3(0, 0, -0.02f)) * view;
+            r.Draw(PrimitiveMesh.Cube, m, petals);
         }
-        r.Draw(PrimitiveMesh.Sphere, Matrix4x4.CreateScale(0.07f, 0.07f, 0.12f) * Matrix4x4.CreateTranslation(tip + new Vector3(0, 0, -0.03f)) * view, glow);
+        r.Draw(PrimitiveMesh.Cone, Matrix4x4.CreateScale(0.05f * size, 0.14f * size, 0.05f * size) * Matrix4x4.CreateRotationX(-MathF.PI / 2)
+            * Matrix4x4.CreateTranslation(muzzle + new Vector3(0, 0, -0.07f * size)) * view, petals);
+        r.Draw(PrimitiveMesh.Sphere, Matrix4x4.CreateScale(0.045f * size) * Matrix4x4.CreateTranslation(muzzle + new Vector3(0, 0, -0.02f)) * view, core);
     }
-
-    private static void Part(Renderer3D r, in Matrix4x4 view, Vector3 at, Vector3 size, in MaterialDesc material) =>
-        r.Draw(PrimitiveMesh.Cube, Matrix4x4.CreateScale(size) * Matrix4x4.CreateTranslation(at) * view, material);
-
-    /// <summary>A cylinder lying along the view direction.</summary>
-    private static void Barrel(Renderer3D r, in Matrix4x4 view, Vector3 at, float radius, float length, in MaterialDesc material) =>
-        r.Draw(PrimitiveMesh.Cylinder, Matrix4x4.CreateScale(radius * 2, length, radius * 2) * Matrix4x4.CreateRotationX(MathF.PI / 2) * Matrix4x4.CreateTranslation(at) * view, material);
 }

@@ -1,4 +1,5 @@
 using Skirmish.Engine.Rendering;
+using Skirmish.Engine.Visuals.Models;
 
 namespace Skirmish.Engine.Visuals;
 
@@ -8,6 +9,9 @@ public sealed class WorldDrawContext
     internal WorldDrawContext(Renderer3D renderer) => Renderer = renderer;
 
     public Renderer3D Renderer { get; }
+
+    /// <summary>Models built for this view, shared by everyone who draws them.</summary>
+    public ModelCache Models { get; } = new();
     public CameraView Camera { get; internal set; }
 
     /// <summary>Game time now, for animation.</summary>

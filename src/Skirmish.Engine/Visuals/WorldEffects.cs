@@ -12,6 +12,9 @@ public enum EffectKind : byte
     Explosion,
     MuzzleFlash,
     Dust,
+
+    /// <summary>A shot at the player: thicker and slower to fade, so a person sees where it came from.</summary>
+    HostileTracer,
 }
 
 /// <summary>
@@ -32,6 +35,19 @@ public sealed class WorldEffects
     {
         _effects[_next] = new Effect(kind, position, direction, now, size);
         _next = (_next + 1) % Capacity;
+    }
+
+    public int CountAlive(double now, EffectKind kind)
+    {
+        var n = 0;
+        foreach (var e in _effects)
+        {
+            if (e.Kind == kind && e.Life(now) is >= 0 and < 1)
+            {
+                n++;
+            }
+        }
+        return n;
     }
 
     public int CountAlive(double now)
@@ -98,15 +114,17 @@ public sealed class WorldEffects
                     r.Draw(PrimitiveMesh.Sphere, Matrix4x4.CreateScale(0.15f + t * 0.35f) * Matrix4x4.CreateTranslation(e.Position + e.Direction * (t * 0.3f) - Vector3.UnitY * (t * t * 0.4f)),
                         new MaterialDesc(new Color32(150, 12, 10, (byte)(220 * (1 - t)))));
                     break;
-                case EffectKind.Tracer:
+                case EffectKind.Tracer or EffectKind.HostileTracer:
                     {
+                        var hostile = e.Kind == EffectKind.HostileTracer;
                         var length = e.Size;
                         var from = e.Position + e.Direction * (length * t * 0.8f);
                         var segment = MathF.Min(4f, length * (1 - t));
                         var mid = from + e.Direction * (segment * 0.5f);
                         var rotation = Scenes.EulerMath.LookRotation(e.Direction, Vector3.UnitY);
-                        r.Draw(PrimitiveMesh.Cube, Matrix4x4.CreateScale(0.025f, 0.025f, MathF.Max(0.05f, segment)) * Matrix4x4.CreateFromQuaternion(rotation) * Matrix4x4.CreateTranslation(mid),
-                            MaterialDesc.Glowing(new Color32(255, 236, 170, 200)));
+                        var thickness = hostile ? 0.06f : 0.025f;
+                        r.Draw(PrimitiveMesh.Cube, Matrix4x4.CreateScale(thickness, thickness, MathF.Max(0.05f, segment)) * Matrix4x4.CreateFromQuaternion(rotation) * Matrix4x4.CreateTranslation(mid),
+                            MaterialDesc.Glowing(hostile ? new Color32(255, 150, 70, 230) : new Color32(255, 236, 170, 200)));
                         break;
                     }
                 case EffectKind.Explosion:
@@ -138,7 +156,9 @@ public sealed class WorldEffects
             {
                 EffectKind.Explosion => 0.9,
                 EffectKind.Tracer => 0.08,
-                EffectKind.MuzzleFlash => 0.06,
+                EffectKind.HostileTracer => 0.16,
+                // Long enough to last a frame or two even when the software renderer runs slowly.
+                EffectKind.MuzzleFlash => 0.09,
                 EffectKind.Blood => 0.5,
                 EffectKind.Dust => 0.7,
                 _ => 0.3,

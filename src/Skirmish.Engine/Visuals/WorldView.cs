@@ -44,12 +44,24 @@ public sealed class WorldView : IDisposable
             drawables[i].Draw(_context);
         }
         effects?.Draw(_context);
+        var viewModels = registry.ViewModels;
+        if (viewModels.Count > 0)
+        {
+            _renderer.BeginViewModel(_context.Camera);
+            for (var i = 0; i < viewModels.Count; i++)
+            {
+                viewModels[i].Draw(_context);
+            }
+            _renderer.EndViewModel();
+        }
         _renderer.EndScene();
         return true;
     }
 
     public void Dispose()
     {
+        _context?.Models.Dispose();
+        _context = null;
         _renderer?.Dispose();
         _renderer = null;
     }

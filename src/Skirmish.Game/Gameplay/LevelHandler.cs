@@ -67,10 +67,10 @@ public sealed class LevelHandler : Behaviour
     }
 
     /// <summary>Coins earned in this scene so far: kills, friends lost and objective pay alike.</summary>
-    public int CoinsEarned => Store.GetInt(SavedKeys.Coins) - _coinsAtStart;
+    public int CoinsEarned => Wallet.Balance(Store, SavedKeys.Coins) - _coinsAtStart;
 
     /// <summary>Gems earned in this scene so far, objective bonuses included.</summary>
-    public int GemsEarned => Store.GetInt(SavedKeys.Gems) - _gemsAtStart;
+    public int GemsEarned => Wallet.Balance(Store, SavedKeys.Gems) - _gemsAtStart;
 
     private SavedStore Store => Engine.Store;
 
@@ -80,8 +80,8 @@ public sealed class LevelHandler : Behaviour
     protected override void OnStart()
     {
         _instance = this;
-        _coinsAtStart = Store.GetInt(SavedKeys.Coins);
-        _gemsAtStart = Store.GetInt(SavedKeys.Gems);
+        _coinsAtStart = Wallet.Balance(Store, SavedKeys.Coins);
+        _gemsAtStart = Wallet.Balance(Store, SavedKeys.Gems);
         if (MatchSelection.AnyMapChosen)
         {
             StartSequence(nameof(startmultienemie));
@@ -110,8 +110,8 @@ public sealed class LevelHandler : Behaviour
         totalkilled++;
         totalEnemies--;
         var store = Engine.Store;
-        store.SetInt(SavedKeys.Coins, store.GetInt(SavedKeys.Coins) + KillCoins);
-        store.SetInt(SavedKeys.Gems, store.GetInt(SavedKeys.Gems) + KillGems);
+        Wallet.Pay(store, SavedKeys.Coins, KillCoins);
+        Wallet.Pay(store, SavedKeys.Gems, KillGems);
         store.Flush();
 
         if (Main_Menu.dust1 == 0 && Main_Menu.dust2 == 0 && Main_Menu.zvitaly == 0)
@@ -147,7 +147,7 @@ public sealed class LevelHandler : Behaviour
             UI_Custom._instance?.ShowObjectiveText(level);
             ShowFirstChild(objective.ObjectName);
             var store = Engine.Store;
-            store.SetInt(SavedKeys.Gems, store.GetInt(SavedKeys.Gems) + objective.GemBonus);
+            Wallet.Pay(store, SavedKeys.Gems, objective.GemBonus);
         }
         else
         {
@@ -208,8 +208,8 @@ public sealed class LevelHandler : Behaviour
         Engine.Log.Line("In enemy killed function");
         totalFriends--;
         var store = Engine.Store;
-        store.SetInt(SavedKeys.Coins, store.GetInt(SavedKeys.Coins) + FriendLossCoins);
-        store.SetInt(SavedKeys.Gems, store.GetInt(SavedKeys.Gems) + FriendLossGems);
+        Wallet.Pay(store, SavedKeys.Coins, FriendLossCoins);
+        Wallet.Pay(store, SavedKeys.Gems, FriendLossGems);
         store.Flush();
     }
 

@@ -153,11 +153,11 @@ public sealed partial class UI_Custom : Behaviour
         var store = Engine.Store;
         if (cointxt is not null)
         {
-            cointxt.text = _coinText.For(store.GetInt(SavedKeys.Coins));
+            cointxt.text = _coinText.For(Wallet.Balance(store, SavedKeys.Coins));
         }
         if (gemtxt is not null)
         {
-            gemtxt.text = _gemText.For(store.GetInt(SavedKeys.Gems));
+            gemtxt.text = _gemText.For(Wallet.Balance(store, SavedKeys.Gems));
         }
     }
 

@@ -4,8 +4,8 @@ using Skirmish.Engine.Scenes;
 namespace Skirmish.Game.Menu;
 
 /// <summary>
-/// The pause menu: Escape freezes the scene and swaps the gameplay canvases for the pause panel,
-/// and Escape again (or the resume button) brings them back.
+/// The pause menu: Escape (or the pause key) freezes the scene and swaps the gameplay canvases for
+/// the pause panel, and the same key again (or the resume button) brings them back.
 /// </summary>
 public sealed class MainMenus : Behaviour
 {
@@ -19,7 +19,8 @@ public sealed class MainMenus : Behaviour
 
     protected override void OnFrame()
     {
-        if (!Engine.Input.GetKeyDown(KeyCode.Escape))
+        var input = Engine.Input;
+        if (!input.GetKeyDown(KeyCode.Escape) && !input.GetButtonDown("Pause"))
         {
             return;
         }

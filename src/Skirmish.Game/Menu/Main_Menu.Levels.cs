@@ -29,7 +29,7 @@ public sealed partial class Main_Menu
     /// </summary>
     public void initialize_LSS()
     {
-        unlockLevelPrefs = Engine.Store.GetInt(SavedKeys.UnlockLevel, SavedKeys.UnlockLevelDefault);
+        unlockLevelPrefs = MissionProgress.UnlockedLevels(Engine.Store);
         Engine.Log.Line("Unlocked Levels : " + unlockLevelPrefs.ToString(System.Globalization.CultureInfo.InvariantCulture));
         for (var k = 0; k < unlockLevelPrefs && (k < levels.Length || k < lockedImages.Length); k++)
         {

@@ -8,7 +8,7 @@ public sealed partial class Main_Menu
     /// <summary>Confirms the name entry: the name is kept exactly as typed; an empty one becomes the stand-in name.</summary>
     public void StoreName()
     {
-        theName = nameInputField.text;
+        theName = SavedKeys.ClampName(nameInputField.text);
         var store = Engine.Store;
         if (theName.Length == 0)
         {

@@ -195,8 +195,8 @@ public sealed partial class Main_Menu : Behaviour
         privacyfor.SetActive(store.GetInt(SavedKeys.Privacy) == 0);
         _avatarDisplay.Refresh(store);
         _flagDisplay.Refresh(store);
-        total_coins.text = _coinsText.For(store.GetInt(SavedKeys.Coins));
-        total_gems.text = _gemsText.For(store.GetInt(SavedKeys.Gems));
+        total_coins.text = _coinsText.For(Wallet.Balance(store, SavedKeys.Coins));
+        total_gems.text = _gemsText.For(Wallet.Balance(store, SavedKeys.Gems));
         // The slider sets the level; the sound button's mute holds it at silence, here too.
         var muted = store.GetInt(SavedKeys.Muted) == 1;
         Engine.Audio.MasterVolume = muted ? 0f : musicslider.value;

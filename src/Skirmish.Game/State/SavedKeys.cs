@@ -17,6 +17,16 @@ public static class SavedKeys
     public const string Rated = "Rated";
     public const string Muted = "muted";
 
+    /// <summary>How hard the soldiers fight: 0 easy, 1 normal, 2 hard.</summary>
+    public const string Difficulty = "Difficulty";
+
+    public const int DifficultyEasy = 0;
+    public const int DifficultyNormal = 1;
+    public const int DifficultyHard = 2;
+
+    /// <summary>A fresh player, and a stored value out of range, plays on normal.</summary>
+    public const int DifficultyDefault = DifficultyNormal;
+
     /// <summary>Level to play when none was ever chosen; the kill reward reads it with 0 instead.</summary>
     public const int SelectedLevelDefault = 1;
 
@@ -25,6 +35,23 @@ public static class SavedKeys
 
     /// <summary>The name written on the very first visit of the menu.</summary>
     public const string FirstRunName = "GHOST 007";
+
+    /// <summary>
+    /// The longest name kept, in UTF-16 units: the menu's name field stops there, and anything else
+    /// that stores a name is cut to it, so a runaway text cannot slow every save.
+    /// </summary>
+    public const int NameMaxLength = 24;
+
+    /// <summary><paramref name="name"/> cut to <see cref="NameMaxLength"/>, never through a surrogate pair.</summary>
+    public static string ClampName(string name)
+    {
+        if (name.Length <= NameMaxLength)
+        {
+            return name;
+        }
+        var cut = char.IsHighSurrogate(name[NameMaxLength - 1]) ? NameMaxLength - 1 : NameMaxLength;
+        return name[..cut];
+    }
 
     /// <summary>The name stored when the player confirms an empty name field.</summary>
     public const string EmptyName = "Player-0569";

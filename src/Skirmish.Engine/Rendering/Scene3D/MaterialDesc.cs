@@ -3,6 +3,7 @@ namespace Skirmish.Engine.Rendering;
 /// <summary>
 /// How a surface looks: a tint over an optional procedural texture, lit by the scene unless
 /// <see cref="Unlit"/>. A tint alpha below 255 makes the surface see-through (drawn after the opaque world).
+/// <see cref="Rim"/> lights the edges of the surface in its colour, as strong as its alpha.
 /// </summary>
 public record struct MaterialDesc(
     Color32 Tint,
@@ -10,7 +11,8 @@ public record struct MaterialDesc(
     float TextureScale = 1f,
     float Emission = 0f,
     bool Unlit = false,
-    TextureMapping Mapping = TextureMapping.World)
+    TextureMapping Mapping = TextureMapping.World,
+    Color32 Rim = default)
 {
     /// <summary>Metres covered by one repeat of the texture; zero or negative means one metre.</summary>
     public readonly float EffectiveTextureScale => TextureScale > 0 ? TextureScale : 1f;

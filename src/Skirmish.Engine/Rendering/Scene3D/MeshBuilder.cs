@@ -12,6 +12,9 @@ public sealed class MeshBuilder
     /// <summary>Indices are 16-bit, as raylib uploads them.</summary>
     public const int MaxVertices = ushort.MaxValue + 1;
 
+    /// <summary>Texture u from which the world shader draws an untextured vertex at its full colour, whatever the light.</summary>
+    public const float SelfLitU = 8f;
+
     private readonly List<Vector3> _positions = [];
     private readonly List<Vector3> _normals = [];
     private readonly List<Vector2> _uvs = [];
@@ -94,8 +97,10 @@ public sealed class MeshBuilder
     /// Bakes a copy of existing geometry into this mesh, moved by <paramref name="world"/> and with its
     /// vertex colours multiplied by <paramref name="tint"/>. Merging a level's static crates and walls
     /// that share a texture into one mesh turns hundreds of draws into one, which software GL needs.
+    /// A <paramref name="selfLit"/> copy glows at its own colour on untextured surfaces (its u is
+    /// moved past <see cref="SelfLitU"/>, which the world shader reads as "lit from within").
     /// </summary>
-    public void Append(MeshData data, in Matrix4x4 world, Color32 tint)
+    public void Append(MeshData data, in Matrix4x4 world, Color32 tint, bool selfLit = false)
     {
         if (VertexCount + data.Positions.Length > MaxVertices)
         {
@@ -110,7 +115,7 @@ public sealed class MeshBuilder
             AddVertex(
                 Vector3.Transform(data.Positions[i], world),
                 Vector3.TransformNormal(data.Normals[i], normalMatrix),
-                data.Uvs[i],
+                selfLit ? data.Uvs[i] + new Vector2(SelfLitU, 0) : data.Uvs[i],
                 Multiply(data.Colors[i], tint));
         }
         for (var t = 0; t < data.Indices.Length; t += 3)

@@ -40,6 +40,9 @@ public sealed unsafe class Renderer3D : IDisposable
     private int _lastLightMask;
     private Vector4 _lastSurface;
     private Vector4 _lastSurface2;
+    private Vector4 _lastRim;
+    private bool _inViewModel;
+    private Matrix4x4 _worldProjection;
     private uint _lastTexture;
     private bool _inScene;
     private Frustum _frustum;
@@ -96,6 +99,7 @@ public sealed unsafe class Renderer3D : IDisposable
         var height = Math.Max(1, Raylib.GetRenderHeight());
         var view = camera.ViewMatrix();
         var projection = camera.ProjectionMatrix((float)width / height);
+        _worldProjection = projection;
         _frustum = new Frustum(view * projection);
 
         Rlgl.DrawRenderBatchActive();
@@ -114,6 +118,7 @@ public sealed unsafe class Renderer3D : IDisposable
 
         _lastSurface = new Vector4(float.NaN);
         _lastSurface2 = new Vector4(float.NaN);
+        _lastRim = new Vector4(float.NaN);
         _lastTexture = uint.MaxValue;
         _lastLightMask = -1;
         Rlgl.EnableDepthTest();
@@ -135,7 +140,7 @@ public sealed unsafe class Renderer3D : IDisposable
             return;
         }
         var lightMask = LightsReaching(center, radius);
-        if (material.Tint.A < 255)
+        if (material.Tint.A < 255 && !_inViewModel)
         {
             QueueTransparent(mesh, world, material, center, lightMask);
             return;
@@ -177,9 +182,49 @@ public sealed unsafe class Renderer3D : IDisposable
         _blobs[_blobCount++] = new BlobShadow(position, radius);
     }
 
+    /// <summary>
+    /// Starts the first-person pass: what is drawn until <see cref="EndViewModel"/> (the gun in the
+    /// player's hands) sits in front of the whole world, so it never sinks into a wall the player
+    /// stands against, and with a near plane close enough for a sight held at the eye.
+    /// </summary>
+    public void BeginViewModel(in CameraView camera)
+    {
+        RequireScene();
+        if (_inViewModel)
+        {
+            return;
+        }
+        _inViewModel = true;
+        var width = Math.Max(1, Raylib.GetRenderWidth());
+        var height = Math.Max(1, Raylib.GetRenderHeight());
+        var close = camera with { Near = 0.01f, Far = 20f };
+        // Squeeze the gun's depth into the front sliver of the depth buffer, ahead of anything in the world.
+        var squeeze = Matrix4x4.Identity;
+        squeeze.M33 = 0.004f;
+        squeeze.M43 = -0.996f;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.SetMatrixProjection((close.ProjectionMatrix((float)width / height) * squeeze).ToRaylib());
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+    }
+
+    public void EndViewModel()
+    {
+        if (!_inViewModel)
+        {
+            return;
+        }
+        _inViewModel = false;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.SetMatrixProjection(_worldProjection.ToRaylib());
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+    }
+
     public void EndScene()
     {
         RequireScene();
+        EndViewModel();
         Rlgl.DisableDepthMask();
         DrawBlobShadows();
         DrawTransparent();
@@ -219,6 +264,12 @@ public sealed unsafe class Renderer3D : IDisposable
         {
             Raylib.SetShaderValue(_litShader, _lit.Surface2, surface2, ShaderUniformDataType.Vec4);
             _lastSurface2 = surface2;
+        }
+        var rim = material.Rim.A == 0 ? Vector4.Zero : new Vector4(Linear(material.Rim), material.Rim.A / 255f);
+        if (rim != _lastRim)
+        {
+            Raylib.SetShaderValue(_litShader, _lit.Rim, rim, ShaderUniformDataType.Vec4);
+            _lastRim = rim;
         }
         var map = &_litMaterial.Maps[(int)MaterialMapIndex.Albedo];
         map->Color = material.Tint.ToRaylib();
@@ -327,6 +378,8 @@ public sealed unsafe class Renderer3D : IDisposable
         var surface2 = new Vector4(1f, 0f, 1f, 0f);
         Raylib.SetShaderValue(_litShader, _lit.Surface2, surface2, ShaderUniformDataType.Vec4);
         _lastSurface2 = surface2;
+        Raylib.SetShaderValue(_litShader, _lit.Rim, Vector4.Zero, ShaderUniformDataType.Vec4);
+        _lastRim = Vector4.Zero;
         var surface = new Vector4(1f, 0f, 1f, (float)TextureMapping.Mesh);
         Raylib.SetShaderValue(_litShader, _lit.Surface, surface, ShaderUniformDataType.Vec4);
         _lastSurface = surface;
@@ -412,6 +465,7 @@ public sealed unsafe class Renderer3D : IDisposable
     {
         public readonly int Surface = Raylib.GetShaderLocation(s, "uSurface");
         public readonly int Surface2 = Raylib.GetShaderLocation(s, "uSurface2");
+        public readonly int Rim = Raylib.GetShaderLocation(s, "uRim");
         public readonly int CameraPosition = Raylib.GetShaderLocation(s, "uCameraPos");
         public readonly int SunDirection = Raylib.GetShaderLocation(s, "uSunDir");
         public readonly int SunColor = Raylib.GetShaderLocation(s, "uSunColor");

@@ -27,10 +27,13 @@ internal static class ShaderSources
         out vec3 vMapPos;
         out vec3 vMapNormal;
         out vec2 vUv;
+        out float vGlow;
 
         void main()
         {
             vec4 world = matModel * vec4(vertexPosition, 1.0);
+            // Built models mark self-lit vertices (sights, team bands, lit windows) with u >= 8.
+            vGlow = vertexTexCoord.x >= 8.0 ? 1.0 : 0.0;
             vWorldPos = world.xyz;
             vNormal = normalize(mat3(matNormal) * vertexNormal);
             vColor = vertexColor;
@@ -59,12 +62,15 @@ internal static class ShaderSources
         in vec3 vMapPos;
         in vec3 vMapNormal;
         in vec2 vUv;
+        in float vGlow;
 
         uniform sampler2D texture0;
         uniform vec4 colDiffuse;
         uniform vec4 uSurface;
         // x: textured, y: specular strength, z: shininess
         uniform vec4 uSurface2;
+        // An outline of light at grazing angles (rgb, strength in a), so a figure stands out from the dark.
+        uniform vec4 uRim;
 
         uniform vec3 uCameraPos;
         uniform vec3 uSunDir;
@@ -124,8 +130,10 @@ internal static class ShaderSources
                 vec3 h = normalize(uSunDir + v);
                 float spec = pow(max(dot(n, h), 0.0), uSurface2.z) * uSurface2.y * step(0.0, dot(n, uSunDir));
                 color = albedo * light + uSunColor * spec;
+                color += uRim.rgb * (rim * rim * uRim.a);
             }
             color += albedo * uSurface.y;
+            if (uSurface2.x < 0.5 && vGlow > 0.5) color = max(color, albedo * 1.1);
 
             float fog = clamp((eyeDistance - uFog.x) * uFog.y, 0.0, 1.0);
             fog = fog * (2.0 - fog);

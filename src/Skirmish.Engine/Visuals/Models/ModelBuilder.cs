@@ -1,0 +1,156 @@
+using System.Numerics;
+using Skirmish.Engine.Rendering;
+
+namespace Skirmish.Engine.Visuals.Models;
+
+/// <summary>
+/// Composes a <see cref="Model"/> from the built-in shapes. Choose the look and group with
+/// <see cref="Use"/>, then add boxes, cylinders and spheres in the model's own space (x right,
+/// y up, -z forward); everything of one look and group is baked into one mesh.
+/// </summary>
+public sealed class ModelBuilder
+{
+    private static readonly MeshData[] Shapes = BuildShapes();
+
+    private readonly Dictionary<(MaterialDesc Material, int Group), MeshBuilder> _meshes = [];
+    private MeshBuilder _current;
+    private (MaterialDesc Material, int Group) _currentKey;
+
+    public ModelBuilder(MaterialDesc material, int group = 0)
+    {
+        _current = null!;
+        Use(material, group);
+    }
+
+    /// <summary>Adds what follows to the mesh of this look and moving group.</summary>
+    public ModelBuilder Use(MaterialDesc material, int group = 0)
+    {
+        _currentKey = (material, group);
+        if (!_meshes.TryGetValue(_currentKey, out var mesh))
+        {
+            _meshes[_currentKey] = mesh = new MeshBuilder();
+        }
+        _current = mesh;
+        return this;
+    }
+
+    /// <summary>A box centred at <paramref name="center"/>, turned by <paramref name="pitchYawRoll"/> degrees about its centre.</summary>
+    public void Box(Vector3 center, Vector3 size, Color32 color, Vector3 pitchYawRoll = default, bool selfLit = false) =>
+        Shape(PrimitiveMesh.Cube, Matrix4x4.CreateScale(size) * Turn(pitchYawRoll) * Matrix4x4.CreateTranslation(center), color, selfLit);
+
+    /// <summary>A round bar from <paramref name="from"/> to <paramref name="to"/> (a barrel, a tube, a limb).</summary>
+    public void Rod(Vector3 from, Vector3 to, float radius, Color32 color, bool selfLit = false) =>
+        Along(PrimitiveMesh.Cylinder, from, to, radius, color, selfLit);
+
+    /// <summary>A square bar from <paramref name="from"/> to <paramref name="to"/>, <paramref name="width"/> by <paramref name="depth"/> across.</summary>
+    public void Bar(Vector3 from, Vector3 to, float width, float depth, Color32 color, bool selfLit = false)
+    {
+        var axis = to - from;
+        var length = axis.Length();
+        if (length < 1e-5f)
+        {
+            return;
+        }
+        Shape(PrimitiveMesh.Cube, Matrix4x4.CreateScale(width, length, depth) * UpTo(axis / length) * Matrix4x4.CreateTranslation((from + to) / 2), color, selfLit);
+    }
+
+    public void Sphere(Vector3 center, Vector3 size, Color32 color, bool selfLit = false) =>
+        Shape(PrimitiveMesh.Sphere, Matrix4x4.CreateScale(size) * Matrix4x4.CreateTranslation(center), color, selfLit);
+
+    public void Shape(PrimitiveMesh shape, in Matrix4x4 world, Color32 color, bool selfLit = false) =>
+        _current.Append(Shapes[(int)shape], world, color, selfLit);
+
+    /// <summary>
+    /// An open tube along Z from <paramref name="zFrom"/> to <paramref name="zTo"/> with inner and
+    /// outer walls: a scope or a sight housing the eye can look through.
+    /// </summary>
+    public void Tube(Vector2 axis, float zFrom, float zTo, float outer, float inner, Color32 color, int sides = 12)
+    {
+        var b = _current;
+        for (var i = 0; i < sides; i++)
+        {
+            var a0 = i * MathF.Tau / sides;
+            var a1 = (i + 1) * MathF.Tau / sides;
+            var d0 = new Vector3(MathF.Cos(a0), MathF.Sin(a0), 0);
+            var d1 = new Vector3(MathF.Cos(a1), MathF.Sin(a1), 0);
+            var c = new Vector3(axis, 0);
+            Vector3 P(Vector3 d, float r, float z) => c + d * r + new Vector3(0, 0, z);
+            // Outer wall faces out, inner wall faces the axis, and a ring closes each end.
+            var outward = d0 + d1;
+            Face(b, P(d0, outer, zTo), P(d1, outer, zTo), P(d1, outer, zFrom), P(d0, outer, zFrom), outward, color);
+            Face(b, P(d0, inner, zFrom), P(d1, inner, zFrom), P(d1, inner, zTo), P(d0, inner, zTo), -outward, color.Shade(-0.6f));
+            var back = new Vector3(0, 0, MathF.Sign(zTo - zFrom));
+            Face(b, P(d0, inner, zFrom), P(d0, outer, zFrom), P(d1, outer, zFrom), P(d1, inner, zFrom), -back, color);
+            Face(b, P(d1, inner, zTo), P(d1, outer, zTo), P(d0, outer, zTo), P(d0, inner, zTo), back, color);
+        }
+    }
+
+    /// <summary>A flat quad turned to face <paramref name="facing"/>, whichever order its corners came in.</summary>
+    private static void Face(MeshBuilder b, Vector3 p0, Vector3 p1, Vector3 p2, Vector3 p3, Vector3 facing, Color32 color)
+    {
+        if (Vector3.Dot(Vector3.Cross(p1 - p0, p2 - p0), facing) >= 0)
+        {
+            b.AddFlatQuad(p0, p1, p2, p3, color);
+        }
+        else
+        {
+            b.AddFlatQuad(p3, p2, p1, p0, color);
+        }
+    }
+
+    public Model Build()
+    {
+        var parts = new List<ModelPart>(_meshes.Count);
+        foreach (var ((material, group), mesh) in _meshes)
+        {
+            if (mesh.TriangleCount > 0)
+            {
+                parts.Add(new ModelPart(mesh.Build(), material, group));
+            }
+        }
+        return new Model([.. parts]);
+    }
+
+    private void Along(PrimitiveMesh shape, Vector3 from, Vector3 to, float radius, Color32 color, bool selfLit)
+    {
+        var axis = to - from;
+        var length = axis.Length();
+        if (length < 1e-5f)
+        {
+            return;
+        }
+        Shape(shape, Matrix4x4.CreateScale(radius * 2, length, radius * 2) * UpTo(axis / length) * Matrix4x4.CreateTranslation((from + to) / 2), color, selfLit);
+    }
+
+    private static Matrix4x4 Turn(Vector3 degrees) =>
+        degrees == default
+            ? Matrix4x4.Identity
+            : Matrix4x4.CreateFromYawPitchRoll(degrees.Y * (MathF.PI / 180f), degrees.X * (MathF.PI / 180f), degrees.Z * (MathF.PI / 180f));
+
+    /// <summary>Turns +Y onto <paramref name="direction"/> (unit length).</summary>
+    private static Matrix4x4 UpTo(Vector3 direction)
+    {
+        var dot = Vector3.Dot(Vector3.UnitY, direction);
+        if (dot > 0.9999f)
+        {
+            return Matrix4x4.Identity;
+        }
+        if (dot < -0.9999f)
+        {
+            return Matrix4x4.CreateRotationX(MathF.PI);
+        }
+        var axis = Vector3.Normalize(Vector3.Cross(Vector3.UnitY, direction));
+        return Matrix4x4.CreateFromAxisAngle(axis, MathF.Acos(dot));
+    }
+
+    private static MeshData[] BuildShapes()
+    {
+        var kinds = Enum.GetValues<PrimitiveMesh>();
+        var shapes = new MeshData[kinds.Length];
+        foreach (var kind in kinds)
+        {
+            shapes[(int)kind] = PrimitiveGeometry.Build(kind);
+        }
+        return shapes;
+    }
+}

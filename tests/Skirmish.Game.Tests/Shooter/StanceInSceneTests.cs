@@ -1,0 +1,36 @@
+using Skirmish.Desktop;
+using Skirmish.Engine.Shooter;
+using Skirmish.Game.Tests.GameplayFlow;
+
+namespace Skirmish.Game.Tests.Shooter;
+
+/// <summary>Lying down, crouching and standing with the real keys in every scene the player fights in.</summary>
+public sealed class StanceInSceneTests
+{
+    // "GamePlay2" joins this table once the map battles carry the shared player.
+    [Theory]
+    [InlineData("GamePlay")]
+    [InlineData("Arena")]
+    public void Z_lies_down_and_gets_up_C_crouches_while_held(string scene)
+    {
+        MissionScene.ResetStatics();
+        using var game = HeadlessGame.Start(scene);
+        game.Frames(5);
+        var player = game.Get<PlayerController>();
+        var standingEye = player.cameraRig!.LocalPosition.Y;
+
+        Assert.Equal("", game.Run("tap Z\nwait 0.5"));
+        Assert.Equal(Stance.Prone, player.Stance);
+        Assert.True(player.cameraRig.LocalPosition.Y < standingEye / 2f, "the view drops when lying down");
+
+        game.Run("tap Z\nwait 0.5");
+        Assert.Equal(Stance.Standing, player.Stance);
+        Assert.Equal(standingEye, player.cameraRig.LocalPosition.Y, 1);
+
+        game.Run("hold C\nwait 0.5");
+        Assert.Equal(Stance.Crouching, player.Stance);
+        game.Run("release C\nwait 0.5");
+        Assert.Equal(Stance.Standing, player.Stance);
+        Assert.False(player.IsDead);
+    }
+}
