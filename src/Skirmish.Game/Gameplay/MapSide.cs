@@ -25,8 +25,6 @@ public sealed class MapSide : Behaviour
     public string map = "";
     public BattleSide side;
 
-    /// <summary>The map file, named in complaints about its content.</summary>
-    public string source = "";
     public string title = "";
     public Label? titleLabel;
     public Transform? playerSpawn;
@@ -54,13 +52,16 @@ public sealed class MapSide : Behaviour
         _ => null,
     };
 
-    protected override void OnSetUp()
+    protected override void OnContentCheck()
     {
         if (MapSideRules.FindProblem(this) is { } problem)
         {
-            // The battle can still be fought; say plainly what the map file lacks.
-            Engine.Log.Line($"content/{source}: {problem}");
+            throw Origin.Problem(problem);
         }
+    }
+
+    protected override void OnSetUp()
+    {
         if (Scene.FindBehaviour<LevelHandler>() is { } tracker)
         {
             HandOver(tracker);
@@ -92,7 +93,7 @@ public sealed class MapSide : Behaviour
     private static GameObject? Wave(GameObject?[] wave, int index) => index < wave.Length ? wave[index] : null;
 }
 
-/// <summary>What a battle map's side must hold so that its battle can be fought and won.</summary>
+/// <summary>What a battle map's side must hold so that its battle can be fought and won; checked when the game starts.</summary>
 public static class MapSideRules
 {
     public static string? FindProblem(MapSide side)
@@ -178,24 +179,12 @@ public static class MapSideRules
             {
                 return $"{who} wave template {k + 1} is missing or is not a fighter";
             }
-            if (!ReportsTo(soldier, operation))
+            if (!TrackerBindings.Reports(soldier, operation))
             {
                 return $"'{wave[k]!.Name}' does not report its death to LevelHandler.{operation}";
             }
         }
         return null;
-    }
-
-    private static bool ReportsTo(Damageable soldier, string operation)
-    {
-        foreach (var binding in soldier.onDie.Bindings)
-        {
-            if (binding.Target is LevelHandler && binding.Operation == operation)
-            {
-                return true;
-            }
-        }
-        return false;
     }
 
     private static int CountSet(Transform?[] points)
