@@ -17,4 +17,5 @@ Report("sound synthesis at start", synthesis.Elapsed.TotalMilliseconds, $"ms ({b
 MenuBench.Run(Report);
 ShooterBench.Run(Report);
 MissionBench.Run(Report);
+MapBench.Run(Report);
 RenderBench.Run(Report);
