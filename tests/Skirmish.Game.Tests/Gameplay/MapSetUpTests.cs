@@ -70,7 +70,7 @@ public sealed class MapSetUpTests
         Assert.Same(mapSide.friendWave[0], tracker.multifriends1);
         var title = battle.Object("MissionTitle").GetBehaviour<Engine.UI.Label>()!.text;
         Assert.Equal(mapSide.title, title);
-        Assert.EndsWith(side switch { BattleSide.CounterTerrorists => "· COUNTER-TERRORISTS", BattleSide.Terrorists => "· TERRORISTS", _ => "· ZOMBIES" }, title);
+        Assert.EndsWith(side switch { BattleSide.CounterTerrorists => "· TASK FORCE", BattleSide.Terrorists => "· INSURGENTS", _ => "· ZOMBIES" }, title);
     }
 
     public static TheoryData<string, Action, string, string> HandEdited => new()
