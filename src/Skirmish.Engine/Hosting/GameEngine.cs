@@ -104,14 +104,15 @@ public sealed class GameEngine : IDisposable
         FrameRate.Tick(started);
         // Adverts open only from scripts and the console, which run before this point, so an advert
         // up now holds the whole frame, including the one in which it closes: the key or click that
-        // closes it never reaches the game, and the widgets see no event of it.
+        // closes it never reaches the game.
         var held = Ads.IsOverlayShowing;
         Time.BeginFrame(unscaledDelta, held);
         Input.ReadEvents();
         Input.TouchControls.Update(Input);
         Ads.Update(Time.UnscaledDeltaTime, backPressed: Input.GetKeyDown(KeyCode.Escape));
         Audio.Ducked = Ads.IsOverlayShowing;
-        InputRouter.Route(Input, Ads, CurrentScene is { } scene && !held ? UiLayer.For(scene) : null);
+        // While an advert holds the game only the advert sees the pointer and the keys.
+        InputRouter.Route(Input, Ads, CurrentScene is { } scene && !Time.IsHeld ? UiLayer.For(scene) : null);
         Input.UpdateControls(Time.UnscaledDeltaTime);
         CurrentScene?.Frame();
         Loader.Update();
