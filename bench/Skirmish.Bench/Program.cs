@@ -1,13 +1,30 @@
 using System.Diagnostics;
 using System.Globalization;
+using Raylib_cs;
 using Skirmish.Bench;
 using Skirmish.Engine.Audio;
 
 // Prints one line per figure: "name: value unit". Nothing here is a pass/fail check.
-Raylib_cs.Raylib.SetTraceLogLevel(Raylib_cs.TraceLogLevel.Error);
+Raylib.SetTraceLogLevel(TraceLogLevel.Error);
 
 static void Report(string name, double value, string unit) =>
     Console.WriteLine($"{name}: {value.ToString("0.####", CultureInfo.InvariantCulture)} {unit}");
+
+// "bare DRAWS TRIANGLES SECONDS" is the bare raylib process the memory bench starts.
+if (args is ["bare", var draws, var triangles, var seconds])
+{
+    Raylib.InitWindow(1280, 720, "bare raylib loop");
+    using (var bare = new BareLoop(int.Parse(draws, CultureInfo.InvariantCulture), int.Parse(triangles, CultureInfo.InvariantCulture)))
+    {
+        var clock = Stopwatch.StartNew();
+        for (var frame = 0; clock.Elapsed.TotalSeconds < double.Parse(seconds, CultureInfo.InvariantCulture); frame++)
+        {
+            bare.Frame(frame);
+        }
+    }
+    Raylib.CloseWindow();
+    return;
+}
 
 // "render" as the only argument runs just the window benches.
 if (args is not ["render"])
@@ -25,4 +42,7 @@ if (args is not ["render"])
     MapBench.Run(Report);
 }
 RenderBench.Run(Report);
-MissionRenderBench.Run(Report);
+if (PlayerWindowBench.Run(Report) is { } heaviest)
+{
+    MemoryBench.Run(Report, heaviest.Level, heaviest.Draws, heaviest.Triangles);
+}

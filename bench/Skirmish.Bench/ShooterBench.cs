@@ -12,7 +12,7 @@ using Skirmish.Engine.Visuals;
 namespace Skirmish.Bench;
 
 /// <summary>
-/// The arena with twelve soldiers (six a side) fighting it out around the player: the cost of the
+/// The arena with 24 soldiers (twelve a side, the player among the friends) fighting it out: the cost of the
 /// game logic per frame (behaviours, AI, physics steps), what it allocates once running, and the
 /// frame rate of drawing it at 1280×720 when a display is there.
 /// </summary>
@@ -37,25 +37,30 @@ public static class ShooterBench
         var allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
         var shooting = CountEngaged(game.Scene);
 
-        report("shooter logic per frame (12 soldiers)", clock.Elapsed.TotalMilliseconds / Frames, "ms");
-        report("shooter allocated per frame", (double)allocated / Frames, "bytes");
-        report("shooter soldiers engaged", shooting, "of 12");
+        report($"fight: game logic per frame ({Soldiers} soldiers)", clock.Elapsed.TotalMilliseconds / Frames, "ms");
+        report("fight: allocated per frame", (double)allocated / Frames, "bytes");
+        report("fight: soldiers engaged", shooting, $"of {Soldiers}");
 
         RunRendered(game, report);
     }
 
-    /// <summary>Six more soldiers copied from the arena's own, everyone made hard to kill so the fight goes on.</summary>
-    private static void Populate(Scene scene)
+    public const int Soldiers = 24;
+
+    /// <summary>
+    /// Eighteen more soldiers copied from the arena's own (four enemies and two friends) in two lines
+    /// facing each other, everyone made hard to kill so the fight goes on.
+    /// </summary>
+    public static void Populate(Scene scene)
     {
         var enemy = scene.Find("Enemy1")!;
         var friend = scene.Find("Friend1")!;
-        for (var i = 0; i < 4; i++)
+        for (var i = 0; i < 8; i++)
         {
-            scene.Spawn(enemy, new Vector3(-12 + i * 8, 0.05f, -10), Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI));
+            scene.Spawn(enemy, new Vector3(-14 + i * 4, 0.05f, -12 - i % 2 * 3), Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI));
         }
-        for (var i = 0; i < 2; i++)
+        for (var i = 0; i < 10; i++)
         {
-            scene.Spawn(friend, new Vector3(-6 + i * 12, 0.05f, 10), Quaternion.Identity);
+            scene.Spawn(friend, new Vector3(-15 + i * 3.3f, 0.05f, 10 + i % 2 * 3), Quaternion.Identity);
         }
         MakeHardToKill(scene);
     }
@@ -76,7 +81,7 @@ public static class ShooterBench
         }
     }
 
-    private static int CountEngaged(Scene scene)
+    public static int CountEngaged(Scene scene)
     {
         var n = 0;
         foreach (var fighter in Fighters.For(scene).All)
@@ -119,8 +124,8 @@ public static class ShooterBench
                 DrawFrame(game, world, canvas);
             }
             clock.Stop();
-            report("shooter rendered fps (logic + world + HUD)", RenderFrames / clock.Elapsed.TotalSeconds, "frames/s");
-            report("shooter draws per frame", world.LastStats.DrawCalls, "draws");
+            report("fight rendered fps (logic + world + HUD)", RenderFrames / clock.Elapsed.TotalSeconds, "frames/s");
+            report("fight draws per frame", world.LastStats.DrawCalls, "draws");
         }
         finally
         {

@@ -1,0 +1,248 @@
+using System.Diagnostics;
+using Raylib_cs;
+using Skirmish.Desktop;
+using Skirmish.Engine.Rendering;
+using Skirmish.Engine.UI;
+using Skirmish.Engine.Visuals;
+using Skirmish.Game.Gameplay;
+using Skirmish.Game.Menu;
+using Skirmish.Game.State;
+
+namespace Skirmish.Bench;
+
+/// <summary>
+/// What a player meets in the window (1280×720, no antialiasing, as a software renderer gets it):
+/// the menu's steady frame; every mission level and every map (both sides and zombie mode) loaded
+/// through the loading scene and drawn for a moment with its fighters in play, then the heaviest of
+/// each measured at length; and a bare raylib loop of the heaviest frame's draws and triangles, for
+/// the ratio. Each frame is the whole game: logic, the world, the HUD.
+/// </summary>
+public static class PlayerWindowBench
+{
+    private const int ScanFrames = 20;
+    private const int Frames = 240;
+
+    /// <summary>Returns the heaviest mission level and its frame's draws and triangles, or null without a window.</summary>
+    public static (int Level, int Draws, int Triangles)? Run(Action<string, double, string> report)
+    {
+        if (string.IsNullOrWhiteSpace(Environment.GetEnvironmentVariable("DISPLAY")))
+        {
+            Console.WriteLine("player window bench skipped: no DISPLAY (start Xvfb and set DISPLAY to measure it)");
+            return null;
+        }
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+        Raylib.InitWindow(1280, 720, "Skirmish player bench");
+        if (!Raylib.IsWindowReady())
+        {
+            Console.WriteLine("player window bench skipped: no window could be opened");
+            return null;
+        }
+        Raylib.SetTargetFPS(0);
+        try
+        {
+            using var fonts = FontProvider.Load();
+            var window = new Window(new RaylibCanvas(fonts), new WorldView());
+            try
+            {
+                Menu(window, report);
+                var (level, mission) = Missions(window, report);
+                var map = Maps(window, report);
+                foreach (var (what, heaviest) in new[] { ("heaviest mission", mission), ("heaviest map", map) })
+                {
+                    using var bare = new BareLoop(heaviest.Draws, heaviest.Triangles);
+                    var fps = bare.MeasureFps(Frames);
+                    report($"bare raylib loop of the {what}'s frame ({bare.Draws} draws, {bare.DrawnTriangles} triangles), fps", fps, "frames/s");
+                    report($"{what}: game fps / bare loop fps", heaviest.Fps / fps, "×");
+                }
+                return (level, mission.Draws, mission.Triangles);
+            }
+            finally
+            {
+                window.World.Dispose();
+            }
+        }
+        finally
+        {
+            Raylib.CloseWindow();
+        }
+    }
+
+    private static void Menu(Window window, Action<string, double, string> report)
+    {
+        UI_Custom.BackFromGameplay = 1;
+        using var game = HeadlessGame.Start(GameScenes.MainMenu);
+        game.Engine.Store.SetInt(SavedKeys.Privacy, 1);
+        UI_Custom.BackFromGameplay = 0;
+        for (var i = 0; i < 60; i++)
+        {
+            window.Frame(game);
+        }
+        var figures = window.Measure(game, Frames);
+        report("menu in a window, fps", figures.Fps, "frames/s");
+        report("menu frame logic", figures.LogicMs, "ms");
+        report("menu frame allocation", figures.Bytes, "bytes/frame");
+        report("menu canvas primitives per frame", window.Canvas.Primitives, "primitives");
+    }
+
+    private static (int Level, Figures Figures) Missions(Window window, Action<string, double, string> report)
+    {
+        MatchSelection.ClearAll();
+        using var game = HeadlessGame.Start(GameScenes.LoadScreen);
+        var store = game.Engine.Store;
+        store.SetInt(SavedKeys.Rated, 1);
+        store.SetInt(SavedKeys.WeaponNumbers, 3);
+        var slowest = (Level: 0, Ms: 0.0);
+        var heaviest = (Level: 0, Ms: 0.0);
+        for (var level = 1; level <= 48; level++)
+        {
+            store.SetInt(SavedKeys.SelectedLevel, level);
+            var load = window.Load(game, GameScenes.Missions);
+            if (level == 1)
+            {
+                // The first load also makes the world's shaders, textures and meshes, as a player's first mission does.
+                report("first mission load through the loading scene (level 1, to its first drawn frame)", load, "ms");
+            }
+            else if (load > slowest.Ms)
+            {
+                slowest = (level, load);
+            }
+            RevealPacks(game);
+            var scan = window.Measure(game, ScanFrames);
+            if (scan.FrameMs > heaviest.Ms)
+            {
+                heaviest = (level, scan.FrameMs);
+            }
+        }
+        report($"slowest later mission load through the loading scene (level {slowest.Level}, to its first drawn frame)", slowest.Ms, "ms");
+
+        store.SetInt(SavedKeys.SelectedLevel, heaviest.Level);
+        window.Load(game, GameScenes.Missions);
+        RevealPacks(game);
+        window.Measure(game, ScanFrames);
+        var figures = window.Measure(game, Frames);
+        Report(report, $"heaviest mission (level {heaviest.Level}, every pack in play)", figures);
+        return (heaviest.Level, figures);
+    }
+
+    private static Figures Maps(Window window, Action<string, double, string> report)
+    {
+        MatchSelection.ClearAll();
+        using var game = HeadlessGame.Start(GameScenes.LoadScreen);
+        game.Engine.Store.SetInt(SavedKeys.Rated, 1);
+        game.Engine.Store.SetInt(SavedKeys.WeaponNumbers, 3);
+        Action[] sides = [MatchSelection.ChooseCounterTerrorists, MatchSelection.ChooseTerrorists, MatchSelection.ChooseZombies];
+        var slowest = (Name: "", Ms: 0.0);
+        var heaviest = (Map: 0, Side: 0, Ms: 0.0);
+        for (var map = 0; map < MatchSelection.MapCount; map++)
+        {
+            for (var side = 0; side < sides.Length; side++)
+            {
+                Choose(map, sides[side]);
+                var load = window.Load(game, GameScenes.Maps);
+                if (load > slowest.Ms)
+                {
+                    slowest = (Describe(map, side), load);
+                }
+                // The first waves come in and meet.
+                game.Seconds(3);
+                var scan = window.Measure(game, ScanFrames);
+                if (scan.FrameMs > heaviest.Ms)
+                {
+                    heaviest = (map, side, scan.FrameMs);
+                }
+            }
+        }
+        report($"slowest map load through the loading scene ({slowest.Name}, to its first drawn frame)", slowest.Ms, "ms");
+
+        Choose(heaviest.Map, sides[heaviest.Side]);
+        window.Load(game, GameScenes.Maps);
+        game.Seconds(3);
+        window.Measure(game, ScanFrames);
+        var figures = window.Measure(game, Frames);
+        Report(report, $"heaviest map ({Describe(heaviest.Map, heaviest.Side)}, waves fighting)", figures);
+        return figures;
+
+        static void Choose(int map, Action side)
+        {
+            MatchSelection.ClearAll();
+            MatchSelection.ChooseMap(map);
+            side();
+        }
+
+        static string Describe(int map, int side) => $"{MatchSelection.MapNames[map]} {(side switch { 0 => "task force", 1 => "insurgents", _ => "zombies" })}";
+    }
+
+    private static void Report(Action<string, double, string> report, string what, Figures figures)
+    {
+        report($"{what} in a window, fps", figures.Fps, "frames/s");
+        report($"{what}: draws", figures.Draws, "draws");
+        report($"{what}: triangles", figures.Triangles, "triangles");
+        report($"{what}: game logic", figures.LogicMs, "ms/frame");
+        report($"{what}: allocation", figures.Bytes, "bytes/frame");
+    }
+
+    private static void RevealPacks(HeadlessGame game)
+    {
+        foreach (var pack in game.Get<LevelHandler>().EnemiesPack)
+        {
+            pack?.SetActive(true);
+        }
+    }
+
+    private readonly record struct Figures(double Fps, double FrameMs, double LogicMs, double Bytes, int Draws, int Triangles);
+
+    /// <summary>The window's frame, as the game's window host draws it.</summary>
+    private sealed class Window(RaylibCanvas raylib, WorldView world)
+    {
+        public WorldView World { get; } = world;
+        public CountingCanvas Canvas { get; } = new(raylib);
+
+        /// <summary>Loads a scene through the loading scene; milliseconds from the request to the scene's first drawn frame.</summary>
+        public double Load(HeadlessGame game, string scene)
+        {
+            var clock = Stopwatch.StartNew();
+            var before = game.Engine.CurrentScene;
+            game.Engine.Loader.LoadScene(scene, manualActivation: false, GameScenes.LoadScreen);
+            for (var guard = 0; game.Engine.CurrentScene is not { } now || now == before || now.Name != scene; guard++)
+            {
+                if (guard == 600)
+                {
+                    throw new InvalidOperationException($"{scene} did not load in 600 frames.");
+                }
+                Frame(game);
+            }
+            Frame(game);
+            return clock.Elapsed.TotalMilliseconds;
+        }
+
+        public Figures Measure(HeadlessGame game, int frames)
+        {
+            var logic = 0.0;
+            var bytes = 0L;
+            var clock = Stopwatch.StartNew();
+            for (var i = 0; i < frames; i++)
+            {
+                Frame(game);
+                logic += game.Engine.LastFrameMilliseconds;
+                bytes += game.Engine.LastFrameAllocatedBytes;
+            }
+            var ms = clock.Elapsed.TotalMilliseconds / frames;
+            var stats = World.LastStats;
+            return new Figures(1000 / ms, ms, logic / frames, (double)bytes / frames, stats.DrawCalls, stats.Triangles);
+        }
+
+        public void Frame(HeadlessGame game)
+        {
+            game.Frames(1);
+            Raylib.BeginDrawing();
+            Raylib.ClearBackground(new Color(12, 14, 20, 255));
+            World.Draw(game.Scene, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            raylib.BeginFrame();
+            Canvas.Primitives = 0;
+            UiLayer.For(game.Scene).Draw(Canvas);
+            game.Engine.Ads.Draw(Canvas);
+            raylib.EndFrame();
+            Raylib.EndDrawing();
+        }
+    }
+}
