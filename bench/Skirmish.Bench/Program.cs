@@ -26,6 +26,13 @@ if (args is ["bare", var draws, var triangles, var seconds])
     return;
 }
 
+// "garbage SECONDS" lets the bot play each road for that long and counts the garbage of its frames.
+if (args is ["garbage", var playSeconds])
+{
+    GarbageBench.Run(Report, double.Parse(playSeconds, CultureInfo.InvariantCulture));
+    return;
+}
+
 // "render" as the only argument runs just the window benches.
 if (args is not ["render"])
 {
@@ -40,6 +47,7 @@ if (args is not ["render"])
     ShooterBench.Run(Report);
     MissionBench.Run(Report);
     MapBench.Run(Report);
+    GarbageBench.Run(Report, 120);
 }
 RenderBench.Run(Report);
 if (PlayerWindowBench.Run(Report) is { } heaviest)

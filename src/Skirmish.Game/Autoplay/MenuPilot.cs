@@ -17,12 +17,14 @@ public sealed class MenuPilot : ButtonPresser
 
     public MenuRoad road = MenuRoad.Missions;
 
+    [Skirmish.Engine.Scenes.NotCopied] private Func<string, Button?>? _menuButton;
+
     protected override Button? Choose()
     {
         if (road != MenuRoad.Missions)
         {
             return Pressable(nameof(Main_Menu), nameof(Main_Menu.privacyyesno))
-                ?? MapRoadButtons.Next(road, operation => Pressable(nameof(Main_Menu), operation));
+                ?? MapRoadButtons.Next(road, _menuButton ??= operation => Pressable(nameof(Main_Menu), operation));
         }
         // The level pages hold as many levels as the menu's content gives buttons.
         var levelCount = Math.Max(Scene.FindBehaviour<Main_Menu>()?.levels.Length ?? 1, 1);

@@ -25,8 +25,10 @@ public sealed class LevelOutcome
 
     public LevelResult Result { get; private set; }
 
-    public static LevelOutcome For(Scene scene) =>
-        scene.Services.TryGet<LevelOutcome>() ?? scene.Services.Get(() => new LevelOutcome(scene));
+    public static LevelOutcome For(Scene scene) => scene.Services.TryGet<LevelOutcome>() ?? Register(scene);
+
+    // Kept apart from For: the closure here would otherwise be allocated on every call.
+    private static LevelOutcome Register(Scene scene) => scene.Services.Get(() => new LevelOutcome(scene));
 
     /// <summary>Claims the level as won; false when it was lost first.</summary>
     public bool TryWin()

@@ -18,6 +18,19 @@ public sealed class gameovertime : Behaviour
     private long _shownSeconds = long.MinValue;
     private string _shownText = "";
 
+    /// <summary>The readout of every whole second from the start down to zero, made as the level starts.</summary>
+    [NotCopied] private string[] _readouts = [];
+
+    protected override void OnStart()
+    {
+        var whole = (long)Math.Round(timer, MidpointRounding.AwayFromZero);
+        _readouts = new string[Math.Clamp(whole + 1, 0, 3600)];
+        for (var k = 0; k < _readouts.Length; k++)
+        {
+            _readouts[k] = Format(k);
+        }
+    }
+
     protected override void OnFrame()
     {
         if (LevelOutcome.For(Scene).Result == LevelResult.Won)
@@ -48,7 +61,7 @@ public sealed class gameovertime : Behaviour
         if (whole != _shownSeconds)
         {
             _shownSeconds = whole;
-            _shownText = Format(seconds);
+            _shownText = whole >= 0 && whole < _readouts.Length ? _readouts[whole] : Format(seconds);
         }
         return _shownText;
     }

@@ -259,6 +259,12 @@ public sealed class WalkableArea : Behaviour
 
     [NotCopied] private WalkGrid? _grid;
 
+    /// <summary>
+    /// The grid is laid and baked as the area starts, with the rest of the load, and not when the
+    /// first soldier asks for a path in the middle of a fight.
+    /// </summary>
+    protected internal override void OnStart() => _ = Grid;
+
     /// <summary>The grid of the scene's live walkable area (a scene may hold several, one per map, only one switched on).</summary>
     public static WalkGrid? GridOf(Scene scene)
     {

@@ -9,7 +9,8 @@ namespace Skirmish.Engine.Shooter.Hud;
 /// <summary>
 /// The ammunition readout: "magazine / reserve" (or the reserve alone), with the weapon's name
 /// and fire mode. It rebuilds its text only when the counts change, and hands each new text to
-/// the scene's <see cref="HudState.AmmoTextRelay"/> for whoever mirrors it elsewhere.
+/// the scene's <see cref="HudState.AmmoTextRelay"/> for whoever mirrors it elsewhere. The text is
+/// rewritten in place (<see cref="RewritableText"/>), so whoever mirrors it shows it, never keeps it.
 /// </summary>
 public sealed class AmmoReadout : Widget
 {
@@ -26,6 +27,7 @@ public sealed class AmmoReadout : Widget
     [NotCopied] private int _magazine = int.MinValue;
     [NotCopied] private int _reserve = int.MinValue;
     [NotCopied] private string _text = "";
+    [NotCopied] private readonly RewritableText _counts = new(24);
 
     public string Text => _text;
 
@@ -40,9 +42,17 @@ public sealed class AmmoReadout : Widget
         {
             _magazine = hud.Magazine;
             _reserve = hud.Reserve;
-            _text = showMagazines
-                ? _magazine.ToString(CultureInfo.InvariantCulture) + " / " + _reserve.ToString(CultureInfo.InvariantCulture)
-                : _reserve.ToString(CultureInfo.InvariantCulture);
+            // Every shot changes the counts: the text is written into a string of the readout's own.
+            Span<char> text = stackalloc char[32];
+            var length = 0;
+            if (showMagazines)
+            {
+                _magazine.TryFormat(text, out length, provider: CultureInfo.InvariantCulture);
+                " / ".CopyTo(text[length..]);
+                length += 3;
+            }
+            _reserve.TryFormat(text[length..], out var reserveLength, provider: CultureInfo.InvariantCulture);
+            _text = _counts.Write(text[..(length + reserveLength)]);
             hud.AmmoTextRelay?.Invoke(_text);
         }
     }
