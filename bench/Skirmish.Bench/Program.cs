@@ -33,6 +33,13 @@ if (args is ["garbage", var playSeconds])
     return;
 }
 
+// "fight" measures only the 24-soldier fight.
+if (args is ["fight"])
+{
+    ShooterBench.Run(Report);
+    return;
+}
+
 // "render" as the only argument runs just the window benches.
 if (args is not ["render"])
 {

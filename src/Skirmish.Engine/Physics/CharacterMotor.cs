@@ -160,6 +160,25 @@ public sealed class CharacterMotor : IDisposable
         return collisions;
     }
 
+    /// <summary>
+    /// True when nothing but static bodies lies within <paramref name="margin"/> of the capsule: no
+    /// door, lift, vehicle or loose prop that could push it, carry it or drop away under it, so a
+    /// character standing still on static ground may skip <see cref="Move"/> and stay as it is.
+    /// Other characters do not count: their own sweeps stop at this capsule, they never push it.
+    /// </summary>
+    public bool OnlyStaticsAround(float margin)
+    {
+        const int characters = (1 << PhysicsLayers.Player) | (1 << PhysicsLayers.Character);
+        foreach (RigidBodyShape near in _world.QueryBox(BoundsAt(Center, Radius, _height, margin), CollisionMask & ~characters, _body))
+        {
+            if (near.RigidBody.Tag is not PhysicsBody { Kind: BodyKind.Static })
+            {
+                return false;
+            }
+        }
+        return true;
+    }
+
     /// <summary>Puts the feet at <paramref name="footPosition"/> without sweeping (spawns, respawns, scripted moves).</summary>
     public void Teleport(Vector3 footPosition)
     {

@@ -258,4 +258,39 @@ public sealed class CharacterMotorTests
         Assert.True(motor.IsGrounded);
         Assert.Equal(new Vector3(3f, 0.005f + StandingHeight / 2f, 1f), motor.Body.Position, new Vector3Comparer(1e-4f));
     }
+
+    public enum Neighbour { None, WallBeside, DoorBeside, CrateBeside, SoldierBeside, DoorFarAway }
+
+    /// <summary>
+    /// A character standing still may skip its sweeps only while nothing that could push it, carry it
+    /// or fall away under it is near: statics and other characters (whose sweeps stop at it) are safe.
+    /// </summary>
+    [Theory]
+    [InlineData(Neighbour.None, true)]
+    [InlineData(Neighbour.WallBeside, true)]
+    [InlineData(Neighbour.SoldierBeside, true)]
+    [InlineData(Neighbour.DoorFarAway, true)]
+    [InlineData(Neighbour.DoorBeside, false)]
+    [InlineData(Neighbour.CrateBeside, false)]
+    public void A_character_standing_still_is_undisturbed_only_among_statics_and_characters(Neighbour neighbour, bool undisturbed)
+    {
+        using var scene = new PhysicsScene();
+        using var motor = Spawn(scene, new Vector3(0f, 0.005f, 0f));
+        var half = new Vector3(0.5f, 1f, 0.5f);
+        // Beside: 5 cm from the capsule's side; far: 5 m away.
+        var beside = new Vector3(Radius + 0.05f + half.X, 1f, 0f);
+        using var soldier = neighbour == Neighbour.SoldierBeside
+            ? new CharacterMotor(scene.World, new Vector3(2 * Radius + 0.05f, 0.005f, 0f), Radius, StandingHeight, PhysicsLayers.Character, "soldier")
+            : null;
+        _ = neighbour switch
+        {
+            Neighbour.WallBeside => scene.StaticBox(beside, half),
+            Neighbour.DoorBeside => scene.World.AddBox(beside, Quaternion.Identity, half, BodyKind.Kinematic, PhysicsLayers.World, null),
+            Neighbour.DoorFarAway => scene.World.AddBox(beside + new Vector3(5f, 0f, 0f), Quaternion.Identity, half, BodyKind.Kinematic, PhysicsLayers.World, null),
+            Neighbour.CrateBeside => scene.World.AddBox(beside, Quaternion.Identity, half, BodyKind.Dynamic, PhysicsLayers.Default, null),
+            _ => null,
+        };
+
+        Assert.Equal(undisturbed, motor.OnlyStaticsAround(0.1f));
+    }
 }

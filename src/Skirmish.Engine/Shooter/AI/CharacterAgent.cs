@@ -37,6 +37,10 @@ public abstract class CharacterAgent : Behaviour, IFighter, IDeathHandler, IDama
     [NotCopied] private Vector3 _pathGoal;
     [NotCopied] private Vector3 _placedAt;
     [NotCopied] private bool _resting;
+    [NotCopied] private int _restingOnStatics;
+
+    /// <summary>How near a moving body must come to a character standing still to make it look again.</summary>
+    private const float RestingMargin = 0.1f;
 
     public Side Side => side;
     public bool IsDead => _health?.IsDead ?? false;
@@ -191,9 +195,12 @@ public abstract class CharacterAgent : Behaviour, IFighter, IDeathHandler, IDama
     {
         var dt = Time.DeltaTime;
         var motor = _motor!;
-        if (_resting && motor.IsGrounded && horizontalVelocity == Vector3.Zero)
+        var physics = ScenePhysics.For(Scene);
+        if (_resting && motor.IsGrounded && horizontalVelocity == Vector3.Zero
+            && _restingOnStatics == physics.StaticVersion && motor.OnlyStaticsAround(RestingMargin))
         {
-            // Standing on the ground and staying there: nothing to sweep.
+            // Standing on the ground and staying there, and nothing of the level came or went, moved
+            // under or pushed against the character: nothing to sweep.
             _moveSpeed = 0f;
             return;
         }
@@ -203,6 +210,7 @@ public abstract class CharacterAgent : Behaviour, IFighter, IDeathHandler, IDama
         Transform.Position = motor.FootPosition;
         _moveSpeed = Flat(motor.FootPosition - before).Length() / dt;
         _resting = horizontalVelocity == Vector3.Zero && motor.IsGrounded && Vector3.DistanceSquared(motor.FootPosition, before) < 1e-6f;
+        _restingOnStatics = physics.StaticVersion;
     }
 
     protected void StandStill() => Step(Vector3.Zero);
