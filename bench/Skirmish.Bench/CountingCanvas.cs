@@ -4,9 +4,18 @@ using Skirmish.Engine.Rendering;
 namespace Skirmish.Bench;
 
 /// <summary>Passes every call on to the window's canvas and counts the primitives a frame asks for.</summary>
-public sealed class CountingCanvas(ICanvas inner) : ICanvas
+public sealed class CountingCanvas : ICanvas
 {
+    private ICanvas inner = NullCanvas.Instance;
     public int Primitives;
+
+    /// <summary>Starts a frame's count, passing the calls on to <paramref name="target"/>.</summary>
+    public CountingCanvas Begin(ICanvas target)
+    {
+        inner = target;
+        Primitives = 0;
+        return this;
+    }
 
     public void FillRect(RectF rect, Color32 color) { Primitives++; inner.FillRect(rect, color); }
     public void FillRoundedRect(RectF rect, float radius, Color32 color) { Primitives++; inner.FillRoundedRect(rect, radius, color); }

@@ -11,8 +11,7 @@ public static class MenuBench
 {
     public static void Run(Action<string, double, string> report)
     {
-        UI_Custom.BackFromGameplay = 1;
-        using var game = HeadlessGame.Start("Main_Menu");
+        using var game = HeadlessGame.Start("Main_Menu", beforeFirstScene: static () => UI_Custom.BackFromGameplay = 1);
         game.Engine.Store.SetInt("privacy", 1);
         game.Frames(120);
         var ui = UiLayer.For(game.Scene);
@@ -32,6 +31,5 @@ public static class MenuBench
         allocated = GC.GetAllocatedBytesForCurrentThread() - allocated;
         report("menu frame (scripts, layout and drawing)", clock.Elapsed.TotalMilliseconds / frames, "ms");
         report("menu frame allocation", (double)allocated / frames, "bytes/frame");
-        UI_Custom.BackFromGameplay = 0;
     }
 }

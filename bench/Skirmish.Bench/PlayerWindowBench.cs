@@ -23,7 +23,7 @@ public static class PlayerWindowBench
     private const int Frames = 240;
 
     /// <summary>Returns the heaviest mission level and its frame's draws and triangles, or null without a window.</summary>
-    public static (int Level, int Draws, int Triangles)? Run(Action<string, double, string> report)
+    public static (int Level, int Draws, int Triangles)? Run(Action<string, double, string> report, bool menuOnly = false)
     {
         if (string.IsNullOrWhiteSpace(Environment.GetEnvironmentVariable("DISPLAY")))
         {
@@ -41,10 +41,15 @@ public static class PlayerWindowBench
         try
         {
             using var fonts = FontProvider.Load();
-            var window = new Window(new RaylibCanvas(fonts), new WorldView());
+            using var cache = new CanvasCache();
+            var window = new Window(new RaylibCanvas(fonts), new WorldView(), cache);
             try
             {
                 Menu(window, report);
+                if (menuOnly)
+                {
+                    return null;
+                }
                 var (level, mission) = Missions(window, report);
                 var map = Maps(window, report);
                 foreach (var (what, heaviest) in new[] { ("heaviest mission", mission), ("heaviest map", map) })
@@ -69,19 +74,24 @@ public static class PlayerWindowBench
 
     private static void Menu(Window window, Action<string, double, string> report)
     {
-        UI_Custom.BackFromGameplay = 1;
-        using var game = HeadlessGame.Start(GameScenes.MainMenu);
+        // Back from a game: the main panel at once, without the first arrival's loading image.
+        using var game = HeadlessGame.Start(GameScenes.MainMenu, beforeFirstScene: static () => UI_Custom.BackFromGameplay = 1);
         game.Engine.Store.SetInt(SavedKeys.Privacy, 1);
-        UI_Custom.BackFromGameplay = 0;
         for (var i = 0; i < 60; i++)
         {
             window.Frame(game);
         }
-        var figures = window.Measure(game, Frames);
-        report("menu in a window, fps", figures.Fps, "frames/s");
-        report("menu frame logic", figures.LogicMs, "ms");
-        report("menu frame allocation", figures.Bytes, "bytes/frame");
+        window.Cached = false;
+        var direct = window.Measure(game, Frames);
+        report("menu in a window drawn directly, fps", direct.Fps, "frames/s");
         report("menu canvas primitives per frame", window.Canvas.Primitives, "primitives");
+        window.Cached = true;
+        window.Measure(game, 10);
+        var figures = window.Measure(game, Frames);
+        report("menu in a window from the interface cache, fps", figures.Fps, "frames/s");
+        report("menu frames shown from the cached texture", window.FromTexture, $"of {Frames}");
+        report("menu frame logic", figures.LogicMs, "ms");
+        report("menu frame allocation (logic and drawing)", figures.Bytes, "bytes/frame");
     }
 
     private static (int Level, Figures Figures) Missions(Window window, Action<string, double, string> report)
@@ -192,10 +202,16 @@ public static class PlayerWindowBench
     private readonly record struct Figures(double Fps, double FrameMs, double LogicMs, double Bytes, int Draws, int Triangles);
 
     /// <summary>The window's frame, as the game's window host draws it.</summary>
-    private sealed class Window(RaylibCanvas raylib, WorldView world)
+    private sealed class Window(RaylibCanvas raylib, WorldView world, CanvasCache cache)
     {
         public WorldView World { get; } = world;
-        public CountingCanvas Canvas { get; } = new(raylib);
+        public CountingCanvas Canvas { get; } = new();
+
+        /// <summary>Whether the interface goes through the cache, as the game's window host draws it.</summary>
+        public bool Cached { get; set; } = true;
+
+        /// <summary>Frames of the last <see cref="Measure"/> whose interface came from the cached texture.</summary>
+        public int FromTexture { get; private set; }
 
         /// <summary>Loads a scene through the loading scene; milliseconds from the request to the scene's first drawn frame.</summary>
         public double Load(HeadlessGame game, string scene)
@@ -219,12 +235,16 @@ public static class PlayerWindowBench
         {
             var logic = 0.0;
             var bytes = 0L;
+            FromTexture = 0;
             var clock = Stopwatch.StartNew();
             for (var i = 0; i < frames; i++)
             {
+                // The bytes of the whole frame, the drawing's included.
+                var allocated = GC.GetAllocatedBytesForCurrentThread();
                 Frame(game);
+                bytes += GC.GetAllocatedBytesForCurrentThread() - allocated;
                 logic += game.Engine.LastFrameMilliseconds;
-                bytes += game.Engine.LastFrameAllocatedBytes;
+                FromTexture += Cached && cache.LastFromTexture > 0 ? 1 : 0;
             }
             var ms = clock.Elapsed.TotalMilliseconds / frames;
             var stats = World.LastStats;
@@ -238,9 +258,12 @@ public static class PlayerWindowBench
             Raylib.ClearBackground(new Color(12, 14, 20, 255));
             World.Draw(game.Scene, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             raylib.BeginFrame();
-            Canvas.Primitives = 0;
-            UiLayer.For(game.Scene).Draw(Canvas);
-            game.Engine.Ads.Draw(Canvas);
+            UiLayer.For(game.Scene).Draw(Canvas.Begin(Cached ? cache.Begin(raylib) : raylib));
+            if (Cached)
+            {
+                cache.End();
+            }
+            game.Engine.Ads.Draw(raylib);
             raylib.EndFrame();
             Raylib.EndDrawing();
         }

@@ -40,6 +40,13 @@ if (args is ["fight"])
     return;
 }
 
+// "menu" measures only the menu in a window.
+if (args is ["menu"])
+{
+    PlayerWindowBench.Run(Report, menuOnly: true);
+    return;
+}
+
 // "render" as the only argument runs just the window benches.
 if (args is not ["render"])
 {

@@ -51,6 +51,8 @@ internal sealed class WindowHost : IConsoleHost
         var fonts = FontProvider.Load();
         var canvas = new RaylibCanvas(fonts);
         var world = new WorldView();
+        // A still menu or HUD is drawn once into a texture and shown from it while nothing on it changes.
+        var uiCache = new CanvasCache();
         var console = GameBootstrap.CreateConsole(engine, Console.Out, this);
         GameCommands.Install(console, engine, options);
         var overlay = new ConsoleOverlay(console);
@@ -87,7 +89,8 @@ internal sealed class WindowHost : IConsoleHost
             {
                 world.Draw(scene, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
                 canvas.BeginFrame(transform);
-                UiLayer.For(scene).Draw(canvas);
+                UiLayer.For(scene).Draw(uiCache.Begin(canvas));
+                uiCache.End();
                 engine.Ads.Draw(canvas);
                 overlay.Draw(canvas);
                 _toast.Draw(canvas, dt);
@@ -115,6 +118,7 @@ internal sealed class WindowHost : IConsoleHost
         // GPU resources go before the window that owns their context.
         engine.Dispose();
         world.Dispose();
+        uiCache.Dispose();
         fonts.Dispose();
         Raylib.CloseWindow();
         return console.ErrorCount > 0 ? 1 : 0;

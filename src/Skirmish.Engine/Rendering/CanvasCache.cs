@@ -1,0 +1,120 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Skirmish.Engine.Rendering;
+
+/// <summary>
+/// Keeps what stays still of the user interface in a texture. Each frame the interface is recorded,
+/// not drawn (<see cref="Begin"/> hands out the recording canvas), and <see cref="End"/> compares it
+/// with the last frame's: the longest stretch of commands from the start that did not change is drawn
+/// once into a window-sized texture, and from then on costs a single textured quad; only what comes
+/// after it (a progress bar, a changing readout) is drawn each frame. While everything changes it is
+/// all drawn straight onto the window, as without the cache. On a software renderer hundreds of rounded
+/// panels and glyphs cost far more than one quad.
+/// </summary>
+public sealed class CanvasCache : IDisposable
+{
+    /// <summary>Fewer still commands than this are not worth the texture's quad.</summary>
+    private const int MinimumStill = 24;
+
+    private const int GlOne = 1;
+    private const int GlSrcAlpha = 0x0302;
+    private const int GlOneMinusSrcAlpha = 0x0303;
+    private const int GlFuncAdd = 0x8006;
+
+    private CanvasRecording _recording = new();
+    private CanvasRecording _previous = new();
+    private readonly CanvasRecording _inTexture = new();
+    private RenderTexture2D _texture;
+    private bool _textureMade;
+    private CanvasTransform _transform;
+    private RaylibCanvas? _canvas;
+
+    /// <summary>How many of the last frame's commands came from the texture.</summary>
+    public int LastFromTexture { get; private set; }
+
+    /// <summary>The canvas to draw this frame's interface on (after <see cref="RaylibCanvas.BeginFrame()"/>).</summary>
+    public ICanvas Begin(RaylibCanvas canvas)
+    {
+        _canvas = canvas;
+        _recording.Begin(canvas);
+        return _recording;
+    }
+
+    /// <summary>Puts the recorded interface on the window: its still start from the texture, the rest drawn.</summary>
+    public void End()
+    {
+        var canvas = _canvas ?? throw new InvalidOperationException("End without Begin.");
+        var width = Raylib.GetScreenWidth();
+        var height = Raylib.GetScreenHeight();
+        if (canvas.Transform != _transform || !_textureMade || _texture.Texture.Width != width || _texture.Texture.Height != height)
+        {
+            // A new window size: everything is drawn again at the new scale.
+            _transform = canvas.Transform;
+            Resize(width, height);
+            _inTexture.Begin(NullCanvas.Instance);
+            _previous.Begin(NullCanvas.Instance);
+        }
+        var still = _recording.SharedStart(_previous);
+        if (_inTexture.IsEmpty || !_recording.StartsWith(_inTexture) || still > _inTexture.Count)
+        {
+            if (still >= MinimumStill)
+            {
+                _inTexture.CopyStart(_recording, still);
+                Fill(canvas);
+            }
+            else
+            {
+                _inTexture.Begin(NullCanvas.Instance);
+            }
+        }
+        var fromTexture = _inTexture.Count;
+        if (fromTexture > 0)
+        {
+            // The texture holds colours already multiplied by their cover.
+            Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
+            Raylib.DrawTextureRec(_texture.Texture, new Rectangle(0, 0, width, -height), Vector2.Zero, Color.White);
+            Raylib.EndBlendMode();
+        }
+        _recording.Replay(canvas, fromTexture, _recording.Count);
+        LastFromTexture = fromTexture;
+        (_recording, _previous) = (_previous, _recording);
+    }
+
+    /// <summary>Draws the still start into the texture as it would land on the window, keeping coverage right for compositing.</summary>
+    private void Fill(RaylibCanvas canvas)
+    {
+        Raylib.BeginTextureMode(_texture);
+        Raylib.ClearBackground(new Color(0, 0, 0, 0));
+        Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
+        Raylib.BeginBlendMode(BlendMode.CustomSeparate);
+        canvas.BeginFrame(canvas.Transform);
+        _inTexture.Replay(canvas, 0, _inTexture.Count);
+        canvas.EndFrame();
+        Raylib.EndBlendMode();
+        Raylib.EndTextureMode();
+    }
+
+    private void Resize(int width, int height)
+    {
+        if (_textureMade && _texture.Texture.Width == width && _texture.Texture.Height == height)
+        {
+            return;
+        }
+        if (_textureMade)
+        {
+            Raylib.UnloadRenderTexture(_texture);
+        }
+        _texture = Raylib.LoadRenderTexture(width, height);
+        _textureMade = true;
+    }
+
+    public void Dispose()
+    {
+        if (_textureMade)
+        {
+            Raylib.UnloadRenderTexture(_texture);
+            _textureMade = false;
+        }
+    }
+}

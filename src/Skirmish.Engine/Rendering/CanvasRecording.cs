@@ -1,0 +1,192 @@
+using System.Numerics;
+
+namespace Skirmish.Engine.Rendering;
+
+/// <summary>
+/// A canvas that keeps what it is asked to draw as a list of commands instead of drawing it, so a
+/// frame's user interface can be compared with the last one and replayed onto a real canvas.
+/// Measuring text asks the real canvas, so the layout is the same as when drawing directly. The
+/// lists are kept between frames: a steady frame records without allocating.
+/// </summary>
+public sealed class CanvasRecording : ICanvas
+{
+    private readonly List<Command> _commands = [];
+    private readonly List<Vector2> _points = [];
+    private ICanvas _measure = NullCanvas.Instance;
+
+    public int Count => _commands.Count;
+
+    public bool IsEmpty => _commands.Count == 0;
+
+    /// <summary>Forgets the last recording; text is measured by <paramref name="measure"/> from now on.</summary>
+    public void Begin(ICanvas measure)
+    {
+        _measure = measure;
+        _commands.Clear();
+        _points.Clear();
+    }
+
+    /// <summary>
+    /// How many of the first commands both recordings share, cut back to a point outside every clip
+    /// so that either part can be drawn on its own.
+    /// </summary>
+    public int SharedStart(CanvasRecording other)
+    {
+        var count = Math.Min(_commands.Count, other._commands.Count);
+        var shared = 0;
+        var depth = 0;
+        for (var i = 0; i < count; i++)
+        {
+            if (!Same(i, other))
+            {
+                break;
+            }
+            depth += _commands[i].Kind switch { Kind.PushClip => 1, Kind.PopClip => -1, _ => 0 };
+            if (depth == 0)
+            {
+                shared = i + 1;
+            }
+        }
+        return shared;
+    }
+
+    /// <summary>True when this recording begins with all of <paramref name="start"/>.</summary>
+    public bool StartsWith(CanvasRecording start)
+    {
+        if (start._commands.Count > _commands.Count)
+        {
+            return false;
+        }
+        for (var i = 0; i < start._commands.Count; i++)
+        {
+            if (!start.Same(i, this))
+            {
+                return false;
+            }
+        }
+        return true;
+    }
+
+    /// <summary>Becomes a copy of the first <paramref name="count"/> commands of <paramref name="source"/>.</summary>
+    public void CopyStart(CanvasRecording source, int count)
+    {
+        _commands.Clear();
+        _points.Clear();
+        for (var i = 0; i < count; i++)
+        {
+            _commands.Add(source._commands[i]);
+        }
+        _points.AddRange(source._points);
+    }
+
+    /// <summary>Draws commands <paramref name="from"/> up to <paramref name="to"/> onto a real canvas.</summary>
+    public void Replay(ICanvas canvas, int from, int to)
+    {
+        var points = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_points);
+        var commands = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_commands);
+        for (var i = from; i < to; i++)
+        {
+            ref readonly var c = ref commands[i];
+            switch (c.Kind)
+            {
+                case Kind.FillRect: canvas.FillRect(c.Rect, c.Color); break;
+                case Kind.FillRoundedRect: canvas.FillRoundedRect(c.Rect, c.A, c.Color); break;
+                case Kind.StrokeRoundedRect: canvas.StrokeRoundedRect(c.Rect, c.A, c.B, c.Color); break;
+                case Kind.Gradient: canvas.FillVerticalGradient(c.Rect, c.Color, c.Color2); break;
+                case Kind.FillCircle: canvas.FillCircle(c.P, c.A, c.Color); break;
+                case Kind.StrokeCircle: canvas.StrokeCircle(c.P, c.A, c.B, c.Color); break;
+                case Kind.Triangle: canvas.FillTriangle(points[c.First], points[c.First + 1], points[c.First + 2], c.Color); break;
+                case Kind.Polygon: canvas.FillConvexPolygon(points.Slice(c.First, c.Length), c.Color); break;
+                case Kind.Line: canvas.Line(points[c.First], points[c.First + 1], c.A, c.Color); break;
+                case Kind.Text: canvas.Text(c.Text!, c.P, c.A, c.Color, c.Weight); break;
+                case Kind.PushClip: canvas.PushClip(c.Rect); break;
+                case Kind.PopClip: canvas.PopClip(); break;
+            }
+        }
+    }
+
+    /// <summary>Whether command <paramref name="i"/> draws the same here and in <paramref name="other"/>, points included.</summary>
+    private bool Same(int i, CanvasRecording other)
+    {
+        var mine = _commands[i];
+        var theirs = other._commands[i];
+        if (!mine.Equals(theirs))
+        {
+            return false;
+        }
+        for (var k = 0; k < mine.Length; k++)
+        {
+            if (_points[mine.First + k] != other._points[theirs.First + k])
+            {
+                return false;
+            }
+        }
+        return true;
+    }
+
+    public void FillRect(RectF rect, Color32 color) => Add(new Command(Kind.FillRect) { Rect = rect, Color = color });
+    public void FillRoundedRect(RectF rect, float radius, Color32 color) => Add(new Command(Kind.FillRoundedRect) { Rect = rect, A = radius, Color = color });
+    public void StrokeRoundedRect(RectF rect, float radius, float thickness, Color32 color) =>
+        Add(new Command(Kind.StrokeRoundedRect) { Rect = rect, A = radius, B = thickness, Color = color });
+    public void FillVerticalGradient(RectF rect, Color32 top, Color32 bottom) => Add(new Command(Kind.Gradient) { Rect = rect, Color = top, Color2 = bottom });
+    public void FillCircle(Vector2 center, float radius, Color32 color) => Add(new Command(Kind.FillCircle) { P = center, A = radius, Color = color });
+    public void StrokeCircle(Vector2 center, float radius, float thickness, Color32 color) =>
+        Add(new Command(Kind.StrokeCircle) { P = center, A = radius, B = thickness, Color = color });
+
+    public void FillTriangle(Vector2 a, Vector2 b, Vector2 c, Color32 color)
+    {
+        var first = _points.Count;
+        _points.Add(a);
+        _points.Add(b);
+        _points.Add(c);
+        Add(new Command(Kind.Triangle) { First = first, Length = 3, Color = color });
+    }
+
+    public void FillConvexPolygon(ReadOnlySpan<Vector2> points, Color32 color)
+    {
+        var first = _points.Count;
+        foreach (var p in points)
+        {
+            _points.Add(p);
+        }
+        Add(new Command(Kind.Polygon) { First = first, Length = points.Length, Color = color });
+    }
+
+    public void Line(Vector2 from, Vector2 to, float thickness, Color32 color)
+    {
+        var first = _points.Count;
+        _points.Add(from);
+        _points.Add(to);
+        Add(new Command(Kind.Line) { First = first, Length = 2, A = thickness, Color = color });
+    }
+
+    public void Text(string text, Vector2 topLeft, float size, Color32 color) => Text(text, topLeft, size, color, FontWeight.Regular);
+
+    // A readout may rewrite its text in place, so the text's content is remembered as a hash beside it.
+    public void Text(string text, Vector2 topLeft, float size, Color32 color, FontWeight weight) =>
+        Add(new Command(Kind.Text) { Text = text, TextHash = string.GetHashCode(text), P = topLeft, A = size, Color = color, Weight = weight });
+
+    public Vector2 MeasureText(string text, float size) => _measure.MeasureText(text, size);
+    public Vector2 MeasureText(string text, float size, FontWeight weight) => _measure.MeasureText(text, size, weight);
+    public void PushClip(RectF rect) => Add(new Command(Kind.PushClip) { Rect = rect });
+    public void PopClip() => Add(new Command(Kind.PopClip));
+
+    private void Add(in Command command) => _commands.Add(command);
+
+    private enum Kind : byte { FillRect, FillRoundedRect, StrokeRoundedRect, Gradient, FillCircle, StrokeCircle, Triangle, Polygon, Line, Text, PushClip, PopClip }
+
+    private readonly record struct Command(Kind Kind)
+    {
+        public RectF Rect { get; init; }
+        public Vector2 P { get; init; }
+        public float A { get; init; }
+        public float B { get; init; }
+        public Color32 Color { get; init; }
+        public Color32 Color2 { get; init; }
+        public int First { get; init; }
+        public int Length { get; init; }
+        public string? Text { get; init; }
+        public int TextHash { get; init; }
+        public FontWeight Weight { get; init; }
+    }
+}
