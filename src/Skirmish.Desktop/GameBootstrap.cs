@@ -7,6 +7,7 @@ using Skirmish.Engine.Input;
 using Skirmish.Engine.Scenes;
 using Skirmish.Engine.Shooter.AI;
 using Skirmish.Engine.Storage;
+using Skirmish.Game.State;
 
 namespace Skirmish.Desktop;
 
@@ -19,11 +20,14 @@ public static class GameBootstrap
         [typeof(Behaviour).Assembly, typeof(Game.GameAssembly).Assembly, typeof(ContentLibrary).Assembly];
 
     /// <summary>
-    /// Creates an engine over the content folder. Broken content throws a <see cref="DataFileException"/>
+    /// Creates an engine over the content folder for a new run of the game: the values a run keeps
+    /// across its scenes start afresh, and with a data folder the player's own keys are read from it.
+    /// Broken content throws a <see cref="DataFileException"/>
     /// naming the file and line.
     /// </summary>
-    public static GameEngine CreateEngine(GameLog log, SavedStore store, bool headless, string? contentRoot = null, bool validate = true)
+    public static GameEngine CreateEngine(GameLog log, SavedStore store, bool headless, string? contentRoot = null, bool validate = true, string? dataDir = null)
     {
+        RunState.Reset();
         var root = contentRoot ?? DefaultContentRoot;
         PictureSets.RegisterAll();
         var types = BehaviourTypes.FromAssemblies(GameAssemblies);
@@ -38,6 +42,7 @@ public static class GameBootstrap
             Store = store,
             Log = log,
             Bindings = bindings,
+            UserBindingsPath = dataDir is null ? null : Path.Combine(dataDir, KeyBindingSettings.FileName),
             Skills = skills,
             Headless = headless,
         });

@@ -28,7 +28,7 @@ var store = SavedStore.Open(dataDir, log.Line);
 GameEngine engine;
 try
 {
-    engine = GameBootstrap.CreateEngine(log, store, options.Headless, options.ContentDir);
+    engine = GameBootstrap.CreateEngine(log, store, options.Headless, options.ContentDir, dataDir: dataDir);
 }
 catch (DataFileException e)
 {

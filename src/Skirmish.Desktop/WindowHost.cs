@@ -5,6 +5,7 @@ using Skirmish.Engine.Input;
 using Skirmish.Engine.Rendering;
 using Skirmish.Engine.UI;
 using Skirmish.Engine.Visuals;
+using Skirmish.Game.State;
 
 namespace Skirmish.Desktop;
 
@@ -13,6 +14,8 @@ internal sealed class WindowHost : IConsoleHost
 {
     private readonly List<(string Path, bool Confirm)> _screenshotRequests = [];
     private readonly Toast _toast = new();
+    private readonly FrameStatsOverlay _stats = new();
+    private long _frameStarted = System.Diagnostics.Stopwatch.GetTimestamp();
     private readonly string _dataDir;
 
     private WindowHost(string dataDir) => _dataDir = dataDir;
@@ -31,20 +34,19 @@ internal sealed class WindowHost : IConsoleHost
 
     private int Loop(GameEngine engine, CommandLine options)
     {
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
-        Raylib.InitWindow(1280, 720, "Skirmish");
+        OpenWindow(Antialiasing.FromSaved(PlayerSettings.Antialiasing.Read(engine.Store)), engine.Log);
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(640, 360);
         if (options.Fullscreen)
         {
             Raylib.ToggleBorderlessWindowed();
         }
-        if (MouseButtonHook.TryInstall() is { } why)
+        if (WindowEventHook.TryInstall() is { } why)
         {
-            engine.Log.Line($"Mouse buttons are read once a frame ({why}); very short clicks may be missed.");
+            engine.Log.Line($"The window's events are read from raylib's state and queues ({why}); very short clicks may be missed.");
         }
-        var device = new RaylibInputDevice();
+        var device = new RaylibInputDevice(engine.Log.Line);
         engine.Input.Device = device;
         var fonts = FontProvider.Load();
         var canvas = new RaylibCanvas(fonts);
@@ -72,6 +74,8 @@ internal sealed class WindowHost : IConsoleHost
             var transform = CanvasTransform.ForWindow(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             device.Transform = transform;
             var dt = Raylib.GetFrameTime();
+            var frameMilliseconds = System.Diagnostics.Stopwatch.GetElapsedTime(_frameStarted).TotalMilliseconds;
+            _frameStarted = System.Diagnostics.Stopwatch.GetTimestamp();
             engine.Frame(dt);
             console.AfterFrame(dt);
             overlay.RunEntered();
@@ -87,6 +91,7 @@ internal sealed class WindowHost : IConsoleHost
                 engine.Ads.Draw(canvas);
                 overlay.Draw(canvas);
                 _toast.Draw(canvas, dt);
+                _stats.Draw(canvas, engine, world.LastStats, frameMilliseconds, dt);
                 canvas.EndFrame();
             }
             foreach (var (path, confirm) in _screenshotRequests)
@@ -98,7 +103,9 @@ internal sealed class WindowHost : IConsoleHost
                 }
                 if (confirm)
                 {
-                    _toast.Show(saved ? $"Screenshot saved to {path}" : $"Could not save the screenshot to {path}");
+                    var note = saved ? $"Screenshot saved to {path}" : $"Could not save the screenshot to {path}";
+                    _toast.Show(note);
+                    engine.Log.Line(note);
                 }
             }
             _screenshotRequests.Clear();
@@ -113,9 +120,35 @@ internal sealed class WindowHost : IConsoleHost
         return console.ErrorCount > 0 ? 1 : 0;
     }
 
-    /// <summary>F11 switches full screen; F12 saves a screenshot into the data folder and says where.</summary>
+    /// <summary>
+    /// Opens the window, multisampled when the player's choice asks for it. Multisampling is fixed when
+    /// a window is made, so "auto" first opens a plain window to learn the renderer and, only on a
+    /// graphics card, opens it again with smoothing; a change in the settings applies at the next start.
+    /// </summary>
+    private static void OpenWindow(AntialiasingChoice choice, GameLog log)
+    {
+        const ConfigFlags flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint;
+        var smooth = choice == AntialiasingChoice.On;
+        Raylib.SetConfigFlags(smooth ? flags | ConfigFlags.Msaa4xHint : flags);
+        Raylib.InitWindow(1280, 720, "Skirmish");
+        var renderer = OpenGlInfo.RendererName();
+        if (choice == AntialiasingChoice.Auto && Antialiasing.Wanted(choice, renderer))
+        {
+            Raylib.CloseWindow();
+            Raylib.SetConfigFlags(flags | ConfigFlags.Msaa4xHint);
+            Raylib.InitWindow(1280, 720, "Skirmish");
+            smooth = true;
+        }
+        log.Line($"graphics: {renderer ?? "unknown renderer"}; smooth edges {(smooth ? "on" : "off")} ({choice.ToString().ToLowerInvariant()})");
+    }
+
+    /// <summary>F3 shows the frame figures, F11 switches full screen, F12 saves a screenshot into the data folder and says where.</summary>
     private void HandleHostKeys(InputSystem input)
     {
+        if (input.GetKeyDown(KeyCode.F1 + 2))
+        {
+            _stats.Toggle();
+        }
         if (input.GetKeyDown(KeyCode.F1 + 10))
         {
             Raylib.ToggleBorderlessWindowed();

@@ -176,7 +176,8 @@ public sealed class SceneContentBuilder
         {
             throw spec.Require("with").Error("\"with\" goes together with \"use\"");
         }
-        yield return (SubstituteOwnFields(spec, vars), vars);
+        // Children fill their placeholders when they are expanded in turn.
+        yield return (TemplateExpression.SubstituteFields(spec, vars, except: "children"), vars);
     }
 
     /// <summary>The variables a "use" or "include" entry expands with: the outer ones and its own "with" values.</summary>
@@ -192,20 +193,6 @@ public sealed class SceneContentBuilder
             inner[key] = TemplateExpression.Substitute(with.Fields[key], vars);
         }
         return inner;
-    }
-
-    private static DataNode SubstituteOwnFields(DataNode spec, IReadOnlyDictionary<string, DataNode> vars)
-    {
-        var fields = new Dictionary<string, DataNode>(StringComparer.Ordinal);
-        var changed = false;
-        foreach (var name in spec.FieldOrder)
-        {
-            var field = spec.Fields[name];
-            var filled = name == "children" ? field : TemplateExpression.Substitute(field, vars);
-            changed |= !ReferenceEquals(filled, field);
-            fields[name] = filled;
-        }
-        return changed ? DataNode.Object(spec.File, spec.Line, fields, [.. spec.FieldOrder]) : spec;
     }
 
     /// <summary>A template with the using entry's own fields on top; behaviours and children are added after the template's.</summary>
@@ -324,10 +311,6 @@ public sealed class SceneContentBuilder
                     throw value.Error($"{typeName}.{name}: {inner.Message}");
                 }
             }
-        }
-        if (behaviour is IContentChecked checkedBehaviour && checkedBehaviour.CheckContent(context.Scene.Engine) is var (field, problem))
-        {
-            throw (spec.Get(field) ?? spec).Error($"{typeName}.{field}: {problem}");
         }
         return behaviour;
     }

@@ -420,12 +420,16 @@ public sealed class GameConsole
                 {
                     return problem;
                 }
-                var converted = ConvertTo(value.Text, field.FieldType);
-                if (converted is null && field.FieldType.IsValueType)
+                var converted = ConvertTo(value.Text, field.Type);
+                if (converted is null && field.Type.IsValueType)
                 {
-                    return $"'{value.Text}' is not a {field.FieldType.Name}";
+                    return $"'{value.Text}' is not a {field.Type.Name}";
                 }
-                field.SetValue(null, converted);
+                if (!field.CanWrite)
+                {
+                    return $"{name} cannot be set";
+                }
+                field.Write(converted);
                 return null;
             default:
                 return $"cannot set '{kind}' (use store or static)";
@@ -441,7 +445,8 @@ public sealed class GameConsole
         return null;
     }
 
-    private FieldInfo? StaticField(string reference, out string? problem)
+    /// <summary>A static field, or a static property that stands for one, named Class.field.</summary>
+    private StaticMember? StaticField(string reference, out string? problem)
     {
         problem = null;
         var dot = reference.LastIndexOf('.');
@@ -456,9 +461,17 @@ public sealed class GameConsole
         {
             foreach (var type in assembly.GetTypes())
             {
-                if (type.Name == className && type.GetField(fieldName, BindingFlags.Static | BindingFlags.Public) is { } field)
+                if (type.Name != className)
                 {
-                    return field;
+                    continue;
+                }
+                if (type.GetField(fieldName, BindingFlags.Static | BindingFlags.Public) is { } field)
+                {
+                    return new StaticMember(field.FieldType, !field.IsInitOnly && !field.IsLiteral, () => field.GetValue(null), v => field.SetValue(null, v));
+                }
+                if (type.GetProperty(fieldName, BindingFlags.Static | BindingFlags.Public) is { GetMethod.IsPublic: true } property)
+                {
+                    return new StaticMember(property.PropertyType, property.SetMethod is { IsPublic: true }, () => property.GetValue(null), v => property.SetValue(null, v));
                 }
             }
         }
@@ -470,7 +483,7 @@ public sealed class GameConsole
     {
         if (args.Count == 0)
         {
-            return "print what? (store, active, text, interactable, static, scene, timescale, banner, sound)";
+            return "print what? (store, active, text, interactable, static, scene, timescale, banner, sound, fps)";
         }
         var what = args[0];
         switch (what)
@@ -486,6 +499,9 @@ public sealed class GameConsole
                 return null;
             case "sound":
                 Print($"sound = {_engine.Audio.LastUiClip ?? "(none)"}");
+                return null;
+            case "fps":
+                Print(string.Create(CultureInfo.InvariantCulture, $"fps = {_engine.FrameRate.FramesPerSecond():0.0}"));
                 return null;
         }
         if (args.Count != 2)
@@ -506,7 +522,7 @@ public sealed class GameConsole
                 {
                     return staticProblem;
                 }
-                Print($"static {reference} = {ConsoleRefs.Format(field.GetValue(null))}");
+                Print($"static {reference} = {ConsoleRefs.Format(field.Read())}");
                 return null;
             case "active" or "text" or "interactable":
                 var scene = CurrentScene(out var sceneProblem);
@@ -603,3 +619,6 @@ public sealed class GameConsole
         }
     }
 }
+
+/// <summary>A static value the console can print and set.</summary>
+internal sealed record StaticMember(Type Type, bool CanWrite, Func<object?> Read, Action<object?> Write);

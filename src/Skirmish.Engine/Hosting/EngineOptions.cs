@@ -17,6 +17,9 @@ public sealed class EngineOptions
 
     public InputBindings Bindings { get; init; } = new();
 
+    /// <summary>The player's own key file in the data folder; null keeps key changes in memory.</summary>
+    public string? UserBindingsPath { get; init; }
+
     /// <summary>The soldiers' skill profiles and difficulty settings (content/shooter/skills.json).</summary>
     public SoldierSkills Skills { get; init; } = SoldierSkills.None;
 

@@ -16,11 +16,11 @@ namespace Skirmish.Game.Gameplay;
 /// </summary>
 public sealed class LevelHandler : Behaviour
 {
-    /// <summary>The kill tracker of the gameplay scene now running.</summary>
-    public static LevelHandler? _instance;
+    /// <summary>The kill tracker of the gameplay scene now running; none once that scene has ended.</summary>
+    public static LevelHandler? _instance { get => RunState.Current.Tracker; set => RunState.Current.Tracker = value; }
 
-    /// <summary>Kept for the level content; nothing reads it.</summary>
-    public static bool tankdes;
+    /// <summary>Kept for the level content; nothing reads or writes it.</summary>
+    public static bool tankdes { get => RunState.Current.TankDestroyed; set => RunState.Current.TankDestroyed = value; }
 
     public const int KillCoins = 10;
     public const int KillGems = 2;
@@ -86,6 +86,14 @@ public sealed class LevelHandler : Behaviour
         {
             StartSequence(nameof(startmultienemie));
             StartSequence(nameof(startmultifriends));
+        }
+    }
+
+    protected override void OnRemoved()
+    {
+        if (_instance == this)
+        {
+            _instance = null;
         }
     }
 

@@ -1,5 +1,6 @@
 using Skirmish.Engine.Input;
 using Skirmish.Engine.Scenes;
+using Skirmish.Game.State;
 
 namespace Skirmish.Game.Menu;
 
@@ -10,7 +11,7 @@ namespace Skirmish.Game.Menu;
 public sealed class MainMenus : Behaviour
 {
     /// <summary>True while the pause menu is open; kept across scene loads.</summary>
-    public static bool GameIsPaused;
+    public static bool GameIsPaused { get => RunState.Current.GameIsPaused; set => RunState.Current.GameIsPaused = value; }
 
     public GameObject pauseMenuUI = null!;
     public GameObject GP_Buttons = null!;
@@ -19,8 +20,9 @@ public sealed class MainMenus : Behaviour
 
     protected override void OnFrame()
     {
+        // While the keys panel waits for a key, Escape and the pause key only stop the wait or become the key.
         var input = Engine.Input;
-        if (!input.GetKeyDown(KeyCode.Escape) && !input.GetButtonDown("Pause"))
+        if ((!input.GetKeyDown(KeyCode.Escape) && !input.GetButtonDown("Pause")) || Scene.FindBehaviour<KeyRebinding>() is { IsWaitingForKey: true })
         {
             return;
         }

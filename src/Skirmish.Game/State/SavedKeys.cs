@@ -17,6 +17,16 @@ public static class SavedKeys
     public const string Rated = "Rated";
     public const string Muted = "muted";
 
+    // The settings panel; ranges and defaults in PlayerSettings.
+    public const string MusicVolume = "MusicVolume";
+    public const string EffectsVolume = "EffectsVolume";
+    public const string MouseSensitivity = "MouseSensitivity";
+    public const string InvertY = "InvertY";
+    public const string FieldOfView = "FieldOfView";
+    public const string Antialiasing = "Antialiasing";
+    public const string TouchControls = "TouchControls";
+    public const string AutoFire = "AutoFire";
+
     /// <summary>How hard the soldiers fight: 0 easy, 1 normal, 2 hard.</summary>
     public const string Difficulty = "Difficulty";
 

@@ -198,6 +198,31 @@ public sealed class InputEventTests : IDisposable
         Assert.Equal(["ok"], _clicks);
     }
 
+    [Fact]
+    public void Frames_full_of_clicks_taps_and_typing_allocate_nothing()
+    {
+        void Busy()
+        {
+            Input.Feed(InputEvent.KeyDown(KeyCode.Mouse0, new Vector2(700, 600)));
+            Input.Feed(InputEvent.KeyUp(KeyCode.Mouse0, new Vector2(700, 600)));
+            Input.ScriptClick(new Vector2(1000, 100));
+            TapWithinFrame('1');
+            Input.Feed(InputEvent.Character('x'));
+            _world.Frames(1);
+        }
+        for (var i = 0; i < 10; i++)
+        {
+            Busy();
+        }
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 100; i++)
+        {
+            Busy();
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
     private void Show(string what, OpenOverlay overlay, bool up)
     {
         switch (what)

@@ -12,6 +12,20 @@ internal static class SkirmishProcess
 
     public static Result Run(IEnumerable<string> args, string? display = null, int timeoutSeconds = 120)
     {
+        using var process = Process.Start(StartInfo(args, display))!;
+        var output = process.StandardOutput.ReadToEndAsync();
+        var errors = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(timeoutSeconds * 1000))
+        {
+            process.Kill(entireProcessTree: true);
+            throw new TimeoutException($"skirmish {string.Join(' ', args)} did not finish in {timeoutSeconds} s; it printed: {output.Result}{errors.Result}");
+        }
+        return new Result(process.ExitCode, output.Result, errors.Result);
+    }
+
+    /// <summary>How the real executable is started: from the test's folder, on the given display.</summary>
+    public static ProcessStartInfo StartInfo(IEnumerable<string> args, string? display)
+    {
         var start = new ProcessStartInfo("dotnet")
         {
             RedirectStandardOutput = true,
@@ -28,15 +42,41 @@ internal static class SkirmishProcess
         {
             start.Environment["DISPLAY"] = display;
         }
-        using var process = Process.Start(start)!;
-        var output = process.StandardOutput.ReadToEndAsync();
-        var errors = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(timeoutSeconds * 1000))
+        return start;
+    }
+
+    /// <summary>
+    /// Runs the game until it prints <paramref name="marker"/>, then kills it the way a crash would:
+    /// no clean exit, nothing flushed on the way out. Returns what it printed until then.
+    /// </summary>
+    public static string RunUntilThenKill(IEnumerable<string> args, string marker, int timeoutSeconds = 120)
+    {
+        using var process = Process.Start(StartInfo(args, display: null))!;
+        _ = process.StandardError.ReadToEndAsync();
+        var printed = new System.Text.StringBuilder();
+        var deadline = DateTime.UtcNow.AddSeconds(timeoutSeconds);
+        try
+        {
+            while (DateTime.UtcNow < deadline)
+            {
+                var line = process.StandardOutput.ReadLine();
+                if (line is null)
+                {
+                    throw new InvalidOperationException($"the game ended before printing {marker}: {printed}");
+                }
+                printed.AppendLine(line);
+                if (line.Trim() == marker)
+                {
+                    return printed.ToString();
+                }
+            }
+            throw new TimeoutException($"no {marker} in {timeoutSeconds} s: {printed}");
+        }
+        finally
         {
             process.Kill(entireProcessTree: true);
-            throw new TimeoutException($"skirmish {string.Join(' ', args)} did not finish in {timeoutSeconds} s; it printed: {output.Result}{errors.Result}");
+            process.WaitForExit();
         }
-        return new Result(process.ExitCode, output.Result, errors.Result);
     }
 
     /// <summary>Starts the game in a window at a scene, saves a screenshot after a while, and quits.</summary>

@@ -41,7 +41,6 @@ internal sealed class BotRun : IDisposable
     /// <param name="saved">What an earlier run left in the store; null for a first launch.</param>
     public static BotRun Launch(string scene, IReadOnlyDictionary<string, object>? saved = null)
     {
-        MenuSession.ResetProcessState();
         var dataDir = Path.Combine(Path.GetTempPath(), "skirmish-bot-test-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(dataDir);
         if (saved is not null)
@@ -120,6 +119,5 @@ internal sealed class BotRun : IDisposable
         {
             // The log may still be held open; the temp folder is cleaned up by the system.
         }
-        MenuSession.ResetProcessState();
     }
 }

@@ -4,7 +4,6 @@ using Skirmish.Engine.Scenes;
 using Skirmish.Engine.UI;
 using Skirmish.Game.Menu;
 using Skirmish.Game.State;
-using Skirmish.Game.Tests.GameplayFlow;
 
 namespace Skirmish.Game.Tests.EndToEnd;
 
@@ -27,7 +26,6 @@ public sealed class RandomOperationsTests
         var operations = FromEnvironment("SKIRMISH_FUZZ_OPS", DefaultOperations);
         var seed = FromEnvironment("SKIRMISH_FUZZ_SEED", DefaultSeed);
         var random = new Random(seed);
-        MissionScene.ResetStatics();
         using var game = HeadlessGame.Start(GameScenes.MainMenu);
         var buttons = game.Engine.Input.Bindings.Buttons.Keys.Order(StringComparer.Ordinal).ToArray();
         var axes = game.Engine.Input.Bindings.Axes.Keys.Order(StringComparer.Ordinal).ToArray();

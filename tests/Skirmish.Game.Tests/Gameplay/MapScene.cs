@@ -49,9 +49,7 @@ internal sealed class MapScene : IDisposable
     /// <summary>Starts "GamePlay2" with the selection <paramref name="select"/> makes.</summary>
     public static MapScene Start(Action select, bool rated = false)
     {
-        MissionScene.ResetStatics();
-        select();
-        var game = HeadlessGame.Start("LoadScreen");
+        var game = HeadlessGame.Start("LoadScreen", beforeFirstScene: select);
         if (rated)
         {
             game.Engine.Store.SetInt(SavedKeys.Rated, 1);

@@ -40,6 +40,19 @@ public sealed class PointerCaptureTests : IDisposable
         Assert.True(Captured);
     }
 
+    [Theory]
+    [InlineData("UI_Custom.show_levelFailed", "UI_Custom.hide_levelFailed")]
+    [InlineData("UI_Custom.show_levelComplete", "UI_Custom.hide_levelComplete")]
+    [InlineData("InputControl.activering", "InputControl.deactivering")]
+    public void A_panel_that_covers_the_screen_frees_the_mouse_while_it_is_up(string show, string hide)
+    {
+        _mission.Game.Run($"call {show}\nframes 1");
+        Assert.False(Captured);
+
+        _mission.Game.Run($"call {hide}\nframes 1");
+        Assert.True(Captured);
+    }
+
     [Fact]
     public void An_advert_frees_the_mouse_until_it_closes()
     {

@@ -5,6 +5,7 @@ using Xunit.Abstractions;
 namespace Skirmish.Game.Tests.Props;
 
 /// <summary>Level 2 in a real window: the radar truck turned on the player at the start, then the helicopter in the air.</summary>
+[Collection(Desktop.WindowCollection.Name)]
 public sealed class VehicleWindowTests(ITestOutputHelper output)
 {
     [Fact]

@@ -99,6 +99,19 @@ public sealed class SoldierSkillTests
         Assert.Equal(normal, odd);
     }
 
+    [Fact]
+    public void A_difficulty_chosen_during_play_holds_for_the_soldiers_that_start_after_it()
+    {
+        using var arena = ArenaSession.Start();
+        var combat = Engine.Shooter.AI.CombatDifficulty.For(arena.Scene);
+        Assert.Equal(SavedKeys.DifficultyNormal, combat.Level);
+
+        arena.Game.Engine.Store.SetInt(SavedKeys.Difficulty, SavedKeys.DifficultyHard);
+        arena.Game.Frames(1);
+
+        Assert.Equal(SavedKeys.DifficultyHard, combat.Level);
+    }
+
     private static (float Recognition, float HitPoints, float DamageTaken) Fight(int difficulty)
     {
         var (arena, enemy) = Duel(12f, difficulty);
@@ -108,12 +121,70 @@ public sealed class SoldierSkillTests
         return (enemy.reactionTime, enemy.Health!.maxHitPoints, 100000f - arena.Player.health);
     }
 
+    [Fact]
+    public void Recoil_kicks_the_view_up_and_it_settles_back_where_the_player_aimed()
+    {
+        using var arena = ArenaSession.Start();
+        arena.Pacify();
+        arena.Holder.Select(1, instant: true);
+        arena.Player.Teleport(new Vector3(0, 0.05f, 16), 0);
+        arena.Game.Frames(2);
+        var aimed = arena.Player.cameraRig!.Forward;
+        arena.Controls.HoldButton("Fire");
+        arena.Game.Seconds(0.8);
+        var kicked = arena.Player.cameraRig.Forward;
+        arena.Controls.ReleaseButton("Fire");
+        arena.Game.Seconds(1.0);
+        var settled = arena.Player.cameraRig.Forward;
+
+        Assert.True(kicked.Y > aimed.Y + 0.01f, "the burst did not kick the view");
+        // Up and down it is back where it was; the sideways wander of the burst stays.
+        Assert.InRange(MathF.Asin(settled.Y) - MathF.Asin(aimed.Y), -0.3f * MathF.PI / 180f, 0.3f * MathF.PI / 180f);
+    }
+
+    [Theory]
+    [InlineData(SavedKeys.DifficultyEasy, 1)]
+    [InlineData(SavedKeys.DifficultyNormal, 2)]
+    public void A_pack_takes_turns_so_only_a_few_fire_at_the_player_at_once(int difficulty, int most)
+    {
+        using var arena = ArenaSession.Start(new Dictionary<string, object> { [SavedKeys.Difficulty] = difficulty });
+        // The player alone against the pack: the friends leave the field.
+        arena.Object("Friend1").SetActive(false);
+        arena.Object("Friend2").SetActive(false);
+        var pack = new[] { "Enemy1", "Enemy2", "Enemy3", "Enemy4" }.Select(arena.Soldier).ToArray();
+        // In the open in front of the pack, where the first duel stands.
+        arena.Player.Teleport(pack[0].Transform.Position + new Vector3(0, 0, 12), 180);
+        arena.Player.maxHealth = arena.Player.health = 100000f;
+        var firing = Enumerable.Repeat(-10.0, pack.Length).ToArray();
+        var widest = 0;
+        var shooters = new HashSet<int>();
+        for (var frame = 0; frame < 60 * 12; frame++)
+        {
+            arena.Game.Frames(1);
+            var now = arena.Game.Engine.Time.Time;
+            for (var k = 0; k < pack.Length; k++)
+            {
+                if (pack[k].LastShotTime > now - 1e-6)
+                {
+                    firing[k] = now;
+                    shooters.Add(k);
+                }
+            }
+            // Soldiers in the middle of a burst: fired within their gun's shot interval.
+            widest = Math.Max(widest, firing.Count(t => now - t < 1.0 / pack[0].fireRate + 0.02));
+        }
+
+        Assert.True(shooters.Count >= 2, $"only {shooters.Count} soldiers ever fired");
+        Assert.InRange(widest, 1, most);
+    }
+
     [Theory]
     [InlineData("""{ "skills": { "a": { "damage": -1 } } }""", 1, "\"damage\" must be between 0 and 1000")]
     [InlineData("{\n \"skills\": {\n  \"a\": { \"aim\": 1 } } }", 3, "unknown field \"aim\"")]
     [InlineData("{\n \"skills\": {} }", 2, "no skill profiles")]
     [InlineData("{ \"skills\": { \"a\": {} },\n \"difficulties\": { \"easy\": { \"damage\": \"lots\" } } }", 2, "expected a number")]
     [InlineData("{ \"skills\": { \"a\": {} },\n \"rules\": { \"firstShotError\": 0.5 } }", 2, "\"firstShotError\" must be between 1 and 20")]
+    [InlineData("{ \"skills\": { \"a\": {} },\n \"difficulties\": { \"easy\": { \"shootersPerTarget\": 1.5 } } }", 2, "expected a whole number")]
     public void A_bad_skills_file_names_the_line_and_the_problem(string text, int line, string problem)
     {
         var error = Assert.Throws<DataFileException>(() => SoldierSkills.FromData(DataFile.Parse(text, "content/shooter/skills.json")));
@@ -123,7 +194,7 @@ public sealed class SoldierSkillTests
     }
 
     [Fact]
-    public void A_soldier_naming_an_unknown_skill_stops_the_scene_build_at_its_line()
+    public void A_soldier_naming_an_unknown_skill_stops_the_game_at_start_at_its_line()
     {
         var root = Path.Combine(Path.GetTempPath(), "skirmish-skills-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(Path.Combine(root, "scenes"));
@@ -135,9 +206,9 @@ public sealed class SoldierSkillTests
             var skills = SoldierSkills.FromData(DataFile.Parse("""{ "skills": { "recruit": {}, "regular": {} } }""", "skills.json"));
             var engine = new GameEngine(new EngineOptions { Scenes = library, Store = SavedStore.InMemory(), Log = new GameLog(null, null), Skills = skills });
 
-            var error = Assert.Throws<DataFileException>(() => engine.LoadSceneNow("Test"));
+            var error = Assert.Throws<DataFileException>(() => library.Validate(engine));
 
-            Assert.Equal(("content/scenes/test.json", 4), (error.File, error.Line));
+            Assert.Equal(("content/scenes/test.json", 3), (error.File, error.Line));
             Assert.Contains("unknown skill \"recriut\" (known: recruit, regular)", error.Problem);
         }
         finally

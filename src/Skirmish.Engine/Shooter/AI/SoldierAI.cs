@@ -20,7 +20,7 @@ public enum SoldierState
 /// It looks around (ray casts) and decides on a timer a few times a second, not every frame;
 /// soldiers' timers are spread over the frames.
 /// </summary>
-public sealed class SoldierAI : CharacterAgent, IContentChecked
+public sealed class SoldierAI : CharacterAgent
 {
     /// <summary>The skill profile to fight with (content/shooter/skills.json); empty keeps the numbers below.</summary>
     public string skill = "";
@@ -52,8 +52,20 @@ public sealed class SoldierAI : CharacterAgent, IContentChecked
     public float coverBelowHealth = 0.5f;
     public string shotSound = "shot_rifle";
 
+    /// <summary>Share (0..1) of its moves in a fight that a soldier spends side-stepping rather than standing to aim.</summary>
+    public float strafing = 0.8f;
+
     /// <summary>Seconds between two looks around (sight lines) and decisions.</summary>
     public float perceptionInterval = 0.25f;
+
+    /// <summary>How far off a heard shot is placed, as a share of its distance.</summary>
+    private const float HearingError = 0.2f;
+
+    private enum HuntPace : byte
+    {
+        Investigate,
+        Charge,
+    }
 
     /// <summary>Crouched or prone foes stand lower than this above their feet.</summary>
     private const float CrouchedEyeHeight = 1.3f;
@@ -73,6 +85,7 @@ public sealed class SoldierAI : CharacterAgent, IContentChecked
     [NotCopied] private bool _usedCover;
     [NotCopied] private bool _canSee;
     [NotCopied] private bool _alarmed;
+    [NotCopied] private HuntPace _hunting;
     [NotCopied] private CombatRules _rules = CombatRules.Standard;
     [NotCopied] private float _gunBurstPause = -1f;
 
@@ -109,16 +122,22 @@ public sealed class SoldierAI : CharacterAgent, IContentChecked
         _rules = Engine.Skills.Rules;
         if (skill.Length > 0 && Engine.Skills.TryGet(skill, out var profile))
         {
-            ApplySkill(profile, Engine.Skills.Difficulty(CombatDifficulty.For(Scene).Level));
+            var difficulty = Engine.Skills.Difficulty(CombatDifficulty.For(Scene).Level);
+            ApplySkill(profile, difficulty);
+            FireTurns.For(Scene).PerTarget = difficulty.ShootersPerTarget;
         }
         // Soldiers placed together look around on different frames.
         _nextThink = Now + Random.NextDouble() * perceptionInterval;
     }
 
-    public (string Field, string Problem)? CheckContent(Hosting.GameEngine engine) =>
-        skill.Length == 0 || engine.Skills.TryGet(skill, out _) || engine.Skills.Names.Count == 0
-            ? null
-            : (nameof(skill), $"unknown skill \"{skill}\" (known: {string.Join(", ", engine.Skills.Names)})");
+    protected internal override void OnContentCheck()
+    {
+        var skills = Engine.Skills;
+        if (skill.Length > 0 && skills.Names.Count > 0 && !skills.TryGet(skill, out _))
+        {
+            throw Origin.Problem($"{GameObject.Path}: unknown skill \"{skill}\" (known: {string.Join(", ", skills.Names)})");
+        }
+    }
 
     /// <summary>Takes a skill profile's numbers, scaled by the difficulty and varied a little for this soldier.</summary>
     public void ApplySkill(SoldierSkill profile, DifficultyScale difficulty)
@@ -138,6 +157,7 @@ public sealed class SoldierAI : CharacterAgent, IContentChecked
         viewDistance = profile.ViewDistance;
         fieldOfView = profile.FieldOfView;
         burstPause = _gunBurstPause * profile.PauseFactor;
+        strafing = profile.Strafing;
         if (Health is { } health)
         {
             health.maxHitPoints = health.hitPoints = MathF.Max(1f, MathF.Round(profile.HitPoints * difficulty.HitPoints));
@@ -155,11 +175,15 @@ public sealed class SoldierAI : CharacterAgent, IContentChecked
         _alarmed = true;
         if (_target is null || !_canSee)
         {
-            _lastSeen = source?.AimPoint ?? position;
+            // A shot is heard from roughly where it was fired: the farther, the rougher the guess.
+            var heardFrom = source?.AimPoint ?? position;
+            var spread = Vector3.Distance(heardFrom, Transform.Position) * HearingError;
+            _lastSeen = heardFrom + Flat(RandomInSphere()) * spread;
             _lastSeenAt = Now;
             if (State == SoldierState.Patrol)
             {
                 State = SoldierState.Hunt;
+                _hunting = HuntPace.Investigate;
             }
         }
     }
@@ -170,16 +194,21 @@ public sealed class SoldierAI : CharacterAgent, IContentChecked
         {
             _lastSeen = from;
             _lastSeenAt = Now;
-            if (State == SoldierState.Patrol)
+            if (State is SoldierState.Patrol or SoldierState.Hunt)
             {
                 State = SoldierState.Hunt;
+                _hunting = HuntPace.Charge;
             }
         }
         // A soldier under fire is on edge: it recognises its attacker sooner, but not at once.
         _alarmed = true;
     }
 
-    protected override void OnDied() => State = SoldierState.Dead;
+    protected override void OnDied()
+    {
+        State = SoldierState.Dead;
+        FireTurns.For(Scene).EndTurn(this, 0);
+    }
 
     protected override void Think()
     {
@@ -197,7 +226,8 @@ public sealed class SoldierAI : CharacterAgent, IContentChecked
                 break;
             case SoldierState.Hunt:
                 SetCrouch(false);
-                MoveToward(_lastSeen, runSpeed);
+                // Shot at, it runs at the shooter; only heard, it goes and has a look.
+                MoveToward(_lastSeen, _hunting == HuntPace.Charge ? runSpeed : walkSpeed);
                 if (Flat(_lastSeen - Transform.Position).LengthSquared() < 2f || now - _lastSeenAt > 12)
                 {
                     State = SoldierState.Patrol;
@@ -245,6 +275,7 @@ public sealed class SoldierAI : CharacterAgent, IContentChecked
         else if (State == SoldierState.Engage && now - _lastSeenAt > 1.0)
         {
             State = SoldierState.Hunt;
+            _hunting = HuntPace.Charge;
         }
         if (_target is { IsDead: true })
         {
@@ -390,7 +421,7 @@ public sealed class SoldierAI : CharacterAgent, IContentChecked
             {
                 _strafeUntil = now + 1.0 + Random.NextDouble() * 1.2;
                 var roll = Random.NextDouble();
-                _strafeSign = roll < 0.4 ? -1f : roll < 0.8 ? 1f : 0f;
+                _strafeSign = roll < strafing * 0.5 ? -1f : roll < strafing ? 1f : 0f;
                 SetCrouch(_strafeSign == 0f && distance > 8f);
             }
             var sideways = distance > 0.1f ? Vector3.Cross(Vector3.UnitY, toTarget / distance) * _strafeSign : Vector3.Zero;
@@ -496,9 +527,20 @@ public sealed class SoldierAI : CharacterAgent, IContentChecked
         }
         if (_burstLeft <= 0)
         {
-            _burstLeft = Random.Next(burstMin, burstMax + 1);
+            var burst = Random.Next(burstMin, burstMax + 1);
+            if (!FireTurns.For(Scene).TryTake(this, _target, now, now + burst / fireRate + 0.5))
+            {
+                // Others are firing at this target: keep aiming and ask again shortly.
+                _nextShot = now + 0.2 + Random.NextDouble() * 0.2;
+                return;
+            }
+            _burstLeft = burst;
         }
         _burstLeft--;
+        if (_burstLeft == 0)
+        {
+            FireTurns.For(Scene).EndTurn(this, now + 1.5 / fireRate);
+        }
         _nextShot = now + (_burstLeft == 0 ? burstPause * (0.7 + Random.NextDouble() * 0.6) : 1.0 / fireRate);
         var muzzle = EyePoint - Vector3.UnitY * 0.25f + forward * 0.5f;
         // Behind a wall up to the chest only the head shows: that is what there is to aim at.

@@ -30,6 +30,9 @@ public sealed record SoldierSkill(string Name)
     /// <summary>Factor on the pause between bursts that the soldier's gun sets: above 1 hesitates more.</summary>
     public float PauseFactor { get; init; } = 1f;
 
+    /// <summary>Share (0..1) of its moves in a fight spent side-stepping; the rest it stands (or crouches) to aim.</summary>
+    public float Strafing { get; init; } = 0.8f;
+
     /// <summary>Share (0..1) by which a soldier's recognition and aim may differ from the profile's.</summary>
     public float Variety { get; init; } = 0.12f;
 }
@@ -41,6 +44,9 @@ public sealed record DifficultyScale(string Name)
     public float AimError { get; init; } = 1f;
     public float Damage { get; init; } = 1f;
     public float HitPoints { get; init; } = 1f;
+
+    /// <summary>How many soldiers may fire bursts at one target at once (0: no limit).</summary>
+    public int ShootersPerTarget { get; init; }
 
     public static DifficultyScale Unscaled { get; } = new("normal");
 }

@@ -61,7 +61,7 @@ public sealed class SoldierSkills
     private static SoldierSkill ReadSkill(string name, DataNode node)
     {
         node.AllowOnly("recognition", "recognitionPerMeter", "aimError", "errorPerMeter", "settleSeconds", "damage", "hitPoints",
-            "viewDistance", "fieldOfView", "pauseFactor", "variety");
+            "viewDistance", "fieldOfView", "pauseFactor", "strafing", "variety");
         var d = new SoldierSkill(name);
         return d with
         {
@@ -75,19 +75,21 @@ public sealed class SoldierSkills
             ViewDistance = Number(node, "viewDistance", d.ViewDistance, 1f, 1000f),
             FieldOfView = Number(node, "fieldOfView", d.FieldOfView, 1f, 360f),
             PauseFactor = Number(node, "pauseFactor", d.PauseFactor, 0.05f, 20f),
+            Strafing = Number(node, "strafing", d.Strafing, 0f, 1f),
             Variety = Number(node, "variety", d.Variety, 0f, 0.5f),
         };
     }
 
     private static DifficultyScale ReadDifficulty(string name, DataNode node)
     {
-        node.AllowOnly("recognition", "aimError", "damage", "hitPoints");
+        node.AllowOnly("recognition", "aimError", "damage", "hitPoints", "shootersPerTarget");
         return new DifficultyScale(name)
         {
             Recognition = Number(node, "recognition", 1f, 0.05f, 20f),
             AimError = Number(node, "aimError", 1f, 0.05f, 20f),
             Damage = Number(node, "damage", 1f, 0f, 20f),
             HitPoints = Number(node, "hitPoints", 1f, 0.05f, 20f),
+            ShootersPerTarget = WholeNumber(node, "shootersPerTarget", 0, 0, 64),
         };
     }
 
@@ -109,6 +111,20 @@ public sealed class SoldierSkills
             MovingSpeed = Number(node, "movingSpeed", d.MovingSpeed, 0f, 20f),
             UnderFireRecognition = Number(node, "underFireRecognition", d.UnderFireRecognition, 0f, 1f),
         };
+    }
+
+    private static int WholeNumber(DataNode node, string field, int fallback, int min, int max)
+    {
+        if (node.Get(field) is not { } value)
+        {
+            return fallback;
+        }
+        var number = value.AsInt();
+        if (number < min || number > max)
+        {
+            throw value.Error(string.Create(CultureInfo.InvariantCulture, $"\"{field}\" must be between {min} and {max}, found {value}"));
+        }
+        return number;
     }
 
     private static float Number(DataNode node, string field, float fallback, float min, float max)
