@@ -49,6 +49,7 @@ internal sealed class MapScene : IDisposable
     /// <summary>Starts "GamePlay2" with the selection <paramref name="select"/> makes.</summary>
     public static MapScene Start(Action select, bool rated = false)
     {
+        // A new run starts from clean values; the selection is made in it before the first scene.
         var game = HeadlessGame.Start("LoadScreen", beforeFirstScene: select);
         if (rated)
         {
