@@ -38,6 +38,7 @@ public static class MissionRenderBench
             {
                 Measure(level, report);
             }
+            MapRenderBench.Measure(report);
         }
         finally
         {
@@ -76,7 +77,7 @@ public static class MissionRenderBench
         report($"mission level {level} draws per frame", world.LastStats.DrawCalls, "draws");
     }
 
-    private static void Frame(HeadlessGame game, WorldView world)
+    internal static void Frame(HeadlessGame game, WorldView world)
     {
         game.Frames(1);
         Raylib.BeginDrawing();
