@@ -22,6 +22,7 @@ if (args is not ["render"])
     MenuBench.Run(Report);
     ShooterBench.Run(Report);
     MissionBench.Run(Report);
+    MapBench.Run(Report);
 }
 RenderBench.Run(Report);
 MissionRenderBench.Run(Report);

@@ -25,7 +25,8 @@ public sealed class BannerStripLayoutTests
         using var mission = MissionScene.Start(1, rated: true);
         // Past the short loading cover, with the on-screen controls shown.
         mission.Game.Seconds(4);
-        mission.Game.Engine.Input.TouchControls.Mode = Skirmish.Engine.Input.TouchControlsMode.Always;
+        mission.Game.Engine.Store.SetInt(Skirmish.Game.State.SavedKeys.TouchControls, 1);
+        mission.Game.Frames(1);
         var ads = mission.Game.Engine.Ads;
         // The level's own HUD texts too.
         mission.Scene.FindIncludingHidden("level1GoBanner")?.SetActive(true);

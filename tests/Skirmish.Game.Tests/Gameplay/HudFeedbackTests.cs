@@ -4,6 +4,7 @@ using Skirmish.Engine.Rendering;
 using Skirmish.Engine.Shooter;
 using Skirmish.Engine.Shooter.Hud;
 using Skirmish.Engine.UI;
+using Skirmish.Game.State;
 
 namespace Skirmish.Game.Tests.GameplayFlow;
 
@@ -30,13 +31,16 @@ public sealed class HudFeedbackTests
         Assert.False(display.Visible);
         Assert.NotSame(fire, ui.HitTest(fireCentre));
 
-        // Forced on by the setting, a tap on the fire button fires and means touch is in use.
-        display.Mode = TouchControlsMode.Always;
+        // Forced on by the setting, a press on the fire button fires and means touch is in use.
+        var store = mission.Game.Engine.Store;
+        store.SetInt(SavedKeys.TouchControls, 1);
+        mission.Game.Frames(1);
+        Assert.True(display.Visible);
         input.Feed(InputEvent.TouchDown(fireCentre));
         mission.Game.Frames(2);
         Assert.True(input.GetButton("Fire"));
         input.Feed(InputEvent.TouchUp(fireCentre));
-        display.Mode = TouchControlsMode.Auto;
+        store.SetInt(SavedKeys.TouchControls, 0);
         mission.Game.Frames(1);
         Assert.True(display.Visible);
         Assert.Same(fire, ui.HitTest(fireCentre));
@@ -51,8 +55,24 @@ public sealed class HudFeedbackTests
         mission.Game.Frames(1);
         Assert.True(display.Visible);
 
-        display.Mode = TouchControlsMode.Never;
+        store.SetInt(SavedKeys.TouchControls, 2);
+        mission.Game.Frames(1);
         Assert.False(display.Visible);
+    }
+
+    [Theory]
+    [InlineData(0, TouchControlsMode.Auto)]
+    [InlineData(1, TouchControlsMode.Always)]
+    [InlineData(2, TouchControlsMode.Never)]
+    [InlineData(7, TouchControlsMode.Never)]
+    public void The_saved_setting_decides_when_the_touch_controls_show(int saved, TouchControlsMode mode)
+    {
+        using var mission = MissionScene.Start(1, rated: true);
+        mission.Game.Engine.Store.SetInt(SavedKeys.TouchControls, saved);
+
+        mission.Game.Frames(1);
+
+        Assert.Equal(mode, mission.Game.Engine.Input.TouchControls.Mode);
     }
 
     [Theory]
