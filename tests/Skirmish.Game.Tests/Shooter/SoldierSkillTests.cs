@@ -217,3 +217,41 @@ public sealed class SoldierSkillTests
         }
     }
 }
+
+/// <summary>The tuning of every mission soldier, read from the real content.</summary>
+public sealed class MissionSoldierTuningTests
+{
+    [Fact]
+    public void On_normal_no_mission_soldier_can_take_a_full_health_bar_in_two_seconds_even_hitting_every_round()
+    {
+        using var game = Skirmish.Desktop.HeadlessGame.Start("GamePlay");
+        var engine = game.Engine;
+        var normal = engine.Skills.Difficulty(SavedKeys.DifficultyNormal);
+        var player = game.Get<PlayerController>();
+        var soldiers = game.Scene.BehavioursOfClass(nameof(SoldierAI)).Cast<SoldierAI>().Where(s => s.skill.Length > 0).ToList();
+        Assert.True(soldiers.Count > 48 * 4, $"only {soldiers.Count} mission soldiers found");
+        var worst = (Damage: 0f, Name: "");
+        foreach (var soldier in soldiers)
+        {
+            Assert.True(engine.Skills.TryGet(soldier.skill, out var profile), soldier.skill);
+            soldier.ApplySkill(profile, normal);
+            // Bursts as long and pauses as short as the soldier ever makes them.
+            var shots = 0;
+            var t = 0.0;
+            while (t < 2.0)
+            {
+                for (var k = 0; k < soldier.burstMax && t < 2.0; k++, t += 1.0 / soldier.fireRate)
+                {
+                    shots++;
+                }
+                t += soldier.burstPause * 0.7 - 1.0 / soldier.fireRate;
+            }
+            if (shots * soldier.damage > worst.Damage)
+            {
+                worst = (shots * soldier.damage, soldier.GameObject.Name);
+            }
+        }
+
+        Assert.True(worst.Damage < player.maxHealth, $"{worst.Name} can deal {worst.Damage:0} in two seconds");
+    }
+}
