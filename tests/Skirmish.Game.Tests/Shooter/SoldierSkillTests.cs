@@ -122,6 +122,35 @@ public sealed class SoldierSkillTests
     }
 
     [Fact]
+    public void Soldiers_look_around_a_few_times_a_second_on_frames_of_their_own()
+    {
+        using var arena = ArenaSession.Start();
+        var soldiers = new[] { "Enemy1", "Enemy2", "Enemy3", "Enemy4", "Friend1", "Friend2" }.Select(arena.Soldier).ToArray();
+        var looks = new int[soldiers.Length];
+        var busiestFrame = 0;
+        var frames = 120;
+        for (var frame = 0; frame < frames; frame++)
+        {
+            var before = soldiers.Select(s => s.NextLook).ToArray();
+            arena.Game.Frames(1);
+            var lookedNow = 0;
+            for (var k = 0; k < soldiers.Length; k++)
+            {
+                if (soldiers[k].NextLook != before[k])
+                {
+                    looks[k]++;
+                    lookedNow++;
+                }
+            }
+            busiestFrame = Math.Max(busiestFrame, lookedNow);
+        }
+
+        // Two seconds at 60 frames: about eight looks each, never all six on one frame.
+        Assert.All(looks, n => Assert.InRange(n, 6, 10));
+        Assert.InRange(busiestFrame, 1, soldiers.Length - 2);
+    }
+
+    [Fact]
     public void Recoil_kicks_the_view_up_and_it_settles_back_where_the_player_aimed()
     {
         using var arena = ArenaSession.Start();
