@@ -122,6 +122,28 @@ public sealed class SoldierSkillTests
     }
 
     [Fact]
+    public void A_crouching_player_is_recognised_later_and_a_running_one_sooner()
+    {
+        var standing = Recognition(_ => { });
+        var crouching = Recognition(arena => arena.Controls.HoldButton("Crouch"));
+        var running = Recognition(arena => arena.Controls.SetScriptAxis("Joystick Move X", 1f));
+
+        Assert.True(crouching > standing * 1.2f, $"crouching {crouching:0.00} s, standing {standing:0.00} s");
+        Assert.True(running < standing * 0.9f, $"running {running:0.00} s, standing {standing:0.00} s");
+    }
+
+    /// <summary>The recognition time the soldier needs for a player 14 m away doing <paramref name="pose"/>.</summary>
+    private static float Recognition(Action<ArenaSession> pose)
+    {
+        var (arena, enemy) = Duel(14f);
+        using var _ = arena;
+        pose(arena);
+        arena.Game.Seconds(0.8);
+        Assert.Same(arena.Player, enemy.Target);
+        return enemy.RecognitionNeeded;
+    }
+
+    [Fact]
     public void Soldiers_look_around_a_few_times_a_second_on_frames_of_their_own()
     {
         using var arena = ArenaSession.Start();
