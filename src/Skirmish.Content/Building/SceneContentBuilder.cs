@@ -130,11 +130,12 @@ public sealed class SceneContentBuilder
         }
         if (spec.Get("include") is { } include)
         {
-            if (spec.FieldOrder.Count != 1)
+            if (spec.FieldOrder.Count != (spec.Has("with") ? 2 : 1))
             {
-                throw spec.Error("an \"include\" entry takes no other fields");
+                throw spec.Error("an \"include\" entry takes no other fields than \"with\"");
             }
             var path = TemplateExpression.Substitute(include, vars).AsText();
+            var fileVars = WithVars(spec, vars);
             if (!context.Including.Add(path))
             {
                 throw include.Error($"\"{path}\" includes itself");
@@ -143,7 +144,7 @@ public sealed class SceneContentBuilder
             var list = loaded.Kind == DataKind.List ? loaded.Items : loaded.Has("objects") ? loaded.Require("objects").Items : [loaded];
             foreach (var item in list)
             {
-                foreach (var expanded in Expand(item, vars, context))
+                foreach (var expanded in Expand(item, fileVars, context))
                 {
                     yield return expanded;
                 }
@@ -162,14 +163,7 @@ public sealed class SceneContentBuilder
             {
                 throw use.Error("templates nest too deeply (a template uses itself?)");
             }
-            var inner = new Dictionary<string, DataNode>(vars);
-            if (spec.Get("with") is { } with)
-            {
-                foreach (var key in with.FieldOrder)
-                {
-                    inner[key] = TemplateExpression.Substitute(with.Fields[key], vars);
-                }
-            }
+            var inner = WithVars(spec, vars);
             var merged = Overlay(template, Without(spec, "use", "with"));
             foreach (var expanded in Expand(merged, inner, context))
             {
@@ -184,6 +178,21 @@ public sealed class SceneContentBuilder
         }
         // Children fill their placeholders when they are expanded in turn.
         yield return (TemplateExpression.SubstituteFields(spec, vars, except: "children"), vars);
+    }
+
+    /// <summary>The variables a "use" or "include" entry expands with: the outer ones and its own "with" values.</summary>
+    private static IReadOnlyDictionary<string, DataNode> WithVars(DataNode spec, IReadOnlyDictionary<string, DataNode> vars)
+    {
+        if (spec.Get("with") is not { } with)
+        {
+            return vars;
+        }
+        var inner = new Dictionary<string, DataNode>(vars);
+        foreach (var key in with.FieldOrder)
+        {
+            inner[key] = TemplateExpression.Substitute(with.Fields[key], vars);
+        }
+        return inner;
     }
 
     /// <summary>A template with the using entry's own fields on top; behaviours and children are added after the template's.</summary>

@@ -13,7 +13,8 @@ namespace Skirmish.Engine.Hosting;
 /// <summary>
 /// The game loop and the services behind every script: time, saved state, input, UI sound, ads,
 /// scene loading and the log. The window and the headless host drive the same loop, one frame
-/// per <see cref="Frame"/> call.
+/// per <see cref="Frame"/> call. While a full-screen advert is up the game is held: no game time
+/// passes, no input reaches the scene and the world's sounds are ducked.
 /// </summary>
 public sealed class GameEngine : IDisposable
 {
@@ -101,10 +102,17 @@ public sealed class GameEngine : IDisposable
         var started = System.Diagnostics.Stopwatch.GetTimestamp();
         var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
         FrameRate.Tick(started);
-        Time.BeginFrame(unscaledDelta);
+        // Adverts open only from scripts and the console, which run before this point, so an advert
+        // up now holds the whole frame, including the one in which it closes: the key or click that
+        // closes it never reaches the game.
+        var held = Ads.IsOverlayShowing;
+        Time.BeginFrame(unscaledDelta, held);
         Input.ReadEvents();
-        Ads.Update(Time.UnscaledDeltaTime);
-        InputRouter.Route(Input, Ads, CurrentScene is { } scene ? UiLayer.For(scene) : null);
+        Input.TouchControls.Update(Input);
+        Ads.Update(Time.UnscaledDeltaTime, backPressed: Input.GetKeyDown(KeyCode.Escape));
+        Audio.Ducked = Ads.IsOverlayShowing;
+        // While an advert holds the game only the advert sees the pointer and the keys.
+        InputRouter.Route(Input, Ads, CurrentScene is { } scene && !Time.IsHeld ? UiLayer.For(scene) : null);
         Input.UpdateControls(Time.UnscaledDeltaTime);
         CurrentScene?.Frame();
         Loader.Update();

@@ -52,6 +52,9 @@ public sealed class InputSystem
         }
     }
 
+    /// <summary>Whether the on-screen touch controls are shown: the setting and the input in use.</summary>
+    public TouchControlsDisplay TouchControls { get; } = new();
+
     /// <summary>The host's overlay (the console), which reads the device's keyboard before the game.</summary>
     public IInputOverlay? Overlay { get; set; }
 

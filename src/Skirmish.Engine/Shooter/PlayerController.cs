@@ -192,14 +192,12 @@ public sealed class PlayerController : Behaviour, IFighter
 
     public void TakeDamage(float amount, Vector3 from, GameObject? attacker)
     {
-        if (IsDead || amount <= 0f || _restarting)
+        if (IsDead || amount <= 0f || _restarting || Fighters.For(Scene).Ceasefire)
         {
             return;
         }
         health = MathF.Max(0f, health - amount);
-        var hud = HudState.For(Scene);
-        hud.PlayerPosition = Transform.Position;
-        hud.AddDamageFrom(from, Time.Time);
+        HudState.For(Scene).AddDamageFrom(from, Time.Time);
         Engine.Audio.PlayEffect("hurt", 0.8f);
         if (health <= 0f)
         {
@@ -209,10 +207,10 @@ public sealed class PlayerController : Behaviour, IFighter
 
     public void HearNoise(Vector3 position, IFighter? source) { }
 
-    /// <summary>Kills the player at once: the view drops, input stops, and the death is reported.</summary>
+    /// <summary>Kills the player at once: the view drops, input stops, and the death is reported. Not once the fight is over.</summary>
     public void Die()
     {
-        if (_restarting)
+        if (_restarting || Fighters.For(Scene).Ceasefire)
         {
             return;
         }

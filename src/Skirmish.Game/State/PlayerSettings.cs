@@ -1,3 +1,4 @@
+using Skirmish.Engine.Input;
 using Skirmish.Engine.Storage;
 
 namespace Skirmish.Game.State;
@@ -49,6 +50,9 @@ public static class PlayerSettings
 
     /// <summary>How much the mouse turns the view: 1 is the standard rate.</summary>
     public static float LookScale(SavedStore store) => MouseSensitivity.Read(store) / 100f;
+
+    /// <summary>When the on-screen touch controls show; the saved numbers are those of <see cref="TouchControlsMode"/>.</summary>
+    public static TouchControlsMode OnScreenControls(SavedStore store) => (TouchControlsMode)TouchControls.Read(store);
 
     /// <summary>-1 when the player wants the mouse's vertical look reversed, else 1.</summary>
     public static float VerticalLookSign(SavedStore store) => InvertY.Read(store) == 1 ? -1f : 1f;

@@ -518,7 +518,7 @@ public sealed class SoldierAI : CharacterAgent
 
     private void TryShoot(double now, float distance)
     {
-        if (now - _seenSince < _recognitionNeeded || now < _nextShot || distance > range || _target is null)
+        if (now - _seenSince < _recognitionNeeded || now < _nextShot || distance > range || _target is null || Fighters.For(Scene).Ceasefire)
         {
             return;
         }
