@@ -104,6 +104,9 @@ public sealed class SoldierAI : CharacterAgent
     /// <summary>Seconds this soldier needs, in the last look's situation, to recognise its target.</summary>
     public float RecognitionNeeded => _recognitionNeeded;
 
+    /// <summary>When it next looks around and decides (game time).</summary>
+    public double NextLook => _nextThink;
+
     /// <summary>When it first saw its present target in this sighting.</summary>
     public double SeenSince => _seenSince;
 
