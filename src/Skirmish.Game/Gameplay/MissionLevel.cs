@@ -102,7 +102,7 @@ public static class MissionLevelRules
             }
             foreach (var soldier in soldiers)
             {
-                if (!ReportsTo(soldier, nameof(LevelHandler.enemy_killed)))
+                if (!DeathReports.ReportsTo(soldier, nameof(LevelHandler.enemy_killed)))
                 {
                     return PlaceOf(soldier.GameObject, level).Problem($"'{soldier.GameObject.Path}' does not report its death to LevelHandler.enemy_killed");
                 }
@@ -160,18 +160,6 @@ public static class MissionLevelRules
         index >= 0 && index < level.waypoints.Count && index == MathF.Floor(index);
 
     private static ContentOrigin PlaceOf(GameObject obj, MissionLevel level) => obj.Origin.IsKnown ? obj.Origin : level.Origin;
-
-    private static bool ReportsTo(Damageable soldier, string operation)
-    {
-        foreach (var binding in soldier.onDie.Bindings)
-        {
-            if (binding.Target is LevelHandler && binding.Operation == operation)
-            {
-                return true;
-            }
-        }
-        return false;
-    }
 
     private static GameObject? FindByName(GameObject root, string name)
     {
