@@ -303,10 +303,6 @@ public sealed class SceneContentBuilder
                 }
             }
         }
-        if (behaviour is IContentChecked checkedBehaviour && checkedBehaviour.CheckContent(context.Scene.Engine) is var (field, problem))
-        {
-            throw (spec.Get(field) ?? spec).Error($"{typeName}.{field}: {problem}");
-        }
         return behaviour;
     }
 

@@ -179,6 +179,11 @@ public sealed class Scene
     internal void Frame()
     {
         var time = Engine.Time;
+        if (time.IsHeld)
+        {
+            HeldFrame();
+            return;
+        }
         Lifecycle.RunPendingStarts();
 
         _physicsAccumulator += time.FrameDelta;
@@ -211,6 +216,24 @@ public sealed class Scene
             if (b.IsRegistered)
             {
                 b.OnLateFrame();
+            }
+        }
+        EndOfFrame();
+    }
+
+    /// <summary>
+    /// A frame beneath a full-screen advert: the world stands still. No starts, physics, sequences or
+    /// late hooks run; only behaviours that work the adverts themselves get their frame hook.
+    /// </summary>
+    private void HeldFrame()
+    {
+        var frame = Lifecycle.FrameList;
+        for (var i = 0; i < frame.Count; i++)
+        {
+            var b = frame[i];
+            if (b.IsRegistered && b.RunsWhileHeld)
+            {
+                b.OnFrame();
             }
         }
         EndOfFrame();

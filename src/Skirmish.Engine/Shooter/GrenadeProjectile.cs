@@ -31,11 +31,7 @@ public sealed class GrenadeProjectile : Behaviour
         collider.kind = BodyKind.Dynamic;
         collider.layer = PhysicsLayers.Projectile;
         collider.mass = 0.4f;
-        var look = obj.AddBehaviour<MeshRenderer>();
-        look.shape = PrimitiveMesh.Sphere;
-        look.color = new Color32(70, 86, 52);
-        look.texture = SurfaceTexture.Metal;
-        look.size = new Vector3(0.18f);
+        obj.AddBehaviour<ThrownGrenade>().fuseSeconds = fuse;
         var grenade = obj.AddBehaviour<GrenadeProjectile>();
         grenade.damage = damage;
         grenade.blastRadius = radius;

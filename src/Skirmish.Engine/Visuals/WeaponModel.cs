@@ -61,6 +61,9 @@ public sealed class WeaponModel : Behaviour, IWorldDrawable
     [NotCopied] private Vector3 _lastEye;
     [NotCopied] private float _stride;
     [NotCopied] private float _speed;
+    [NotCopied] private readonly double[] _casings = [-10, -10, -10, -10];
+    [NotCopied] private int _nextCasing;
+    [NotCopied] private double _lastShotSeen = double.NaN;
 
     protected internal override void OnSetUp() => _pose = GameObject.GetBehaviour<IWeaponPose>();
 
@@ -123,6 +126,38 @@ public sealed class WeaponModel : Behaviour, IWorldDrawable
             gun.Model.Draw(r, GunModel.Magazine, Matrix4x4.CreateTranslation(0, -drop * 0.3f, drop * 0.05f) * view, fillLight);
         }
         DrawFlash(r, view, gun.Muzzle, shotAge, (float)((_pose?.LastShotTime ?? 0) * 37.0 % MathF.Tau));
+        if (gun.Sight is not SightKind.None && shape is not GunShape.Shotgun)
+        {
+            DrawCasings(r, now, camera);
+        }
+    }
+
+    /// <summary>Spent cases flicked out to the right with each shot, tumbling down out of view.</summary>
+    private void DrawCasings(Renderer3D r, double now, in CameraView camera)
+    {
+        if (_pose is { } pose && pose.LastShotTime != _lastShotSeen)
+        {
+            if (!double.IsNaN(_lastShotSeen) && now - pose.LastShotTime < 0.1)
+            {
+                _casings[_nextCasing] = pose.LastShotTime;
+                _nextCasing = (_nextCasing + 1) % _casings.Length;
+            }
+            _lastShotSeen = pose.LastShotTime;
+        }
+        var eye = Matrix4x4.CreateFromQuaternion(camera.Rotation) * Matrix4x4.CreateTranslation(camera.Position);
+        var brass = new MaterialDesc(new Color32(214, 170, 84), SurfaceTexture.Metal, Emission: fillLight);
+        for (var i = 0; i < _casings.Length; i++)
+        {
+            var t = (float)(now - _casings[i]);
+            if (t is < 0 or > 0.5f)
+            {
+                continue;
+            }
+            var start = hipOffset + new Vector3(0.01f, 0.03f, -0.04f);
+            var at = start + new Vector3(0.35f * t, 0.5f * t - 2.2f * t * t, 0.06f * t);
+            var spin = Matrix4x4.CreateRotationZ(t * 30f + i) * Matrix4x4.CreateRotationX(t * 17f);
+            r.Draw(PrimitiveMesh.Cylinder, Matrix4x4.CreateScale(0.006f, 0.018f, 0.006f) * spin * Matrix4x4.CreateTranslation(at) * eye, brass);
+        }
     }
 
     /// <summary>0 seated, 1 out of sight, through a reload's progress.</summary>

@@ -250,6 +250,8 @@ public sealed class LevelHandler : Behaviour
     public void player_Dead()
     {
         Engine.Log.Line("Wafaat pa gaya Player :P");
+        // The level is lost the moment the player falls; the panel follows a second later.
+        LevelOutcome.For(Scene).TryLose();
         StartSequence(nameof(delayLevelFailed));
     }
 

@@ -27,10 +27,9 @@ public sealed class SettingSlider : Behaviour
     protected override void OnSetUp()
     {
         _slider = GameObject.GetBehaviour<Slider>() ?? throw new InvalidOperationException($"{GameObject.Path}: a setting slider needs a Slider");
-        _range = PlayerSettings.ForKey(key);
+        _range = SettingLookup.For(this, key);
         if (_range is null)
         {
-            Engine.Log.Line($"{GameObject.Path}: no setting is saved under \"{key}\"");
             return;
         }
         _slider.MinValue = _range.Min;

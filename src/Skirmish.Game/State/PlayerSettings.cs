@@ -29,8 +29,9 @@ public static class PlayerSettings
     /// <summary>The vertical field of view without aiming, in degrees.</summary>
     public static readonly SettingRange FieldOfView = new(SavedKeys.FieldOfView, 55, 100, 70);
 
-    /// <summary>0 easy, 1 normal, 2 hard.</summary>
-    public static readonly SettingRange Difficulty = new(SavedKeys.Difficulty, 0, 2, 1);
+    /// <summary>0 easy, 1 normal, 2 hard; a scene's fights take it when the scene sets up.</summary>
+    public static readonly SettingRange Difficulty =
+        new(SavedKeys.Difficulty, SavedKeys.DifficultyEasy, SavedKeys.DifficultyHard, SavedKeys.DifficultyDefault);
 
     /// <summary>0 automatic (off on a software renderer), 1 on, 2 off.</summary>
     public static readonly SettingRange Antialiasing = new(SavedKeys.Antialiasing, 0, 2, 0);

@@ -7,8 +7,8 @@ namespace Skirmish.Game.Tests.Desktop;
 /// <summary>
 /// The real window under a virtual display, played as a person plays it on a slow machine:
 /// plain clicks (press and release at once) from the privacy prompt to level 1, the advert closed
-/// by a click, a pause by a quick key tap once the mouse looks around and a resume by a click,
-/// F12, a weapon key, and commands typed fast into the console.
+/// by a click, pauses by quick taps of Escape and P once the mouse looks around, each resumed
+/// by a click, F12, a weapon key, and commands typed fast into the console.
 /// </summary>
 [Collection(WindowCollection.Name)]
 public sealed class WindowPlayTests(ITestOutputHelper output)
@@ -64,14 +64,17 @@ public sealed class WindowPlayTests(ITestOutputHelper output)
         game.WaitFor("scene = GamePlay", launched, "the mission starts", TimeSpan.FromSeconds(60));
         game.WaitFor("input: mouse captured for looking", advertUp, "the mouse looks once the advert is gone");
 
-        var playing = game.Mark();
-        person.Key("Escape");
-        game.WaitFor("timescale = 0", playing, "a quick Escape pauses");
-        game.WaitFor("input: mouse free", playing, "the pause frees the mouse");
-        var paused = game.Mark();
-        person.Click(ResumeX, ResumeY);
-        game.WaitFor("timescale = 1", paused, "RESUME is clicked");
-        game.WaitFor("input: mouse captured for looking", paused, "resuming captures the mouse again");
+        foreach (var pauseKey in new[] { "Escape", "p" })
+        {
+            var playing = game.Mark();
+            person.Key(pauseKey);
+            game.WaitFor("timescale = 0", playing, $"a quick {pauseKey} pauses");
+            game.WaitFor("input: mouse free", playing, "the pause frees the mouse");
+            var paused = game.Mark();
+            person.Click(ResumeX, ResumeY);
+            game.WaitFor("timescale = 1", paused, "RESUME is clicked");
+            game.WaitFor("input: mouse captured for looking", paused, "resuming captures the mouse again");
+        }
 
         var probed = game.Mark();
         person.Key("F12");

@@ -27,6 +27,14 @@ public sealed class MissionTerrain : IDisposable
 
     public MissionLevel Level(int number) => _mission.Level(number).GetBehaviour<MissionLevel>()!;
 
+    /// <summary>The solid cover and buildings a level sets round its packs.</summary>
+    internal Footprint[] Dressing(int number)
+    {
+        var colliders = new List<BoxCollider>();
+        _mission.Scene.FindIncludingHidden($"level{number}Dressing")?.GetBehavioursInChildren(colliders, includeHidden: true);
+        return colliders.Where(c => Top(c) > 0.05f).Select(Footprint.Of).ToArray();
+    }
+
     private static float Top(BoxCollider box)
     {
         var world = box.Transform.WorldMatrix;
@@ -52,14 +60,15 @@ public sealed class SceneryClearanceTests(MissionTerrain terrain) : IClassFixtur
     public void No_solid_scenery_stands_on_a_levels_paths_spawn_soldiers_or_zones(int number)
     {
         var level = terrain.Level(number);
+        var solid = terrain.Solid.Concat(terrain.Dressing(number)).ToArray();
         var problems = new List<string>();
         foreach (var link in level.links)
         {
             var a = Flat(level.waypoints[(int)link.X]);
             var b = Flat(level.waypoints[(int)link.Y]);
-            Check(problems, $"path {link.X}-{link.Y}", f => f.DistanceTo(a, b));
+            Check(solid, problems, $"path {link.X}-{link.Y}", f => f.DistanceTo(a, b));
         }
-        Check(problems, "spawn", f => f.DistanceTo(Flat(level.spawn!.Position)));
+        Check(solid, problems, "spawn", f => f.DistanceTo(Flat(level.spawn!.Position)));
         var soldiers = new List<Damageable>();
         for (var pack = 0; pack < level.EnemiesPack.Length; pack++)
         {
@@ -67,14 +76,22 @@ public sealed class SceneryClearanceTests(MissionTerrain terrain) : IClassFixtur
             Assert.NotEmpty(soldiers);
             foreach (var soldier in soldiers)
             {
-                Check(problems, $"soldier {soldier.GameObject.Name}", f => f.DistanceTo(Flat(soldier.Transform.Position)));
+                Check(solid, problems, $"soldier {soldier.GameObject.Name}", f => f.DistanceTo(Flat(soldier.Transform.Position)));
             }
         }
         foreach (var zone in level.zones)
         {
-            Check(problems, $"zone {zone!.Name}", f => f.DistanceTo(Flat(zone.Transform.Position)));
+            Check(solid, problems, $"zone {zone!.Name}", f => f.DistanceTo(Flat(zone.Transform.Position)));
         }
         Assert.True(problems.Count == 0, $"level {number}:\n" + string.Join('\n', problems.Take(20)));
+    }
+
+    [Theory]
+    [MemberData(nameof(MissionContent.LevelNumbers), MemberType = typeof(MissionContent))]
+    public void Every_level_sets_cover_or_a_building_by_its_packs(int number)
+    {
+        // Fights happen by something to hide behind, not in the open sand.
+        Assert.NotEmpty(terrain.Dressing(number));
     }
 
     [Fact]
@@ -98,9 +115,9 @@ public sealed class SceneryClearanceTests(MissionTerrain terrain) : IClassFixtur
         Assert.InRange(batch.Meshes.Count, looks, looks * batch.regionsAcross * batch.regionsAcross);
     }
 
-    private void Check(List<string> problems, string what, Func<Footprint, float> distance)
+    private static void Check(Footprint[] solid, List<string> problems, string what, Func<Footprint, float> distance)
     {
-        foreach (var footprint in terrain.Solid)
+        foreach (var footprint in solid)
         {
             var d = distance(footprint);
             if (d < Clearance)

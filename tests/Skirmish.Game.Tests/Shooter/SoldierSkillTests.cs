@@ -99,6 +99,19 @@ public sealed class SoldierSkillTests
         Assert.Equal(normal, odd);
     }
 
+    [Fact]
+    public void A_difficulty_chosen_during_play_holds_for_the_soldiers_that_start_after_it()
+    {
+        using var arena = ArenaSession.Start();
+        var combat = Engine.Shooter.AI.CombatDifficulty.For(arena.Scene);
+        Assert.Equal(SavedKeys.DifficultyNormal, combat.Level);
+
+        arena.Game.Engine.Store.SetInt(SavedKeys.Difficulty, SavedKeys.DifficultyHard);
+        arena.Game.Frames(1);
+
+        Assert.Equal(SavedKeys.DifficultyHard, combat.Level);
+    }
+
     private static (float Recognition, float HitPoints, float DamageTaken) Fight(int difficulty)
     {
         var (arena, enemy) = Duel(12f, difficulty);
@@ -106,6 +119,27 @@ public sealed class SoldierSkillTests
         arena.Player.maxHealth = arena.Player.health = 100000f;
         arena.Game.Seconds(8);
         return (enemy.reactionTime, enemy.Health!.maxHitPoints, 100000f - arena.Player.health);
+    }
+
+    [Fact]
+    public void Recoil_kicks_the_view_up_and_it_settles_back_where_the_player_aimed()
+    {
+        using var arena = ArenaSession.Start();
+        arena.Pacify();
+        arena.Holder.Select(1, instant: true);
+        arena.Player.Teleport(new Vector3(0, 0.05f, 16), 0);
+        arena.Game.Frames(2);
+        var aimed = arena.Player.cameraRig!.Forward;
+        arena.Controls.HoldButton("Fire");
+        arena.Game.Seconds(0.8);
+        var kicked = arena.Player.cameraRig.Forward;
+        arena.Controls.ReleaseButton("Fire");
+        arena.Game.Seconds(1.0);
+        var settled = arena.Player.cameraRig.Forward;
+
+        Assert.True(kicked.Y > aimed.Y + 0.01f, "the burst did not kick the view");
+        // Up and down it is back where it was; the sideways wander of the burst stays.
+        Assert.InRange(MathF.Asin(settled.Y) - MathF.Asin(aimed.Y), -0.3f * MathF.PI / 180f, 0.3f * MathF.PI / 180f);
     }
 
     [Theory]
@@ -160,7 +194,7 @@ public sealed class SoldierSkillTests
     }
 
     [Fact]
-    public void A_soldier_naming_an_unknown_skill_stops_the_scene_build_at_its_line()
+    public void A_soldier_naming_an_unknown_skill_stops_the_game_at_start_at_its_line()
     {
         var root = Path.Combine(Path.GetTempPath(), "skirmish-skills-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(Path.Combine(root, "scenes"));
@@ -172,9 +206,9 @@ public sealed class SoldierSkillTests
             var skills = SoldierSkills.FromData(DataFile.Parse("""{ "skills": { "recruit": {}, "regular": {} } }""", "skills.json"));
             var engine = new GameEngine(new EngineOptions { Scenes = library, Store = SavedStore.InMemory(), Log = new GameLog(null, null), Skills = skills });
 
-            var error = Assert.Throws<DataFileException>(() => engine.LoadSceneNow("Test"));
+            var error = Assert.Throws<DataFileException>(() => library.Validate(engine));
 
-            Assert.Equal(("content/scenes/test.json", 4), (error.File, error.Line));
+            Assert.Equal(("content/scenes/test.json", 3), (error.File, error.Line));
             Assert.Contains("unknown skill \"recriut\" (known: recruit, regular)", error.Problem);
         }
         finally

@@ -51,6 +51,30 @@ public static class PrimitiveGeometry
     }
 
     /// <summary>A point of a profile turned around the Y axis: distance from the axis, height and the profile normal.</summary>
+    /// <summary>
+    /// A coarser sphere or cylinder (eight sides) for small parts of models seen by the dozen, such as
+    /// soldiers' limbs: software GL pays for every vertex. Other shapes come as <see cref="Build"/> makes them.
+    /// </summary>
+    public static MeshData BuildCoarse(PrimitiveMesh shape)
+    {
+        const int segments = 8;
+        var b = new MeshBuilder();
+        switch (shape)
+        {
+            case PrimitiveMesh.Sphere:
+                Lathe(b, SphereProfile(rings: 6, centerY: 0, fromAngle: 0, toAngle: MathF.PI), segments);
+                break;
+            case PrimitiveMesh.Cylinder:
+                Lathe(b, [new(0.5f, 0.5f, 1, 0), new(0.5f, -0.5f, 1, 0)], segments);
+                Disc(b, 0.5f, up: true, segments);
+                Disc(b, -0.5f, up: false, segments);
+                break;
+            default:
+                return Build(shape);
+        }
+        return b.Build().Data;
+    }
+
     private readonly record struct ProfilePoint(float Radius, float Y, float NormalOut, float NormalUp);
 
     private static ProfilePoint[] SphereProfile(int rings, float centerY, float fromAngle, float toAngle)
@@ -66,25 +90,25 @@ public static class PrimitiveGeometry
     }
 
     /// <summary>Turns a top-to-bottom profile around Y. Rows that shrink to a point drop their empty triangle.</summary>
-    private static void Lathe(MeshBuilder b, ReadOnlySpan<ProfilePoint> profile)
+    private static void Lathe(MeshBuilder b, ReadOnlySpan<ProfilePoint> profile, int segments = RoundSegments)
     {
         var start = b.VertexCount;
-        const int columns = RoundSegments + 1;
+        var columns = segments + 1;
         for (var row = 0; row < profile.Length; row++)
         {
             var p = profile[row];
             for (var s = 0; s < columns; s++)
             {
-                var theta = MathF.Tau * s / RoundSegments;
+                var theta = MathF.Tau * s / segments;
                 var (sin, cos) = MathF.SinCos(theta);
                 var position = new Vector3(p.Radius * sin, p.Y, p.Radius * cos);
                 var normal = new Vector3(p.NormalOut * sin, p.NormalUp, p.NormalOut * cos);
-                b.AddVertex(position, normal, new Vector2((float)s / RoundSegments, (float)row / (profile.Length - 1)));
+                b.AddVertex(position, normal, new Vector2((float)s / segments, (float)row / (profile.Length - 1)));
             }
         }
         for (var row = 0; row + 1 < profile.Length; row++)
         {
-            for (var s = 0; s < RoundSegments; s++)
+            for (var s = 0; s < segments; s++)
             {
                 var d = start + row * columns + s;
                 var c = d + 1;
@@ -102,17 +126,17 @@ public static class PrimitiveGeometry
         }
     }
 
-    private static void Disc(MeshBuilder b, float y, bool up)
+    private static void Disc(MeshBuilder b, float y, bool up, int segments = RoundSegments)
     {
         var normal = up ? Vector3.UnitY : -Vector3.UnitY;
         var center = b.AddVertex(new Vector3(0, y, 0), normal, new Vector2(0.5f, 0.5f));
         var first = b.VertexCount;
-        for (var s = 0; s <= RoundSegments; s++)
+        for (var s = 0; s <= segments; s++)
         {
-            var (sin, cos) = MathF.SinCos(MathF.Tau * s / RoundSegments);
+            var (sin, cos) = MathF.SinCos(MathF.Tau * s / segments);
             b.AddVertex(new Vector3(0.5f * sin, y, 0.5f * cos), normal, new Vector2(0.5f + 0.5f * sin, 0.5f + 0.5f * cos));
         }
-        for (var s = 0; s < RoundSegments; s++)
+        for (var s = 0; s < segments; s++)
         {
             if (up)
             {

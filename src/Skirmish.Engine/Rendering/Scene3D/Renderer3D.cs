@@ -170,7 +170,13 @@ public sealed unsafe class Renderer3D : IDisposable
     /// A soft dark disc on the ground under a character or prop, standing in for a real shadow.
     /// Give the point on the ground (feet), not the body's centre.
     /// </summary>
-    public void DrawBlobShadow(Vector3 position, float radius)
+    public void DrawBlobShadow(Vector3 position, float radius) => DrawMark(position, Vector3.UnitY, radius, BlobShadowTint);
+
+    /// <summary>
+    /// A soft round mark lying on a surface that faces <paramref name="normal"/> (unit length): a
+    /// scorch, a bullet hole, a shadow. Dark in the middle, fading out to its rim, in <paramref name="tint"/>.
+    /// </summary>
+    public void DrawMark(Vector3 position, Vector3 normal, float radius, Color32 tint)
     {
         RequireScene();
         if (radius <= 0 || _blobCount == BlobCapacity)
@@ -181,7 +187,7 @@ public sealed unsafe class Renderer3D : IDisposable
         {
             return;
         }
-        _blobs[_blobCount++] = new BlobShadow(position, radius);
+        _blobs[_blobCount++] = new BlobShadow(position, normal, radius, tint);
     }
 
     /// <summary>
@@ -386,12 +392,12 @@ public sealed unsafe class Renderer3D : IDisposable
         var surface = new Vector4(1f, 0f, 1f, (float)TextureMapping.Mesh);
         Raylib.SetShaderValue(_litShader, _lit.Surface, surface, ShaderUniformDataType.Vec4);
         _lastSurface = surface;
-        map->Color = BlobShadowTint.ToRaylib();
         for (var i = 0; i < _blobCount; i++)
         {
             var blob = _blobs[i];
-            var world = Matrix4x4.CreateScale(blob.Radius * 2, 1, blob.Radius * 2)
-                * Matrix4x4.CreateTranslation(blob.Position + new Vector3(0, 0.03f, 0));
+            map->Color = blob.Tint.ToRaylib();
+            var world = Matrix4x4.CreateScale(blob.Radius * 2, 1, blob.Radius * 2) * Orientation.UpTo(blob.Normal)
+                * Matrix4x4.CreateTranslation(blob.Position + blob.Normal * 0.03f);
             Raylib.DrawMesh(plane.GpuMesh, _litMaterial, world.ToRaylib());
             _drawCalls++;
             _triangles += plane.TriangleCount;
@@ -463,7 +469,7 @@ public sealed unsafe class Renderer3D : IDisposable
 
     private readonly record struct TransparentDraw(MeshHandle Mesh, Matrix4x4 World, MaterialDesc Material, int LightMask);
 
-    private readonly record struct BlobShadow(Vector3 Position, float Radius);
+    private readonly record struct BlobShadow(Vector3 Position, Vector3 Normal, float Radius, Color32 Tint);
 
     private readonly struct LitLocations(Shader s)
     {

@@ -59,7 +59,7 @@ public static class CharacterModels
     {
         var outfit = look.Zombie ? ZombieOutfit : (look.Friendly ? TaskForce : Insurgents)[Math.Clamp(look.Outfit, 0, OutfitsPerSide - 1)];
         var band = look.Friendly ? FriendBand : EnemyBand;
-        var b = new ModelBuilder(Plain, Body);
+        var b = new ModelBuilder(Plain, Body, coarse: true);
         Torso(b, outfit, band, look);
         Head(b, outfit, band, look);
         if (look.Friendly && !look.Zombie)

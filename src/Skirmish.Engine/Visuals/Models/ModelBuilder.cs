@@ -10,14 +10,19 @@ namespace Skirmish.Engine.Visuals.Models;
 /// </summary>
 public sealed class ModelBuilder
 {
-    private static readonly MeshData[] Shapes = BuildShapes();
+    private static readonly MeshData[] FineShapes = BuildShapes(PrimitiveGeometry.Build);
+    private static readonly MeshData[] CoarseShapes = BuildShapes(PrimitiveGeometry.BuildCoarse);
+
+    private readonly MeshData[] _shapes;
 
     private readonly Dictionary<(MaterialDesc Material, int Group), MeshBuilder> _meshes = [];
     private MeshBuilder _current;
     private (MaterialDesc Material, int Group) _currentKey;
 
-    public ModelBuilder(MaterialDesc material, int group = 0)
+    /// <param name="coarse">Round parts with eight sides, for models drawn by the dozen.</param>
+    public ModelBuilder(MaterialDesc material, int group = 0, bool coarse = false)
     {
+        _shapes = coarse ? CoarseShapes : FineShapes;
         _current = null!;
         Use(material, group);
     }
@@ -51,14 +56,14 @@ public sealed class ModelBuilder
         {
             return;
         }
-        Shape(PrimitiveMesh.Cube, Matrix4x4.CreateScale(width, length, depth) * UpTo(axis / length) * Matrix4x4.CreateTranslation((from + to) / 2), color, selfLit);
+        Shape(PrimitiveMesh.Cube, Matrix4x4.CreateScale(width, length, depth) * Orientation.UpTo(axis / length) * Matrix4x4.CreateTranslation((from + to) / 2), color, selfLit);
     }
 
     public void Sphere(Vector3 center, Vector3 size, Color32 color, bool selfLit = false) =>
         Shape(PrimitiveMesh.Sphere, Matrix4x4.CreateScale(size) * Matrix4x4.CreateTranslation(center), color, selfLit);
 
     public void Shape(PrimitiveMesh shape, in Matrix4x4 world, Color32 color, bool selfLit = false) =>
-        _current.Append(Shapes[(int)shape], world, color, selfLit);
+        _current.Append(_shapes[(int)shape], world, color, selfLit);
 
     /// <summary>
     /// An open tube along Z from <paramref name="zFrom"/> to <paramref name="zTo"/> with inner and
@@ -119,7 +124,7 @@ public sealed class ModelBuilder
         {
             return;
         }
-        Shape(shape, Matrix4x4.CreateScale(radius * 2, length, radius * 2) * UpTo(axis / length) * Matrix4x4.CreateTranslation((from + to) / 2), color, selfLit);
+        Shape(shape, Matrix4x4.CreateScale(radius * 2, length, radius * 2) * Orientation.UpTo(axis / length) * Matrix4x4.CreateTranslation((from + to) / 2), color, selfLit);
     }
 
     private static Matrix4x4 Turn(Vector3 degrees) =>
@@ -127,29 +132,13 @@ public sealed class ModelBuilder
             ? Matrix4x4.Identity
             : Matrix4x4.CreateFromYawPitchRoll(degrees.Y * (MathF.PI / 180f), degrees.X * (MathF.PI / 180f), degrees.Z * (MathF.PI / 180f));
 
-    /// <summary>Turns +Y onto <paramref name="direction"/> (unit length).</summary>
-    private static Matrix4x4 UpTo(Vector3 direction)
-    {
-        var dot = Vector3.Dot(Vector3.UnitY, direction);
-        if (dot > 0.9999f)
-        {
-            return Matrix4x4.Identity;
-        }
-        if (dot < -0.9999f)
-        {
-            return Matrix4x4.CreateRotationX(MathF.PI);
-        }
-        var axis = Vector3.Normalize(Vector3.Cross(Vector3.UnitY, direction));
-        return Matrix4x4.CreateFromAxisAngle(axis, MathF.Acos(dot));
-    }
-
-    private static MeshData[] BuildShapes()
+    private static MeshData[] BuildShapes(Func<PrimitiveMesh, MeshData> build)
     {
         var kinds = Enum.GetValues<PrimitiveMesh>();
         var shapes = new MeshData[kinds.Length];
         foreach (var kind in kinds)
         {
-            shapes[(int)kind] = PrimitiveGeometry.Build(kind);
+            shapes[(int)kind] = build(kind);
         }
         return shapes;
     }
