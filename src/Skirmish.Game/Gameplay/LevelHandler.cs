@@ -75,8 +75,8 @@ public sealed class LevelHandler : Behaviour
 
     private SavedStore Store => Engine.Store;
 
-    [NotCopied] private int _coinsAtStart;
-    [NotCopied] private int _gemsAtStart;
+    private int _coinsAtStart;
+    private int _gemsAtStart;
 
     protected override void OnStart()
     {
