@@ -24,11 +24,11 @@ public sealed class CharacterModel : Behaviour, IWorldDrawable
 
     public string bossName = "";
 
-    [NotCopied] private ICharacterPose? _pose;
-    [NotCopied] private Model? _model;
-    [NotCopied] private ModelCache? _modelsOf;
-    [NotCopied] private float _phase;
-    [NotCopied] private double _lastTime;
+    private ICharacterPose? _pose;
+    private Model? _model;
+    private ModelCache? _modelsOf;
+    private float _phase;
+    private double _lastTime;
 
     /// <summary>The character's pose, for the boss plate.</summary>
     internal ICharacterPose? Pose => _pose;
