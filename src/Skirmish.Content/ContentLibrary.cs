@@ -48,7 +48,10 @@ public sealed class ContentLibrary : ISceneLibrary
             ? _builder.Begin(sceneName, file, engine)
             : throw new ArgumentException($"Unknown scene \"{sceneName}\".", nameof(sceneName));
 
-    /// <summary>Builds every scene once without starting it, so broken content fails at start with its file and line.</summary>
+    /// <summary>
+    /// Builds every scene once without starting it and runs its behaviours' content checks, so broken
+    /// content fails at start with its file and line.
+    /// </summary>
     public void Validate(GameEngine engine)
     {
         // Content does not change while the game runs, so one check per folder and process is enough.
@@ -63,7 +66,7 @@ public sealed class ContentLibrary : ISceneLibrary
         {
             foreach (var name in SceneNames)
             {
-                Begin(name, engine).Complete();
+                Begin(name, engine).Complete().CheckContent();
             }
         }
         catch

@@ -16,7 +16,11 @@ public sealed record CommandLine
           --data-dir DIR      keep the saved state and the log in DIR
           --exec FILE         run a console script (one command a line, # starts a comment)
           --content DIR       read scenes and settings from DIR instead of the game's own content
-          --autoplay          hand the player to the built-in bot
+          --autoplay          hand the player to the built-in bot; a headless run then plays on
+                              until it is stopped (Ctrl+C), the game quits or --seconds pass
+          --autoplay-human    the same bot with a person's limits: it reacts, turns and aims
+                              like a person and knows only the enemies it sees or hears
+          --seconds N         end a headless run after N seconds of game time
           --fullscreen        start the window in fullscreen
           --help              show this text
 
@@ -30,6 +34,10 @@ public sealed record CommandLine
     public string? ExecFile { get; init; }
     public string? ContentDir { get; init; }
     public bool Autoplay { get; init; }
+    public bool AutoplayHuman { get; init; }
+
+    /// <summary>Longest a headless run lasts, in seconds of frame time; null for no limit.</summary>
+    public double? Seconds { get; init; }
     public bool Fullscreen { get; init; }
     public bool Help { get; init; }
 
@@ -94,8 +102,20 @@ public sealed record CommandLine
                         return result;
                     }
                     break;
+                case "--seconds":
+                    var limit = Next();
+                    if (limit is null || !double.TryParse(limit, NumberStyles.Float, CultureInfo.InvariantCulture, out var seconds) || !double.IsFinite(seconds) || seconds <= 0)
+                    {
+                        problem = "--seconds takes a positive number of seconds";
+                        return result;
+                    }
+                    result = result with { Seconds = seconds };
+                    break;
                 case "--autoplay":
                     result = result with { Autoplay = true };
+                    break;
+                case "--autoplay-human":
+                    result = result with { Autoplay = true, AutoplayHuman = true };
                     break;
                 case "--fullscreen":
                     result = result with { Fullscreen = true };

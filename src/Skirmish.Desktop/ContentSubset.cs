@@ -21,5 +21,5 @@ public static class ContentSubset
 
     /// <summary>The arena, the shooter's templates and the binding table.</summary>
     public static string Arena(string label) =>
-        Create(label, "shooter/templates.json", "scenes/arena.json", "input/bindings.json");
+        Create(label, "shooter/templates.json", "shooter/skills.json", "scenes/arena.json", "input/bindings.json");
 }

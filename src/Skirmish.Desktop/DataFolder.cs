@@ -3,6 +3,20 @@ namespace Skirmish.Desktop;
 /// <summary>Where the saved state and the log live: $XDG_DATA_HOME/skirmish, else ~/.local/share/skirmish.</summary>
 public static class DataFolder
 {
+    /// <summary>Whether the folder exists or can be made (a plain file of that name, or no permission, cannot).</summary>
+    public static bool CanBeUsed(string folder)
+    {
+        try
+        {
+            Directory.CreateDirectory(folder);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return false;
+        }
+    }
+
     public static string Resolve(string? overridePath)
     {
         if (!string.IsNullOrEmpty(overridePath))

@@ -8,12 +8,17 @@ namespace Skirmish.Desktop;
 public static class GameCommands
 {
     /// <summary>
-    /// Adds "autoplay on|off" (and "autoplay" alone, which logs what the bot is doing). With
-    /// --autoplay the bot starts at once and plays the whole run, menu and panels included.
+    /// Adds "autoplay on|off", "autoplay human on|off" (a person's limits, or full knowledge) and
+    /// "autoplay" alone, which logs what the bot is doing. With --autoplay the bot starts at once
+    /// and plays the whole run, menu and panels included; --autoplay-human plays it as a person.
     /// </summary>
     public static AutoplayDirector Install(GameConsole console, GameEngine engine, CommandLine options)
     {
-        var autoplay = new AutoplayDirector(engine) { PlaysWholeRun = options.Autoplay };
+        var autoplay = new AutoplayDirector(engine)
+        {
+            PlaysWholeRun = options.Autoplay,
+            Limits = options.AutoplayHuman ? HumanLimits.Person : null,
+        };
         if (options.Autoplay)
         {
             autoplay.SwitchOn();
@@ -24,6 +29,20 @@ public static class GameCommands
 
     private static string? Autoplay(AutoplayDirector autoplay, GameEngine engine, IReadOnlyList<string> args)
     {
+        if (args is ["human", var human])
+        {
+            switch (human)
+            {
+                case "on":
+                    autoplay.Limits = HumanLimits.Person;
+                    return null;
+                case "off":
+                    autoplay.Limits = null;
+                    return null;
+                default:
+                    return "autoplay human takes on or off";
+            }
+        }
         switch (args.Count == 1 ? args[0] : args.Count == 0 ? "" : null)
         {
             case "on":
@@ -36,7 +55,7 @@ public static class GameCommands
                 engine.Log.Line(autoplay.Describe());
                 return null;
             default:
-                return "autoplay takes on or off";
+                return "autoplay takes on, off or human on|off";
         }
     }
 }

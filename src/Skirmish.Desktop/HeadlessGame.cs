@@ -30,14 +30,18 @@ public sealed class HeadlessGame : IDisposable, IConsoleHost
     /// <summary>
     /// Starts the game at a scene. With a data folder the saved state is read from and flushed to it;
     /// without one it lives in memory. Log lines go to <paramref name="output"/> (default: discarded).
+    /// <paramref name="beforeFirstScene"/> runs once the new run has begun and before its first scene
+    /// loads (to leave the values an earlier scene of the run would have left).
     /// </summary>
-    public static HeadlessGame Start(string scene, string? dataDir = null, float step = 1f / 60f, TextWriter? output = null, string? contentRoot = null)
+    public static HeadlessGame Start(string scene, string? dataDir = null, float step = 1f / 60f, TextWriter? output = null,
+        string? contentRoot = null, Action? beforeFirstScene = null)
     {
         output ??= TextWriter.Null;
         var log = new GameLog(output, dataDir is null ? null : Path.Combine(dataDir, "skirmish.log"));
         var store = dataDir is null ? SavedStore.InMemory() : SavedStore.Open(dataDir, log.Line);
-        var engine = GameBootstrap.CreateEngine(log, store, headless: true, contentRoot);
+        var engine = GameBootstrap.CreateEngine(log, store, headless: true, contentRoot, dataDir: dataDir);
         var game = new HeadlessGame(engine, step, output);
+        beforeFirstScene?.Invoke();
         engine.LoadSceneNow(scene);
         return game;
     }
@@ -74,7 +78,7 @@ public sealed class HeadlessGame : IDisposable, IConsoleHost
     public void Call(string classAndOperation, int? argument = null)
     {
         var printed = Run(argument is null ? $"call {classAndOperation}" : $"call {classAndOperation} {argument}");
-        if (printed.StartsWith("error:", StringComparison.Ordinal))
+        if (printed.StartsWith("error:", StringComparison.Ordinal) || printed.StartsWith("fault:", StringComparison.Ordinal))
         {
             throw new InvalidOperationException(printed);
         }

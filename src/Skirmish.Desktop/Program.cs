@@ -22,12 +22,13 @@ if (options.ExecFile is { } script && !File.Exists(script))
 
 var dataDir = DataFolder.Resolve(options.DataDir);
 var consoleStream = options.Headless ? Console.Out : Console.Error;
-using var log = new GameLog(consoleStream, Path.Combine(dataDir, "skirmish.log"));
+// An unusable data folder is reported once, by the store, which then keeps everything in memory.
+using var log = new GameLog(consoleStream, DataFolder.CanBeUsed(dataDir) ? Path.Combine(dataDir, "skirmish.log") : null);
 var store = SavedStore.Open(dataDir, log.Line);
 GameEngine engine;
 try
 {
-    engine = GameBootstrap.CreateEngine(log, store, options.Headless, options.ContentDir);
+    engine = GameBootstrap.CreateEngine(log, store, options.Headless, options.ContentDir, dataDir: dataDir);
 }
 catch (DataFileException e)
 {

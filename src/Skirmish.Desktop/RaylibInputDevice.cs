@@ -5,65 +5,122 @@ using Skirmish.Engine.Rendering;
 
 namespace Skirmish.Desktop;
 
-/// <summary>Keyboard, mouse and the first gamepad as raylib reports them, in the engine's key codes.</summary>
-internal sealed class RaylibInputDevice : IInputDevice
+/// <summary>
+/// Keyboard, mouse and the first gamepad as raylib reports them, in the engine's key codes. Key
+/// presses and typed characters come from raylib's queues, mouse buttons from the window's own
+/// events (<see cref="MouseButtonHook"/>), so a tap shorter than a frame still arrives; releases
+/// come from the keys' state, which is all a release needs.
+/// </summary>
+internal sealed class RaylibInputDevice(Action<string> log) : IInputDevice
 {
     private static readonly KeyboardKey[] KeyMap = BuildKeyMap();
+    private static readonly int[] EngineKeyOf = BuildEngineKeys();
+    private static readonly (int Engine, MouseButton Raylib)[] MouseButtons =
+        [(KeyCode.Mouse0, MouseButton.Left), (KeyCode.Mouse1, MouseButton.Right), (KeyCode.Mouse2, MouseButton.Middle)];
+
+    private readonly bool[] _down = new bool[KeyCode.Max];
     private readonly char[] _typed = new char[64];
-    private int _typedCount;
+    private readonly List<(int Button, bool Down, Vector2 Position)> _mouseEvents = new(64);
 
     public CanvasTransform Transform { get; set; } = CanvasTransform.Identity;
 
     public Vector2 PointerPosition { get; private set; }
     public Vector2 PointerDelta { get; private set; }
     public float WheelDelta { get; private set; }
-    public ReadOnlySpan<char> TypedCharacters => _typed.AsSpan(0, _typedCount);
 
-    /// <summary>Set while the console overlay has the keyboard: the game sees no keys then.</summary>
-    public bool Suspended { get; set; }
-
-    public void Poll()
+    public void Poll(InputEventQueue events)
     {
         PointerPosition = Transform.ToCanvas(Raylib.GetMousePosition());
         PointerDelta = Raylib.GetMouseDelta();
         WheelDelta = Raylib.GetMouseWheelMove();
-        _typedCount = 0;
-        if (Suspended)
+        PollMouse(events);
+        PollKeyboard(events);
+    }
+
+    private void PollMouse(InputEventQueue events)
+    {
+        if (MouseButtonHook.Installed)
         {
-            return;
-        }
-        for (var c = Raylib.GetCharPressed(); c != 0 && _typedCount < _typed.Length - 1; c = Raylib.GetCharPressed())
-        {
-            if (c > 0xFFFF)
+            MouseButtonHook.Drain(_mouseEvents);
+            foreach (var (button, down, position) in _mouseEvents)
             {
-                var rune = new System.Text.Rune(c);
-                _typedCount += rune.EncodeToUtf16(_typed.AsSpan(_typedCount));
+                if (button < MouseButtons.Length)
+                {
+                    Change(events, MouseButtons[button].Engine, down, Transform.ToCanvas(position));
+                }
             }
-            else
+            _mouseEvents.Clear();
+        }
+        // Without the window's events (or should one be missed) the state as it stands is the truth.
+        foreach (var (code, button) in MouseButtons)
+        {
+            Change(events, code, Raylib.IsMouseButtonDown(button), PointerPosition);
+        }
+    }
+
+    private void PollKeyboard(InputEventQueue events)
+    {
+        var typedCount = 0;
+        for (var c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
+        {
+            if (typedCount < _typed.Length - 1)
             {
-                _typed[_typedCount++] = (char)c;
+                typedCount += new System.Text.Rune(c).EncodeToUtf16(_typed.AsSpan(typedCount));
+            }
+        }
+        // The two queues lose their order against each other; each key that types takes the next
+        // character, so "ab", Backspace, "c" and then Return arrive as typed.
+        var nextTyped = 0;
+        for (var key = Raylib.GetKeyPressed(); key != 0; key = Raylib.GetKeyPressed())
+        {
+            var code = key < EngineKeyOf.Length ? EngineKeyOf[key] : 0;
+            if (code == 0)
+            {
+                continue;
+            }
+            if (_down[code])
+            {
+                // Pressed again within the frame: the release between was lost in the state.
+                Change(events, code, false, PointerPosition);
+            }
+            Change(events, code, true, PointerPosition);
+            if (code is >= 32 and < 127 && nextTyped < typedCount)
+            {
+                events.Add(InputEvent.Character(_typed[nextTyped++]));
+            }
+        }
+        for (; nextTyped < typedCount; nextTyped++)
+        {
+            events.Add(InputEvent.Character(_typed[nextTyped]));
+        }
+        if (_down[KeyCode.Backspace] && Raylib.IsKeyPressedRepeat(KeyboardKey.Backspace))
+        {
+            // Held Backspace repeats, as in every text box.
+            events.Add(InputEvent.KeyDown(KeyCode.Backspace));
+        }
+        for (var code = 0; code < KeyMap.Length; code++)
+        {
+            if (KeyMap[code] != KeyboardKey.Null)
+            {
+                Change(events, code, Raylib.IsKeyDown(KeyMap[code]), PointerPosition);
             }
         }
     }
 
-    public bool IsKeyDown(int keyCode)
+    /// <summary>Adds an event when a key or button changes from what the engine was last told.</summary>
+    private void Change(InputEventQueue events, int code, bool down, Vector2 position)
     {
-        if (Suspended)
+        if (_down[code] == down)
         {
-            return false;
+            return;
         }
-        return keyCode switch
-        {
-            KeyCode.Mouse0 => Raylib.IsMouseButtonDown(MouseButton.Left),
-            KeyCode.Mouse1 => Raylib.IsMouseButtonDown(MouseButton.Right),
-            KeyCode.Mouse2 => Raylib.IsMouseButtonDown(MouseButton.Middle),
-            _ => KeyMap[keyCode] != KeyboardKey.Null && Raylib.IsKeyDown(KeyMap[keyCode]),
-        };
+        _down[code] = down;
+        events.Add(down ? InputEvent.KeyDown(code, position) : InputEvent.KeyUp(code, position));
     }
 
     public float GamepadAxis(string axis)
     {
-        if (Suspended || !Raylib.IsGamepadAvailable(0))
+        if (!Raylib.IsGamepadAvailable(0))
         {
             return 0;
         }
@@ -82,7 +139,7 @@ internal sealed class RaylibInputDevice : IInputDevice
 
     public bool GamepadButton(string button)
     {
-        if (Suspended || !Raylib.IsGamepadAvailable(0))
+        if (!Raylib.IsGamepadAvailable(0))
         {
             return false;
         }
@@ -117,6 +174,20 @@ internal sealed class RaylibInputDevice : IInputDevice
         {
             Raylib.EnableCursor();
         }
+        log(locked ? "input: mouse captured for looking" : "input: mouse free");
+    }
+
+    private static int[] BuildEngineKeys()
+    {
+        var keys = new int[512];
+        for (var code = 0; code < KeyMap.Length; code++)
+        {
+            if (KeyMap[code] != KeyboardKey.Null && (int)KeyMap[code] < keys.Length)
+            {
+                keys[(int)KeyMap[code]] = code;
+            }
+        }
+        return keys;
     }
 
     private static KeyboardKey[] BuildKeyMap()

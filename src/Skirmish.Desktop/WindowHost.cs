@@ -1,16 +1,21 @@
 using Raylib_cs;
 using Skirmish.Engine.Console;
 using Skirmish.Engine.Hosting;
+using Skirmish.Engine.Input;
 using Skirmish.Engine.Rendering;
 using Skirmish.Engine.UI;
 using Skirmish.Engine.Visuals;
+using Skirmish.Game.State;
 
 namespace Skirmish.Desktop;
 
 /// <summary>The game in a resizable window: the engine's loop, then the 3D world, the canvases, adverts and the console.</summary>
 internal sealed class WindowHost : IConsoleHost
 {
-    private readonly List<string> _screenshotRequests = [];
+    private readonly List<(string Path, bool Confirm)> _screenshotRequests = [];
+    private readonly Toast _toast = new();
+    private readonly FrameStatsOverlay _stats = new();
+    private long _frameStarted = System.Diagnostics.Stopwatch.GetTimestamp();
     private readonly string _dataDir;
 
     private WindowHost(string dataDir) => _dataDir = dataDir;
@@ -23,22 +28,25 @@ internal sealed class WindowHost : IConsoleHost
 
     public string? TakeScreenshot(string path)
     {
-        _screenshotRequests.Add(path);
+        _screenshotRequests.Add((path, false));
         return null;
     }
 
     private int Loop(GameEngine engine, CommandLine options)
     {
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
-        Raylib.InitWindow(1280, 720, "Skirmish");
+        OpenWindow(Antialiasing.FromSaved(PlayerSettings.Antialiasing.Read(engine.Store)), engine.Log);
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(640, 360);
         if (options.Fullscreen)
         {
             Raylib.ToggleBorderlessWindowed();
         }
-        var device = new RaylibInputDevice();
+        if (MouseButtonHook.TryInstall() is { } why)
+        {
+            engine.Log.Line($"Mouse buttons are read once a frame ({why}); very short clicks may be missed.");
+        }
+        var device = new RaylibInputDevice(engine.Log.Line);
         engine.Input.Device = device;
         var fonts = FontProvider.Load();
         var canvas = new RaylibCanvas(fonts);
@@ -46,6 +54,7 @@ internal sealed class WindowHost : IConsoleHost
         var console = GameBootstrap.CreateConsole(engine, Console.Out, this);
         GameCommands.Install(console, engine, options);
         var overlay = new ConsoleOverlay(console);
+        engine.Input.Overlay = overlay;
         engine.LoadSceneNow(options.Scene);
         if (options.ExecFile is { } script)
         {
@@ -60,16 +69,17 @@ internal sealed class WindowHost : IConsoleHost
                 targetFps = engine.Time.TargetFrameRate;
                 Raylib.SetTargetFPS(Math.Max(targetFps, 0));
             }
-            device.Suspended = overlay.HandleKeys();
-            engine.Input.DeviceMuted = device.Suspended;
-            HandleHostKeys();
             console.RunUntilBlocked();
 
             var transform = CanvasTransform.ForWindow(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             device.Transform = transform;
             var dt = Raylib.GetFrameTime();
+            var frameMilliseconds = System.Diagnostics.Stopwatch.GetElapsedTime(_frameStarted).TotalMilliseconds;
+            _frameStarted = System.Diagnostics.Stopwatch.GetTimestamp();
             engine.Frame(dt);
             console.AfterFrame(dt);
+            overlay.RunEntered();
+            HandleHostKeys(engine.Input);
 
             Raylib.BeginDrawing();
             Raylib.ClearBackground(new Color(12, 14, 20, 255));
@@ -80,13 +90,22 @@ internal sealed class WindowHost : IConsoleHost
                 UiLayer.For(scene).Draw(canvas);
                 engine.Ads.Draw(canvas);
                 overlay.Draw(canvas);
+                _toast.Draw(canvas, dt);
+                _stats.Draw(canvas, engine, world.LastStats, frameMilliseconds, dt);
                 canvas.EndFrame();
             }
-            foreach (var path in _screenshotRequests)
+            foreach (var (path, confirm) in _screenshotRequests)
             {
-                if (!Screenshot.Save(path))
+                var saved = Screenshot.Save(path);
+                if (!saved)
                 {
                     console.History.Add($"screenshot {path} failed");
+                }
+                if (confirm)
+                {
+                    var note = saved ? $"Screenshot saved to {path}" : $"Could not save the screenshot to {path}";
+                    _toast.Show(note);
+                    engine.Log.Line(note);
                 }
             }
             _screenshotRequests.Clear();
@@ -101,16 +120,43 @@ internal sealed class WindowHost : IConsoleHost
         return console.ErrorCount > 0 ? 1 : 0;
     }
 
-    private void HandleHostKeys()
+    /// <summary>
+    /// Opens the window, multisampled when the player's choice asks for it. Multisampling is fixed when
+    /// a window is made, so "auto" first opens a plain window to learn the renderer and, only on a
+    /// graphics card, opens it again with smoothing; a change in the settings applies at the next start.
+    /// </summary>
+    private static void OpenWindow(AntialiasingChoice choice, GameLog log)
     {
-        if (Raylib.IsKeyPressed(KeyboardKey.F11))
+        const ConfigFlags flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint;
+        var smooth = choice == AntialiasingChoice.On;
+        Raylib.SetConfigFlags(smooth ? flags | ConfigFlags.Msaa4xHint : flags);
+        Raylib.InitWindow(1280, 720, "Skirmish");
+        var renderer = OpenGlInfo.RendererName();
+        if (choice == AntialiasingChoice.Auto && Antialiasing.Wanted(choice, renderer))
+        {
+            Raylib.CloseWindow();
+            Raylib.SetConfigFlags(flags | ConfigFlags.Msaa4xHint);
+            Raylib.InitWindow(1280, 720, "Skirmish");
+            smooth = true;
+        }
+        log.Line($"graphics: {renderer ?? "unknown renderer"}; smooth edges {(smooth ? "on" : "off")} ({choice.ToString().ToLowerInvariant()})");
+    }
+
+    /// <summary>F3 shows the frame figures, F11 switches full screen, F12 saves a screenshot into the data folder and says where.</summary>
+    private void HandleHostKeys(InputSystem input)
+    {
+        if (input.GetKeyDown(KeyCode.F1 + 2))
+        {
+            _stats.Toggle();
+        }
+        if (input.GetKeyDown(KeyCode.F1 + 10))
         {
             Raylib.ToggleBorderlessWindowed();
         }
-        if (Raylib.IsKeyPressed(KeyboardKey.F12))
+        if (input.GetKeyDown(KeyCode.F1 + 11))
         {
-            var stamp = DateTime.Now.ToString("yyyyMMdd-HHmmss", System.Globalization.CultureInfo.InvariantCulture);
-            _screenshotRequests.Add(Path.Combine(_dataDir, "screenshots", $"skirmish-{stamp}.png"));
+            var stamp = DateTime.Now.ToString("yyyyMMdd-HHmmss-fff", System.Globalization.CultureInfo.InvariantCulture);
+            _screenshotRequests.Add((Path.Combine(_dataDir, "screenshots", $"skirmish-{stamp}.png"), true));
         }
     }
 }

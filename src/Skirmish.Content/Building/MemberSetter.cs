@@ -4,6 +4,7 @@ using System.Globalization;
 using System.Numerics;
 using System.Reflection;
 using Skirmish.Engine.Data;
+using Skirmish.Engine.Hosting;
 using Skirmish.Engine.Rendering;
 using Skirmish.Engine.Scenes;
 
@@ -16,6 +17,7 @@ namespace Skirmish.Content.Building;
 internal static class MemberSetter
 {
     private static readonly ConcurrentDictionary<(Type, string), MemberInfo?> Members = new();
+    private static readonly ConcurrentDictionary<MemberInfo, bool> AddressMembers = new();
 
     public static MemberInfo Find(Type type, string name, DataNode where)
     {
@@ -29,6 +31,16 @@ internal static class MemberSetter
             return key.Item1.GetProperty(key.Item2, flags) is { CanWrite: true, SetMethod.IsPublic: true } property ? property : null;
         });
         return member ?? throw where.Error($"{type.Name} has no settable field \"{name}\"");
+    }
+
+    /// <summary>Refuses a value for an address field (<see cref="WebAddressAttribute"/>) that is not an absolute http or https address.</summary>
+    public static void CheckAddress(MemberInfo member, object? value, DataNode where)
+    {
+        if (AddressMembers.GetOrAdd(member, static m => m.IsDefined(typeof(WebAddressAttribute), inherit: true))
+            && !(value is string text && EngineServices.IsWebAddress(text)))
+        {
+            throw where.Error($"{member.Name}: {where.Describe()} is not a web address; give an absolute http or https address");
+        }
     }
 
     public static Type TypeOf(MemberInfo member) => member is FieldInfo f ? f.FieldType : ((PropertyInfo)member).PropertyType;
@@ -81,6 +93,11 @@ internal static class MemberSetter
         {
             var v = Numbers(node, 3);
             return new Vector3(v[0], v[1], v[2]);
+        }
+        if (type == typeof(Vector4))
+        {
+            var v = Numbers(node, 4);
+            return new Vector4(v[0], v[1], v[2], v[3]);
         }
         if (type.IsEnum)
         {

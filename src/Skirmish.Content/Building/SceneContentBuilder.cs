@@ -116,6 +116,18 @@ public sealed class SceneContentBuilder
             throw spec.Error($"expected an object description, found {spec.Describe()}");
         }
         spec.AllowOnly(ObjectFields);
+        if (spec.Get("repeat") is { } repeat)
+        {
+            var body = Without(spec, "repeat");
+            foreach (var inner in Repeat.Values(repeat, vars))
+            {
+                foreach (var expanded in Expand(body, inner, context))
+                {
+                    yield return expanded;
+                }
+            }
+            yield break;
+        }
         if (spec.Get("include") is { } include)
         {
             if (spec.FieldOrder.Count != 1)
@@ -137,27 +149,6 @@ public sealed class SceneContentBuilder
                 }
             }
             context.Including.Remove(path);
-            yield break;
-        }
-        if (spec.Get("repeat") is { } repeat)
-        {
-            repeat.AllowOnly("var", "from", "to");
-            var name = repeat.Require("var").AsText();
-            var from = TemplateExpression.Substitute(repeat.Require("from"), vars).AsInt();
-            var to = TemplateExpression.Substitute(repeat.Require("to"), vars).AsInt();
-            if (to - from > 10_000)
-            {
-                throw repeat.Error("a repeat may make at most 10000 copies");
-            }
-            var body = Without(spec, "repeat");
-            for (var n = from; n <= to; n++)
-            {
-                var inner = new Dictionary<string, DataNode>(vars) { [name] = DataNode.Number(repeat.File, repeat.Line, n, n.ToString(System.Globalization.CultureInfo.InvariantCulture)) };
-                foreach (var expanded in Expand(body, inner, context))
-                {
-                    yield return expanded;
-                }
-            }
             yield break;
         }
         if (spec.Get("use") is { } use)
@@ -196,16 +187,16 @@ public sealed class SceneContentBuilder
 
     private static DataNode SubstituteOwnFields(DataNode spec, IReadOnlyDictionary<string, DataNode> vars)
     {
-        if (vars.Count == 0)
-        {
-            return spec;
-        }
         var fields = new Dictionary<string, DataNode>(StringComparer.Ordinal);
+        var changed = false;
         foreach (var name in spec.FieldOrder)
         {
-            fields[name] = name == "children" ? spec.Fields[name] : TemplateExpression.Substitute(spec.Fields[name], vars);
+            var field = spec.Fields[name];
+            var filled = name == "children" ? field : TemplateExpression.Substitute(field, vars);
+            changed |= !ReferenceEquals(filled, field);
+            fields[name] = filled;
         }
-        return DataNode.Object(spec.File, spec.Line, fields, [.. spec.FieldOrder]);
+        return changed ? DataNode.Object(spec.File, spec.Line, fields, [.. spec.FieldOrder]) : spec;
     }
 
     /// <summary>A template with the using entry's own fields on top; behaviours and children are added after the template's.</summary>
@@ -251,7 +242,7 @@ public sealed class SceneContentBuilder
 
     private GameObject Build(DataNode spec, IReadOnlyDictionary<string, DataNode> vars, BuildContext context)
     {
-        var obj = new GameObject(spec.Require("name").AsText(), spec.BoolOr("active", true));
+        var obj = new GameObject(spec.Require("name").AsText(), spec.BoolOr("active", true)) { Origin = ContentOrigin.Of(spec) };
         context.ObjectsSinceYield++;
         if (spec.Get("tag") is { } tag)
         {
@@ -297,6 +288,7 @@ public sealed class SceneContentBuilder
             throw spec.Require("type").Error($"unknown behaviour \"{typeName}\"");
         }
         var behaviour = (Behaviour)Activator.CreateInstance(type)!;
+        behaviour.Origin = ContentOrigin.Of(spec.Require("type"));
         foreach (var name in spec.FieldOrder)
         {
             if (name == "type")
@@ -314,13 +306,19 @@ public sealed class SceneContentBuilder
             {
                 try
                 {
-                    MemberSetter.Set(behaviour, member, MemberSetter.Convert(value, memberType));
+                    var converted = MemberSetter.Convert(value, memberType);
+                    MemberSetter.CheckAddress(member, converted, value);
+                    MemberSetter.Set(behaviour, member, converted);
                 }
                 catch (TargetInvocationException e) when (e.InnerException is ArgumentException inner)
                 {
                     throw value.Error($"{typeName}.{name}: {inner.Message}");
                 }
             }
+        }
+        if (behaviour is IContentChecked checkedBehaviour && checkedBehaviour.CheckContent(context.Scene.Engine) is var (field, problem))
+        {
+            throw (spec.Get(field) ?? spec).Error($"{typeName}.{field}: {problem}");
         }
         return behaviour;
     }

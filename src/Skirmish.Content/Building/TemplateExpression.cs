@@ -6,37 +6,64 @@ namespace Skirmish.Content.Building;
 
 /// <summary>
 /// Fills "${expr}" placeholders in template and repeat bodies: whole-number arithmetic on the
-/// template's variables with + - * / % and parentheses ("${(n-1)%12*96+40}").
+/// template's variables with + - * / % and parentheses ("${(n-1)%12*96+40}"), optionally padded
+/// with zeros ("${n:00}"). List items of the form { "repeat": …, "each": … } stand for one item per value.
 /// </summary>
 internal static class TemplateExpression
 {
+    /// <summary>
+    /// Fills the placeholders of a value and expands the list repeats inside it. Parts that hold
+    /// nothing to fill come back as they were.
+    /// </summary>
     public static DataNode Substitute(DataNode node, IReadOnlyDictionary<string, DataNode> vars)
     {
-        if (vars.Count == 0)
-        {
-            return node;
-        }
         switch (node.Kind)
         {
             case DataKind.Text:
-                return SubstituteText(node, vars);
+                return vars.Count == 0 ? node : SubstituteText(node, vars);
             case DataKind.List:
-                var items = new List<DataNode>(node.Items.Count);
-                foreach (var item in node.Items)
-                {
-                    items.Add(Substitute(item, vars));
-                }
-                return DataNode.List(node.File, node.Line, items);
+                return SubstituteList(node, vars);
             case DataKind.Object:
                 var fields = new Dictionary<string, DataNode>(StringComparer.Ordinal);
+                var changed = false;
                 foreach (var name in node.FieldOrder)
                 {
-                    fields[name] = Substitute(node.Fields[name], vars);
+                    var field = node.Fields[name];
+                    var filled = Substitute(field, vars);
+                    changed |= !ReferenceEquals(filled, field);
+                    fields[name] = filled;
                 }
-                return DataNode.Object(node.File, node.Line, fields, [.. node.FieldOrder]);
+                return changed ? DataNode.Object(node.File, node.Line, fields, [.. node.FieldOrder]) : node;
             default:
                 return node;
         }
+    }
+
+    /// <summary>True for a list item that stands for several: <c>{ "repeat": { … }, "each": value }</c>.</summary>
+    public static bool IsListRepeat(DataNode item) =>
+        item.Kind == DataKind.Object && item.Has("each") && item.Has("repeat");
+
+    private static DataNode SubstituteList(DataNode node, IReadOnlyDictionary<string, DataNode> vars)
+    {
+        var items = new List<DataNode>(node.Items.Count);
+        var changed = false;
+        foreach (var item in node.Items)
+        {
+            if (IsListRepeat(item))
+            {
+                item.AllowOnly("repeat", "each");
+                foreach (var inner in Repeat.Values(item.Require("repeat"), vars))
+                {
+                    items.Add(Substitute(item.Require("each"), inner));
+                }
+                changed = true;
+                continue;
+            }
+            var filled = Substitute(item, vars);
+            changed |= !ReferenceEquals(filled, item);
+            items.Add(filled);
+        }
+        return changed ? DataNode.List(node.File, node.Line, items) : node;
     }
 
     private static DataNode SubstituteText(DataNode node, IReadOnlyDictionary<string, DataNode> vars)
@@ -48,7 +75,7 @@ internal static class TemplateExpression
             return node;
         }
         // A text that is one placeholder and nothing else takes the value's own kind.
-        if (start == 0 && text.EndsWith('}') && text.IndexOf('}') == text.Length - 1)
+        if (start == 0 && text.EndsWith('}') && text.IndexOf('}') == text.Length - 1 && text.IndexOf(':') < 0)
         {
             var inner = text[2..^1].Trim();
             if (vars.TryGetValue(inner, out var direct))
@@ -69,12 +96,34 @@ internal static class TemplateExpression
                 throw node.Error($"unclosed placeholder in \"{text}\"");
             }
             var inner = text[(start + 2)..end].Trim();
-            sb.Append(vars.TryGetValue(inner, out var v) && v.Kind == DataKind.Text ? v.AsText() : Format(Evaluate(inner, vars, node)));
+            sb.Append(Placeholder(inner, vars, node));
             pos = end + 1;
             start = text.IndexOf("${", pos, StringComparison.Ordinal);
         }
         sb.Append(text, pos, text.Length - pos);
         return DataNode.Text(node.File, node.Line, sb.ToString());
+    }
+
+    /// <summary>One placeholder spliced into a text; "${n:00}" writes a whole number with at least two digits.</summary>
+    private static string Placeholder(string inner, IReadOnlyDictionary<string, DataNode> vars, DataNode where)
+    {
+        var colon = inner.IndexOf(':');
+        var expression = colon < 0 ? inner : inner[..colon].Trim();
+        if (colon < 0 && vars.TryGetValue(expression, out var v) && v.Kind == DataKind.Text)
+        {
+            return v.AsText();
+        }
+        var value = Evaluate(expression, vars, where);
+        if (colon < 0)
+        {
+            return Format(value);
+        }
+        var digits = inner[(colon + 1)..].Trim();
+        if (digits.Length == 0 || digits.Any(c => c != '0'))
+        {
+            throw where.Error($"in \"${{{inner}}}\": the only format is zeros, one per digit (\"${{{expression}:00}}\")");
+        }
+        return value.ToString(new string('0', digits.Length), CultureInfo.InvariantCulture);
     }
 
     private static string Format(double value) => value.ToString(CultureInfo.InvariantCulture);

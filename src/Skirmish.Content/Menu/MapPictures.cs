@@ -57,12 +57,15 @@ internal static class MapPictures
         var p = new Pen(canvas, rect, W, H, fill: true);
         canvas.FillRoundedRect(rect, Corner, look.Of(look.SkyTop));
         p.Gradient(0, Corner, W, H - 2 * Corner, look.Of(look.SkyTop), look.Of(look.SkyBottom));
+        canvas.PushClip(new RectF(rect.X, rect.Y, rect.Width, rect.Height - Corner));
         if (zombie)
         {
-            p.Circle(270, 40, 20, Tinted(new Color32(226, 240, 200), tint));
-            p.Circle(262, 36, 20, look.Of(look.SkyTop).WithAlpha(150));
+            // A crescent: the moon, then the sky as it is at that height over part of it.
+            const float moonX = 270, moonY = 42, moonR = 18;
+            var skyThere = Color32.Lerp(look.Of(look.SkyTop), look.Of(look.SkyBottom), (moonY - 4 - Corner) / (H - 2 * Corner));
+            p.Circle(moonX, moonY, moonR, Tinted(new Color32(226, 240, 200), tint));
+            p.Circle(moonX - 8, moonY - 4, moonR - 1, skyThere);
         }
-        canvas.PushClip(new RectF(rect.X, rect.Y, rect.Width, rect.Height - Corner));
         switch (map)
         {
             case 0: Sandstorm(p, look); break;

@@ -67,8 +67,9 @@ internal static class ScreenPictures
     {
         canvas.FillVerticalGradient(rect, new Color32(8, 22, 14), new Color32(18, 44, 26));
         var p = new Pen(canvas, rect, 1280, 720, fill: true);
-        p.Circle(1080, 140, 80, new Color32(214, 236, 190, 200));
-        p.Circle(1060, 128, 80, new Color32(8, 22, 14, 170));
+        // A crescent moon in the top corner, clear of the cards the screens lay over the backdrop.
+        p.Circle(1180, 150, 56, new Color32(214, 236, 190));
+        p.Circle(1164, 140, 54, new Color32(10, 26, 16));
         p.Gradient(0, 480, 1280, 240, new Color32(60, 120, 60, 0), new Color32(60, 120, 60, 70));
         for (var i = 0; i < 12; i++)
         {

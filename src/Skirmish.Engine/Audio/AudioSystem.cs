@@ -20,6 +20,7 @@ public sealed class AudioSystem : IDisposable
     private IAudioOutput _output;
     private float _masterVolume = 1f;
     private float _musicVolume = 1f;
+    private float _effectsVolume = 1f;
 
     /// <param name="enableDevice">False for the headless host: raylib's audio is never touched.</param>
     /// <param name="log">Receives start-up figures and one line per unknown sound name.</param>
@@ -32,12 +33,22 @@ public sealed class AudioSystem : IDisposable
     private static readonly Lazy<SoundBank> SharedBank = new(SoundBank.Synthesize);
 
     internal AudioSystem(bool enableDevice, SoundBank bank, Action<string>? log)
+        : this(enableDevice ? RaylibAudioOutput.TryOpen(bank) : null, enableDevice, bank, log)
+    {
+    }
+
+    /// <summary>Plays into a given output (tests listen to what reaches it).</summary>
+    internal AudioSystem(IAudioOutput output, SoundBank bank)
+        : this(output, enableDevice: false, bank, null)
+    {
+    }
+
+    private AudioSystem(IAudioOutput? device, bool enableDevice, SoundBank bank, Action<string>? log)
     {
         var watch = Stopwatch.StartNew();
         _bank = bank;
         _log = log ?? (_ => { });
-        var device = enableDevice ? RaylibAudioOutput.TryOpen(bank) : null;
-        _output = device ?? (IAudioOutput)new SilentAudioOutput();
+        _output = device ?? new SilentAudioOutput();
         StartupTime = bank.SynthesisTime + watch.Elapsed;
         var mode = _output.IsDevice ? "device" : enableDevice ? "silent, no device" : "silent, disabled";
         _log($"audio: {bank.Clips.Count} clips and {SoundSynth.MusicTrackNames.Count} music loops synthesised in {bank.SynthesisTime.TotalMilliseconds:0} ms, ready in {StartupTime.TotalMilliseconds:0} ms ({mode})");
@@ -73,6 +84,13 @@ public sealed class AudioSystem : IDisposable
         }
     }
 
+    /// <summary>0..1, the level of UI cues and gameplay effects under the master volume.</summary>
+    public float EffectsVolume
+    {
+        get => _effectsVolume;
+        set => _effectsVolume = ClampUnit(value);
+    }
+
     /// <summary>Name of the last UI clip played, kept with or without a device (the console shows it).</summary>
     public string? LastUiClip { get; private set; }
 
@@ -89,7 +107,7 @@ public sealed class AudioSystem : IDisposable
             return;
         }
         LastUiClip = sound.Name;
-        _output.Play(sound, 1f, 1f);
+        _output.Play(sound, _effectsVolume, 1f);
     }
 
     /// <summary>Plays a gameplay sound on a free voice of that clip, so rapid repeats overlap.</summary>
@@ -100,7 +118,7 @@ public sealed class AudioSystem : IDisposable
             return;
         }
         var safePitch = float.IsFinite(pitch) ? Math.Clamp(pitch, MinPitch, MaxPitch) : 1f;
-        _output.Play(sound, ClampUnit(volume), safePitch);
+        _output.Play(sound, ClampUnit(volume) * _effectsVolume, safePitch);
     }
 
     /// <summary>Starts a music loop (<see cref="MusicTracks"/>); asking for the track already playing keeps it going.</summary>

@@ -18,8 +18,10 @@ public interface IConsoleHost
 /// <summary>
 /// The scripting console: runs commands typed in the window or read from a script, between
 /// frames. Commands that need game time (wait, frames, tap, click) let the host run frames until
-/// they are done. Every print writes one line "WHAT REF = VALUE"; every problem one line
-/// "error: LINE: what is wrong", after which the script goes on.
+/// they are done. Every command, the console's own and the game's, is one entry of one table.
+/// Every print writes one line "WHAT REF = VALUE"; a mistake in a command one line
+/// "error: LINE: what is wrong"; an exception from the game one line "fault: LINE: TYPE: message
+/// (at Class.Method in File:line)". The script goes on after either.
 /// </summary>
 public sealed class GameConsole
 {
@@ -28,7 +30,7 @@ public sealed class GameConsole
     private readonly IConsoleHost _host;
     private readonly Assembly[] _assemblies;
     private readonly Queue<(int Line, string Text)> _queue = new();
-    private readonly Dictionary<string, Func<IReadOnlyList<string>, string?>> _extraCommands = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, Func<Invocation, string?>> _verbs = new(StringComparer.Ordinal);
     private double _waitRemaining;
     private int _framesRemaining;
 
@@ -38,9 +40,14 @@ public sealed class GameConsole
         _output = output;
         _host = host;
         _assemblies = [typeof(GameEngine).Assembly, .. gameAssemblies];
+        AddOwnVerbs();
     }
 
+    /// <summary>Problems reported so far: mistakes in commands and faults of the game alike.</summary>
     public int ErrorCount { get; private set; }
+
+    /// <summary>Commands that ended in an exception: a fault of the game or the console, not of what was typed.</summary>
+    public int FaultCount { get; private set; }
     public bool QuitRequested { get; private set; }
 
     /// <summary>True while a command is waiting for frames to pass.</summary>
@@ -53,7 +60,75 @@ public sealed class GameConsole
     public List<string> History { get; } = [];
 
     /// <summary>Adds a command of the game's own (for example "autoplay on"); the handler returns a problem or null.</summary>
-    public void AddCommand(string name, Func<IReadOnlyList<string>, string?> handler) => _extraCommands[name] = handler;
+    public void AddCommand(string name, Func<IReadOnlyList<string>, string?> handler) => AddVerb(name, c => handler(c.Args));
+
+    /// <summary>Every command's name, the console's own and the game's.</summary>
+    public IEnumerable<string> CommandNames => _verbs.Keys;
+
+    private void AddVerb(string name, Func<Invocation, string?> run)
+    {
+        if (!_verbs.TryAdd(name, run))
+        {
+            throw new ArgumentException($"The console already has a command '{name}'.", nameof(name));
+        }
+    }
+
+    /// <summary>The words of one command line: the arguments as texts, and the words with their quoting and place.</summary>
+    private sealed record Invocation(string Verb, List<ConsoleLine.Word> Words, List<string> Args, string Line)
+    {
+        /// <summary>The line's text after the command word, as typed.</summary>
+        public string Rest => Words.Count > 1 ? Line[Words[1].Start..].Trim() : "";
+    }
+
+    private void AddOwnVerbs()
+    {
+        AddVerb("echo", c =>
+        {
+            Print(c.Rest);
+            return null;
+        });
+        AddVerb("wait", c => ParseSeconds(c.Args, out var seconds) ?? Wait(seconds));
+        AddVerb("frames", c =>
+        {
+            if (c.Args.Count != 1 || !int.TryParse(c.Args[0], NumberStyles.None, CultureInfo.InvariantCulture, out var frames))
+            {
+                return "frames takes a whole number of frames";
+            }
+            _framesRemaining = frames;
+            return null;
+        });
+        AddVerb("call", c => Call(c.Args));
+        foreach (var press in new[] { "hold", "release", "tap" })
+        {
+            AddVerb(press, c => Press(c.Verb, c.Args));
+        }
+        AddVerb("axis", c =>
+        {
+            if (c.Args.Count != 2 || !float.TryParse(c.Args[1], NumberStyles.Float, CultureInfo.InvariantCulture, out var axisValue) || !float.IsFinite(axisValue))
+            {
+                return "axis takes a name and a number";
+            }
+            _engine.Input.SetScriptAxis(c.Args[0], axisValue);
+            return null;
+        });
+        AddVerb("click", c => Click(c.Args));
+        AddVerb("type", c => TypeText(c.Words.Count > 1 ? (c.Words[1].Quoted ? c.Words[1].Text : c.Line[c.Words[1].Start..].TrimEnd()) : ""));
+        AddVerb("load", c => Load(c.Args));
+        AddVerb("set", c => Set(c.Words));
+        AddVerb("print", c => PrintCommand(c.Args));
+        AddVerb("ads", c => SetAdOutcome(c.Args));
+        AddVerb("tree", _ =>
+        {
+            PrintTree();
+            return null;
+        });
+        AddVerb("screenshot", c => Screenshot(c.Args));
+        AddVerb("quit", _ =>
+        {
+            QuitRequested = true;
+            return null;
+        });
+    }
 
     public void EnqueueScript(string path)
     {
@@ -115,21 +190,41 @@ public sealed class GameConsole
             var printed = _printedCount - printedBefore;
             return printed == 0 ? "" : string.Join('\n', History.Skip(Math.Max(0, History.Count - printed)));
         }
-        catch (TargetInvocationException e) when (e.InnerException is not null)
+        catch (Exception e) when (e is not OutOfMemoryException)
         {
-            return Fail(lineNo, line, $"{e.InnerException.GetType().Name}: {e.InnerException.Message}");
-        }
-        catch (Exception e) when (e is InvalidOperationException or ArgumentException or FormatException or MissingMethodException or NullReferenceException or IndexOutOfRangeException)
-        {
-            return Fail(lineNo, line, $"{e.GetType().Name}: {e.Message}");
+            // Mistakes in what was typed come back from the commands as texts; an exception is a
+            // fault of the game (or of the console), and is reported as one so it is not mistaken
+            // for a typing error.
+            var fault = e is TargetInvocationException { InnerException: { } inner } ? inner : e;
+            FaultCount++;
+            return Report("fault", lineNo, line, $"{fault.GetType().Name}: {fault.Message} ({Where(fault)})");
         }
     }
 
-    private string Fail(int lineNo, string line, string problem)
+    /// <summary>
+    /// The method of ours the exception came from (the first frame outside the .NET libraries), with
+    /// its file and line when the build has them.
+    /// </summary>
+    private static string Where(Exception fault)
+    {
+        var frames = new System.Diagnostics.StackTrace(fault, fNeedFileInfo: true).GetFrames();
+        var frame = frames.FirstOrDefault(f => f.GetMethod()?.DeclaringType?.Namespace?.StartsWith("System", StringComparison.Ordinal) == false)
+            ?? frames.FirstOrDefault();
+        if (frame?.GetMethod() is not { } method)
+        {
+            return "at an unknown place";
+        }
+        var place = $"at {method.DeclaringType?.Name}.{method.Name}";
+        return frame.GetFileName() is { } file ? $"{place} in {Path.GetFileName(file)}:{frame.GetFileLineNumber()}" : place;
+    }
+
+    private string Fail(int lineNo, string line, string problem) => Report("error", lineNo, line, problem);
+
+    private string Report(string kind, int lineNo, string line, string problem)
     {
         ErrorCount++;
         var where = lineNo > 0 ? lineNo.ToString(CultureInfo.InvariantCulture) : line.Trim();
-        return Print($"error: {where}: {problem}");
+        return Print($"{kind}: {where}: {problem}");
     }
 
     private int _printedCount;
@@ -149,78 +244,50 @@ public sealed class GameConsole
 
     private string? Run(List<ConsoleLine.Word> words, string line)
     {
-        var command = words[0].Text;
-        var args = words.Skip(1).Select(w => w.Text).ToList();
-        switch (command)
+        var verb = words[0].Text;
+        if (!_verbs.TryGetValue(verb, out var run))
         {
-            case "echo":
-                Print(words.Count > 1 ? line[words[1].Start..].Trim() : "");
-                return null;
-            case "wait":
-                return ParseSeconds(args, out var seconds) ?? Wait(seconds);
-            case "frames":
-                if (args.Count != 1 || !int.TryParse(args[0], NumberStyles.None, CultureInfo.InvariantCulture, out var frames))
-                {
-                    return "frames takes a whole number of frames";
-                }
-                _framesRemaining = frames;
-                return null;
-            case "call":
-                return Call(args);
-            case "hold" or "release" or "tap":
-                return Press(command, args);
-            case "axis":
-                if (args.Count != 2 || !float.TryParse(args[1], NumberStyles.Float, CultureInfo.InvariantCulture, out var axisValue) || !float.IsFinite(axisValue))
-                {
-                    return "axis takes a name and a number";
-                }
-                _engine.Input.SetScriptAxis(args[0], axisValue);
-                return null;
-            case "click":
-                if (args.Count != 2 || !float.TryParse(args[0], NumberStyles.Float, CultureInfo.InvariantCulture, out var x)
-                    || !float.TryParse(args[1], NumberStyles.Float, CultureInfo.InvariantCulture, out var y))
-                {
-                    return "click takes X and Y in canvas units (0..1280, 0..720)";
-                }
-                _engine.Input.ScriptClick(new System.Numerics.Vector2(x, y));
-                _framesRemaining = 2;
-                return null;
-            case "type":
-                return TypeText(words.Count > 1 ? (words[1].Quoted ? words[1].Text : line[words[1].Start..].TrimEnd()) : "");
-            case "load":
-                if (args.Count != 1 || !_engine.Scenes.Contains(args[0]))
-                {
-                    return args.Count == 1 ? $"unknown scene '{args[0]}' (known: {string.Join(", ", _engine.Scenes.SceneNames)})" : "load takes a scene name";
-                }
-                _engine.LoadSceneNow(args[0]);
-                return null;
-            case "set":
-                return Set(words);
-            case "print":
-                return PrintCommand(args);
-            case "ads":
-                return SetAdOutcome(args);
-            case "tree":
-                PrintTree();
-                return null;
-            case "screenshot":
-                if (args.Count != 1)
-                {
-                    return "screenshot takes a file path";
-                }
-                var screenshotProblem = _host.TakeScreenshot(args[0]);
-                if (screenshotProblem is null)
-                {
-                    // The picture is taken when the next frame is drawn; later commands wait for it.
-                    _framesRemaining = 1;
-                }
-                return screenshotProblem;
-            case "quit":
-                QuitRequested = true;
-                return null;
-            default:
-                return _extraCommands.TryGetValue(command, out var handler) ? handler(args) : $"unknown command '{command}'";
+            return $"unknown command '{verb}'";
         }
+        return run(new Invocation(verb, words, words.Skip(1).Select(w => w.Text).ToList(), line));
+    }
+
+    private string? Click(List<string> args)
+    {
+        if (args.Count != 2 || !float.TryParse(args[0], NumberStyles.Float, CultureInfo.InvariantCulture, out var x)
+            || !float.TryParse(args[1], NumberStyles.Float, CultureInfo.InvariantCulture, out var y)
+            || !float.IsFinite(x) || !float.IsFinite(y))
+        {
+            return "click takes X and Y in canvas units (0..1280, 0..720)";
+        }
+        _engine.Input.ScriptClick(new System.Numerics.Vector2(x, y));
+        _framesRemaining = 2;
+        return null;
+    }
+
+    private string? Load(List<string> args)
+    {
+        if (args.Count != 1 || !_engine.Scenes.Contains(args[0]))
+        {
+            return args.Count == 1 ? $"unknown scene '{args[0]}' (known: {string.Join(", ", _engine.Scenes.SceneNames)})" : "load takes a scene name";
+        }
+        _engine.LoadSceneNow(args[0]);
+        return null;
+    }
+
+    private string? Screenshot(List<string> args)
+    {
+        if (args.Count != 1)
+        {
+            return "screenshot takes a file path";
+        }
+        var problem = _host.TakeScreenshot(args[0]);
+        if (problem is null)
+        {
+            // The picture is taken when the next frame is drawn; later commands wait for it.
+            _framesRemaining = 1;
+        }
+        return problem;
     }
 
     private string? Wait(double seconds)
@@ -353,12 +420,16 @@ public sealed class GameConsole
                 {
                     return problem;
                 }
-                var converted = ConvertTo(value.Text, field.FieldType);
-                if (converted is null && field.FieldType.IsValueType)
+                var converted = ConvertTo(value.Text, field.Type);
+                if (converted is null && field.Type.IsValueType)
                 {
-                    return $"'{value.Text}' is not a {field.FieldType.Name}";
+                    return $"'{value.Text}' is not a {field.Type.Name}";
                 }
-                field.SetValue(null, converted);
+                if (!field.CanWrite)
+                {
+                    return $"{name} cannot be set";
+                }
+                field.Write(converted);
                 return null;
             default:
                 return $"cannot set '{kind}' (use store or static)";
@@ -374,7 +445,8 @@ public sealed class GameConsole
         return null;
     }
 
-    private FieldInfo? StaticField(string reference, out string? problem)
+    /// <summary>A static field, or a static property that stands for one, named Class.field.</summary>
+    private StaticMember? StaticField(string reference, out string? problem)
     {
         problem = null;
         var dot = reference.LastIndexOf('.');
@@ -389,9 +461,17 @@ public sealed class GameConsole
         {
             foreach (var type in assembly.GetTypes())
             {
-                if (type.Name == className && type.GetField(fieldName, BindingFlags.Static | BindingFlags.Public) is { } field)
+                if (type.Name != className)
                 {
-                    return field;
+                    continue;
+                }
+                if (type.GetField(fieldName, BindingFlags.Static | BindingFlags.Public) is { } field)
+                {
+                    return new StaticMember(field.FieldType, !field.IsInitOnly && !field.IsLiteral, () => field.GetValue(null), v => field.SetValue(null, v));
+                }
+                if (type.GetProperty(fieldName, BindingFlags.Static | BindingFlags.Public) is { GetMethod.IsPublic: true } property)
+                {
+                    return new StaticMember(property.PropertyType, property.SetMethod is { IsPublic: true }, () => property.GetValue(null), v => property.SetValue(null, v));
                 }
             }
         }
@@ -403,7 +483,7 @@ public sealed class GameConsole
     {
         if (args.Count == 0)
         {
-            return "print what? (store, active, text, interactable, static, scene, timescale, banner, sound)";
+            return "print what? (store, active, text, interactable, static, scene, timescale, banner, sound, fps)";
         }
         var what = args[0];
         switch (what)
@@ -419,6 +499,9 @@ public sealed class GameConsole
                 return null;
             case "sound":
                 Print($"sound = {_engine.Audio.LastUiClip ?? "(none)"}");
+                return null;
+            case "fps":
+                Print(string.Create(CultureInfo.InvariantCulture, $"fps = {_engine.FrameRate.FramesPerSecond():0.0}"));
                 return null;
         }
         if (args.Count != 2)
@@ -439,7 +522,7 @@ public sealed class GameConsole
                 {
                     return staticProblem;
                 }
-                Print($"static {reference} = {ConsoleRefs.Format(field.GetValue(null))}");
+                Print($"static {reference} = {ConsoleRefs.Format(field.Read())}");
                 return null;
             case "active" or "text" or "interactable":
                 var scene = CurrentScene(out var sceneProblem);
@@ -536,3 +619,6 @@ public sealed class GameConsole
         }
     }
 }
+
+/// <summary>A static value the console can print and set.</summary>
+internal sealed record StaticMember(Type Type, bool CanWrite, Func<object?> Read, Action<object?> Write);

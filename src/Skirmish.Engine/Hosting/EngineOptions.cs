@@ -1,5 +1,6 @@
 using Skirmish.Engine.Input;
 using Skirmish.Engine.Loading;
+using Skirmish.Engine.Shooter.AI;
 using Skirmish.Engine.Storage;
 
 namespace Skirmish.Engine.Hosting;
@@ -15,6 +16,12 @@ public sealed class EngineOptions
     public required GameLog Log { get; init; }
 
     public InputBindings Bindings { get; init; } = new();
+
+    /// <summary>The player's own key file in the data folder; null keeps key changes in memory.</summary>
+    public string? UserBindingsPath { get; init; }
+
+    /// <summary>The soldiers' skill profiles and difficulty settings (content/shooter/skills.json).</summary>
+    public SoldierSkills Skills { get; init; } = SoldierSkills.None;
 
     /// <summary>True without a window: no audio device, no page opening, adverts finish by themselves.</summary>
     public bool Headless { get; init; } = true;

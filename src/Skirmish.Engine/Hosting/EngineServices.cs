@@ -8,6 +8,8 @@ public sealed class EngineServices
 {
     private readonly GameLog _log;
     private readonly bool _canOpenPages;
+    private Process? _opener;
+    private string? _openerAddress;
 
     internal EngineServices(GameLog log, bool canOpenPages)
     {
@@ -48,7 +50,9 @@ public sealed class EngineServices
             var opener = OperatingSystem.IsWindows() ? "explorer.exe" : OperatingSystem.IsMacOS() ? "open" : "xdg-open";
             var start = new ProcessStartInfo(opener) { UseShellExecute = false };
             start.ArgumentList.Add(address);
-            using var process = Process.Start(start);
+            _opener?.Dispose();
+            _opener = Process.Start(start);
+            _openerAddress = address;
             return true;
         }
         catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException)
@@ -56,6 +60,22 @@ public sealed class EngineServices
             _log.Line($"Could not open {address}: {e.Message}");
             return false;
         }
+    }
+
+    /// <summary>
+    /// The address of the last page asked for, once, if the desktop's opener has since reported that it
+    /// could not show it (it runs apart, so its answer comes a moment later); null otherwise.
+    /// </summary>
+    public string? TakeFailedPage()
+    {
+        if (_opener is null || !_opener.HasExited)
+        {
+            return null;
+        }
+        var failed = _opener.ExitCode != 0 ? _openerAddress : null;
+        _opener.Dispose();
+        _opener = null;
+        return failed;
     }
 
     public static bool IsWebAddress(string address) =>

@@ -3,6 +3,7 @@ using Skirmish.Engine.Audio;
 using Skirmish.Engine.Input;
 using Skirmish.Engine.Loading;
 using Skirmish.Engine.Scenes;
+using Skirmish.Engine.Shooter.AI;
 using Skirmish.Engine.Storage;
 using Skirmish.Engine.Timing;
 using Skirmish.Engine.UI;
@@ -18,14 +19,18 @@ public sealed class GameEngine : IDisposable
 {
     private Scene? _pendingScene;
     private string? _pendingSceneName;
+    private readonly PeriodicFlush _periodicFlush;
 
     public GameEngine(EngineOptions options)
     {
         Scenes = options.Scenes;
         Store = options.Store;
+        _periodicFlush = new PeriodicFlush(Store);
         Log = options.Log;
         Headless = options.Headless;
+        Skills = options.Skills;
         Input = new InputSystem { Bindings = options.Bindings };
+        KeyBindings = new KeyBindingSettings(Input, options.Bindings, options.UserBindingsPath, Log.Line);
         Audio = new AudioSystem(enableDevice: !options.Headless, Log.Line);
         Ads = new AdsService(Log.Line);
         if (options.Headless)
@@ -41,6 +46,9 @@ public sealed class GameEngine : IDisposable
     public GameTime Time { get; } = new();
     public SavedStore Store { get; }
     public InputSystem Input { get; }
+
+    /// <summary>The player's keys over the content's defaults.</summary>
+    public KeyBindingSettings KeyBindings { get; }
     public AudioSystem Audio { get; }
     public AdsService Ads { get; }
     public SceneLoader Loader { get; }
@@ -48,6 +56,7 @@ public sealed class GameEngine : IDisposable
     public EngineServices Services { get; }
     public ISceneLibrary Scenes { get; }
     public bool Headless { get; }
+    public SoldierSkills Skills { get; }
 
     /// <summary>The scene now running, or null before the first load.</summary>
     public Scene? CurrentScene { get; private set; }
@@ -67,7 +76,11 @@ public sealed class GameEngine : IDisposable
         }
         _pendingScene = null;
         _pendingSceneName = sceneName;
+        NoteLoadRequested(sceneName);
     }
+
+    /// <summary>Remembers when a scene was asked for, so its start can say how long the load took.</summary>
+    internal void NoteLoadRequested(string sceneName) => _loadRequests[sceneName] = System.Diagnostics.Stopwatch.GetTimestamp();
 
     /// <summary>Loads a scene now, outside any frame (at start, and from the console between frames).</summary>
     public void LoadSceneNow(string sceneName)
@@ -85,15 +98,34 @@ public sealed class GameEngine : IDisposable
     /// <summary>Runs one frame of the game with the given unscaled frame time.</summary>
     public void Frame(float unscaledDelta)
     {
+        var started = System.Diagnostics.Stopwatch.GetTimestamp();
+        var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
+        FrameRate.Tick(started);
         Time.BeginFrame(unscaledDelta);
-        Input.BeginFrame(Time.UnscaledDeltaTime);
+        Input.ReadEvents();
         Ads.Update(Time.UnscaledDeltaTime);
-        RoutePointer();
+        RouteEvents();
+        Input.UpdateControls(Time.UnscaledDeltaTime);
         CurrentScene?.Frame();
         Loader.Update();
         Audio.Update();
+        _periodicFlush.Tick(Time.UnscaledDeltaTime);
         ApplyPendingSwitch();
+        UpdatePointerCapture();
+        LastFrameMilliseconds = System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds;
+        LastFrameAllocatedBytes = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
     }
+
+    private readonly Dictionary<string, long> _loadRequests = new(StringComparer.Ordinal);
+
+    /// <summary>Frames per second of real time over the last second.</summary>
+    public FrameRateMeter FrameRate { get; } = new();
+
+    /// <summary>Real time the last <see cref="Frame"/> took: the game's logic, without drawing.</summary>
+    public double LastFrameMilliseconds { get; private set; }
+
+    /// <summary>Bytes the last <see cref="Frame"/> allocated on the game thread.</summary>
+    public long LastFrameAllocatedBytes { get; private set; }
 
     public void Dispose()
     {
@@ -103,36 +135,75 @@ public sealed class GameEngine : IDisposable
         Audio.Dispose();
     }
 
-    private void RoutePointer()
+    /// <summary>
+    /// Hands this frame's pointer and keyboard events, in order, to the adverts, then the widgets
+    /// and the focused text field. While the mouse is captured for looking its buttons belong to
+    /// play, not to the widgets; touches always reach them.
+    /// </summary>
+    private void RouteEvents()
     {
         var input = Input;
-        var point = input.PointerPosition;
-        if (Ads.HandlePointer(point, input.PointerWentDown, input.PointerWentUp))
+        var ui = CurrentScene is { } scene ? UiLayer.For(scene) : null;
+        var mouseLooks = input.PointerLocked;
+        foreach (ref readonly var e in input.Events)
         {
-            return;
-        }
-        if (CurrentScene is not { } scene)
-        {
-            return;
-        }
-        var ui = UiLayer.For(scene);
-        ui.HandlePointer(point, input.PointerWentDown, input.PointerHeld, input.PointerWentUp);
-        if (ui.Focused is InputField { IsLive: true } field)
-        {
-            var typed = input.TypedCharacters;
-            if (input.GetKeyDown(KeyCode.Backspace))
+            if (e.IsPointerDown || e.IsPointerUp)
             {
+                if (mouseLooks && !e.IsTouch)
+                {
+                    continue;
+                }
+                var down = e.IsPointerDown;
+                var taken = Ads.HandlePointer(e.Position, pressed: down, released: !down);
+                if (!taken && ui is not null)
+                {
+                    if (down)
+                    {
+                        taken = ui.PointerDown(e.Position);
+                    }
+                    else
+                    {
+                        ui.PointerUp(e.Position);
+                    }
+                }
+                if (taken && down && !e.IsTouch)
+                {
+                    input.TakePointerPress();
+                }
+            }
+            else if (ui?.Focused is InputField { IsLive: true } field && !Ads.IsOverlayShowing)
+            {
+                TypeInto(field, e);
+            }
+        }
+        if (input.PointerHeld && !mouseLooks && !Ads.IsOverlayShowing)
+        {
+            ui?.PointerDrag(input.PointerPosition);
+        }
+    }
+
+    private static void TypeInto(InputField field, in InputEvent e)
+    {
+        switch (e.Kind)
+        {
+            case InputEventKind.Character:
+                var c = (char)e.Code;
+                field.Type(new ReadOnlySpan<char>(in c));
+                break;
+            case InputEventKind.KeyDown when e.Code == KeyCode.Backspace:
                 field.Type("\b");
-            }
-            if (!typed.IsEmpty)
-            {
-                field.Type(typed);
-            }
-            if (input.GetKeyDown(KeyCode.Return))
-            {
+                break;
+            case InputEventKind.KeyDown when e.Code == KeyCode.Return:
                 field.EndEdit();
-            }
+                break;
         }
+    }
+
+    /// <summary>A full-screen advert or a screen-sized panel needs the pointer free; play gets it back when they go.</summary>
+    private void UpdatePointerCapture()
+    {
+        var screenHolds = Ads.IsOverlayShowing || (CurrentScene is { } scene && UiLayer.For(scene).HoldsPointer);
+        Input.SetScreenHoldsPointer(screenHolds);
     }
 
     private void ApplyPendingSwitch()
@@ -148,9 +219,16 @@ public sealed class GameEngine : IDisposable
         {
             return;
         }
+        // A scene change is a natural checkpoint: whatever the last scene chose is kept on disk.
+        Store.Flush();
         CurrentScene?.Unload();
         CurrentScene = next;
         next.Begin();
+        if (_loadRequests.Remove(next.Name, out var requested))
+        {
+            var ms = System.Diagnostics.Stopwatch.GetElapsedTime(requested).TotalMilliseconds;
+            Log.Line(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"loaded {next.Name} in {ms:0} ms"));
+        }
         SceneStarted?.Invoke(next);
     }
 }

@@ -4,14 +4,14 @@ namespace Skirmish.Engine.Input;
 
 /// <summary>
 /// The raw devices behind the touch controls: keyboard, mouse and gamepad as the window reports them.
-/// The headless host has none; the console and on-screen controls feed the input system directly.
+/// Presses and releases arrive as events in the order they happened, so a click or a key tap
+/// shorter than a frame is never lost. The headless host has none; the console and on-screen
+/// controls feed the input system directly.
 /// </summary>
 public interface IInputDevice
 {
-    /// <summary>Called once at the start of every frame, before any query.</summary>
-    void Poll();
-
-    bool IsKeyDown(int keyCode);
+    /// <summary>Called once at the start of every frame: adds every key, button and character event since the last call, in order.</summary>
+    void Poll(InputEventQueue events);
 
     /// <summary>Pointer position in virtual canvas units.</summary>
     Vector2 PointerPosition { get; }
@@ -26,9 +26,6 @@ public interface IInputDevice
 
     /// <summary>A gamepad button by name ("A", "B", "X", "Y", "LeftBumper", "RightBumper", "Start", "Back", "DPadUp", …).</summary>
     bool GamepadButton(string button);
-
-    /// <summary>Characters typed this frame, in order, for text fields.</summary>
-    ReadOnlySpan<char> TypedCharacters { get; }
 
     /// <summary>Asks the window to capture (lock) or release the pointer.</summary>
     void SetPointerLock(bool locked);

@@ -59,7 +59,46 @@ public sealed class InputBindings
         return bindings;
     }
 
-    private static int[] Keys(DataNode? node)
+    /// <summary>
+    /// A copy with some buttons' keys replaced. An axis whose keys were the same as a replaced
+    /// button's (the movement axes and the movement buttons) follows the button.
+    /// </summary>
+    public InputBindings WithKeys(IReadOnlyDictionary<string, int[]> keys)
+    {
+        var copy = new InputBindings();
+        foreach (var (name, binding) in Buttons)
+        {
+            copy.Buttons[name] = keys.TryGetValue(name, out var replaced) ? binding with { Keys = replaced } : binding;
+        }
+        foreach (var (name, axis) in Axes)
+        {
+            copy.Axes[name] = axis with
+            {
+                NegativeKeys = Follow(axis.NegativeKeys, keys),
+                PositiveKeys = Follow(axis.PositiveKeys, keys),
+            };
+        }
+        return copy;
+    }
+
+    private int[] Follow(int[] axisKeys, IReadOnlyDictionary<string, int[]> keys)
+    {
+        if (axisKeys.Length == 0)
+        {
+            return axisKeys;
+        }
+        foreach (var (name, replaced) in keys)
+        {
+            if (Buttons.TryGetValue(name, out var original) && original.Keys.AsSpan().SequenceEqual(axisKeys))
+            {
+                return replaced;
+            }
+        }
+        return axisKeys;
+    }
+
+    /// <summary>Reads a key list: names as <see cref="KeyCode.TryParse"/> knows them, each error at its line.</summary>
+    internal static int[] Keys(DataNode? node)
     {
         if (node is null)
         {

@@ -4,25 +4,32 @@ namespace Skirmish.Engine.Input;
 
 /// <summary>
 /// The touch controls: named virtual axes and buttons, keys by code, any key, the pointer and its
-/// lock. Each frame it folds together the devices (keyboard, mouse, gamepad), the on-screen
-/// controls drawn in the HUD, and what a console script holds, taps or sets.
+/// lock. Each frame it takes the events of the devices and of the scripts (console taps and clicks)
+/// in the order they happened and folds them, with the on-screen controls and the gamepad, into
+/// named buttons and axes. A press released within the same frame still counts: the key reads as
+/// held and gone down for that frame and comes up the next, so nothing shorter than a frame is lost.
 /// </summary>
 public sealed class InputSystem
 {
     private readonly Dictionary<string, ButtonState> _buttons = new(StringComparer.Ordinal);
     private readonly Dictionary<string, AxisState> _axes = new(StringComparer.Ordinal);
+    private readonly bool[] _physical = new bool[KeyCode.Max];
     private readonly bool[] _keys = new bool[KeyCode.Max];
     private readonly bool[] _keysBefore = new bool[KeyCode.Max];
-    private readonly int[] _scriptKeys = new int[KeyCode.Max];
-    private readonly char[] _typed = new char[64];
+    private readonly bool[] _wentDown = new bool[KeyCode.Max];
+    private readonly InputEventQueue _scriptEvents = new();
+    private readonly InputEventQueue _deviceEvents = new();
+    private readonly InputEventQueue _frameEvents = new(512);
     private InputBindings _bindings = new();
     private IInputDevice? _device;
-    private int _typedCount;
-    private Vector2 _scriptPointer;
-    private int _scriptPointerFrames;
+    private bool _touching;
+    private bool _touchWentDown;
     private bool _pointerHeld;
     private bool _pointerHeldBefore;
-    private bool _pointerLocked;
+    private bool _captureWanted;
+    private bool _screenHoldsPointer;
+    private bool _appliedLock;
+    private bool _pointerPressTaken;
 
     public InputBindings Bindings
     {
@@ -44,31 +51,57 @@ public sealed class InputSystem
     public IInputDevice? Device
     {
         get => _device;
-        set => _device = value;
+        set
+        {
+            _device = value;
+            _appliedLock = false;
+            _device?.SetPointerLock(PointerLocked);
+            _appliedLock = PointerLocked;
+        }
     }
 
-    /// <summary>Turns the device's keyboard, mouse and gamepad off, e.g. while the console has focus.</summary>
-    public bool DeviceMuted { get; set; }
+    /// <summary>The host's overlay (the console), which reads the device's keyboard before the game.</summary>
+    public IInputOverlay? Overlay { get; set; }
+
+    /// <summary>This frame's events in the order they happened, after the overlay took its own.</summary>
+    public ReadOnlySpan<InputEvent> Events => _frameEvents.Events;
 
     public Vector2 PointerPosition { get; private set; }
     public Vector2 PointerDelta { get; private set; }
     public bool PointerHeld => _pointerHeld;
-    public bool PointerWentDown => _pointerHeld && !_pointerHeldBefore;
+    public bool PointerWentDown { get; private set; }
     public bool PointerWentUp => !_pointerHeld && _pointerHeldBefore;
     public float WheelDelta { get; private set; }
     public bool AnyKeyDown { get; private set; }
 
-    /// <summary>Characters typed this frame, for the focused text field.</summary>
-    public ReadOnlySpan<char> TypedCharacters => _typed.AsSpan(0, _typedCount);
+    /// <summary>
+    /// True while the mouse is captured for looking: play asked for it (<see cref="CapturePointer"/>)
+    /// and nothing on screen wants the pointer (a full-screen panel, an advert, the console).
+    /// </summary>
+    public bool PointerLocked => _captureWanted && !_screenHoldsPointer && Overlay is not { IsOpen: true };
 
-    public bool PointerLocked
+    /// <summary>Play wants the mouse for looking, whether or not a screen holds it right now.</summary>
+    public bool PointerCaptureWanted => _captureWanted;
+
+    /// <summary>Play takes the mouse for looking; it is captured whenever no screen needs the pointer.</summary>
+    public void CapturePointer()
     {
-        get => _pointerLocked;
-        set
-        {
-            _pointerLocked = value;
-            _device?.SetPointerLock(value);
-        }
+        _captureWanted = true;
+        ApplyPointerLock();
+    }
+
+    /// <summary>Play lets the mouse go until the next <see cref="CapturePointer"/>.</summary>
+    public void ReleasePointer()
+    {
+        _captureWanted = false;
+        ApplyPointerLock();
+    }
+
+    /// <summary>The engine tells, once a frame, whether something shown needs the pointer free.</summary>
+    internal void SetScreenHoldsPointer(bool holds)
+    {
+        _screenHoldsPointer = holds;
+        ApplyPointerLock();
     }
 
     public bool GetButton(string name) => Button(name).Held;
@@ -79,7 +112,7 @@ public sealed class InputSystem
     public float GetAxisRaw(string name) => Axis(name).Raw;
 
     public bool GetKey(int keyCode) => InRange(keyCode) && _keys[keyCode];
-    public bool GetKeyDown(int keyCode) => InRange(keyCode) && _keys[keyCode] && !_keysBefore[keyCode];
+    public bool GetKeyDown(int keyCode) => InRange(keyCode) && _wentDown[keyCode];
     public bool GetKeyUp(int keyCode) => InRange(keyCode) && !_keys[keyCode] && _keysBefore[keyCode];
 
     public bool IsKnownButton(string name) => _buttons.ContainsKey(name);
@@ -95,9 +128,15 @@ public sealed class InputSystem
     /// <summary>Presses a virtual button for exactly one frame.</summary>
     public void TapButton(string name) => Button(name).TapFrames = 1;
 
-    public void HoldKey(int keyCode) => _scriptKeys[keyCode] = -1;
-    public void ReleaseKey(int keyCode) => _scriptKeys[keyCode] = 0;
-    public void TapKey(int keyCode) => _scriptKeys[keyCode] = 1;
+    public void HoldKey(int keyCode) => _scriptEvents.Add(InputEvent.KeyDown(keyCode));
+    public void ReleaseKey(int keyCode) => _scriptEvents.Add(InputEvent.KeyUp(keyCode));
+
+    /// <summary>Presses and releases a key within the next frame, as a quick finger does.</summary>
+    public void TapKey(int keyCode)
+    {
+        _scriptEvents.Add(InputEvent.KeyDown(keyCode));
+        _scriptEvents.Add(InputEvent.KeyUp(keyCode));
+    }
 
     /// <summary>Sets an axis from a script; it stays until set again (0 gives the axis back to the devices).</summary>
     public void SetScriptAxis(string name, float value) => Axis(name).ScriptValue = value;
@@ -107,72 +146,135 @@ public sealed class InputSystem
 
     public void SetScreenButton(string name, bool held) => Button(name).ScreenHeldNext = held;
 
-    /// <summary>A script's pointer press at a canvas position: down this frame, up the next.</summary>
+    /// <summary>A script's touch at a canvas position, down and up within the next frame: a plain tap.</summary>
     public void ScriptClick(Vector2 canvasPosition)
     {
-        _scriptPointer = canvasPosition;
-        _scriptPointerFrames = 2;
+        _scriptEvents.Add(InputEvent.TouchDown(canvasPosition));
+        _scriptEvents.Add(InputEvent.TouchUp(canvasPosition));
     }
 
-    /// <summary>Reads the devices and feeds for a new frame. Allocates nothing.</summary>
+    /// <summary>Adds an event as if a device had sent it (the headless host's feeds, tests).</summary>
+    public void Feed(in InputEvent e) => _scriptEvents.Add(e);
+
+    /// <summary>Reads the devices and feeds for a new frame and updates the named controls. Allocates nothing.</summary>
     public void BeginFrame(float unscaledDelta)
     {
-        var device = DeviceMuted ? null : _device;
-        device?.Poll();
+        ReadEvents();
+        UpdateControls(unscaledDelta);
+    }
 
-        Array.Copy(_keys, _keysBefore, _keys.Length);
-        AnyKeyDown = false;
-        for (var k = 0; k < _keys.Length; k++)
-        {
-            var held = device?.IsKeyDown(k) ?? false;
-            if (_scriptKeys[k] < 0)
-            {
-                held = true;
-            }
-            else if (_scriptKeys[k] > 0)
-            {
-                held = true;
-                _scriptKeys[k]--;
-            }
-            _keys[k] = held;
-            if (held && !_keysBefore[k])
-            {
-                AnyKeyDown = true;
-            }
-        }
+    /// <summary>
+    /// The widgets or an advert took the press of the left mouse button now down: until it is
+    /// released it is theirs, and play does not read it as a button (a click on RESUME fires no shot).
+    /// </summary>
+    internal void TakePointerPress()
+    {
+        _pointerPressTaken = true;
+        _keys[KeyCode.Mouse0] = false;
+        _wentDown[KeyCode.Mouse0] = false;
+    }
 
-        _typedCount = 0;
+    /// <summary>First half of a frame: the events of the scripts and devices, and the keys' state they leave.</summary>
+    internal void ReadEvents()
+    {
+        var device = _device;
+        _frameEvents.Clear();
+        _frameEvents.TakeAll(_scriptEvents);
         if (device is not null)
         {
-            var typed = device.TypedCharacters;
-            _typedCount = Math.Min(typed.Length, _typed.Length);
-            typed[.._typedCount].CopyTo(_typed);
+            device.Poll(_deviceEvents);
+            foreach (ref readonly var e in _deviceEvents.Events)
+            {
+                if (Overlay is null || !Overlay.Offer(e))
+                {
+                    _frameEvents.Add(e);
+                }
+            }
+            _deviceEvents.Clear();
         }
+        ApplyEvents();
 
-        _pointerHeldBefore = _pointerHeld;
-        if (_scriptPointerFrames > 0)
+        PointerPosition = device?.PointerPosition ?? PointerPosition;
+        foreach (ref readonly var e in _frameEvents.Events)
         {
-            PointerPosition = _scriptPointer;
-            _pointerHeld = _scriptPointerFrames == 2;
-            _scriptPointerFrames--;
-            PointerDelta = Vector2.Zero;
-            WheelDelta = 0;
+            if (e.IsPointerDown || e.IsPointerUp)
+            {
+                PointerPosition = e.Position;
+            }
         }
-        else
-        {
-            PointerPosition = device?.PointerPosition ?? PointerPosition;
-            PointerDelta = device?.PointerDelta ?? Vector2.Zero;
-            WheelDelta = device?.WheelDelta ?? 0;
-            _pointerHeld = _keys[KeyCode.Mouse0];
-        }
+        PointerDelta = device?.PointerDelta ?? Vector2.Zero;
+        WheelDelta = device?.WheelDelta ?? 0;
+    }
 
+    /// <summary>Second half: the named buttons and axes, once the widgets have taken their presses.</summary>
+    internal void UpdateControls(float unscaledDelta)
+    {
+        var device = _device;
+        // The gamepad is read as it stands; while the console is open it belongs to nobody.
+        var pad = Overlay is { IsOpen: true } ? null : device;
         foreach (var button in _buttons.Values)
         {
-            button.Update(this, device);
+            button.Update(this, pad);
         }
         foreach (var axis in _axes.Values)
         {
-            axis.Update(this, device, unscaledDelta);
+            axis.Update(this, pad, unscaledDelta);
+        }
+        ApplyPointerLock();
+    }
+
+    private void ApplyEvents()
+    {
+        Array.Copy(_keys, _keysBefore, _keys.Length);
+        Array.Clear(_wentDown);
+        AnyKeyDown = false;
+        _touchWentDown = false;
+        foreach (ref readonly var e in _frameEvents.Events)
+        {
+            switch (e.Kind)
+            {
+                case InputEventKind.KeyDown when InRange(e.Code):
+                    _physical[e.Code] = true;
+                    _wentDown[e.Code] = true;
+                    AnyKeyDown = true;
+                    break;
+                case InputEventKind.KeyUp when InRange(e.Code):
+                    _physical[e.Code] = false;
+                    break;
+                case InputEventKind.TouchDown:
+                    _touching = true;
+                    _touchWentDown = true;
+                    break;
+                case InputEventKind.TouchUp:
+                    _touching = false;
+                    break;
+            }
+        }
+        for (var k = 0; k < _keys.Length; k++)
+        {
+            // A key that went down and up within the frame reads as held for this frame.
+            _keys[k] = _physical[k] || _wentDown[k];
+        }
+        if (!_keys[KeyCode.Mouse0])
+        {
+            _pointerPressTaken = false;
+        }
+        else if (_pointerPressTaken && !_wentDown[KeyCode.Mouse0])
+        {
+            _keys[KeyCode.Mouse0] = false;
+        }
+        _pointerHeldBefore = _pointerHeld;
+        _pointerHeld = _physical[KeyCode.Mouse0] || _wentDown[KeyCode.Mouse0] || _touching || _touchWentDown;
+        PointerWentDown = _wentDown[KeyCode.Mouse0] || _touchWentDown;
+    }
+
+    private void ApplyPointerLock()
+    {
+        var locked = PointerLocked;
+        if (locked != _appliedLock)
+        {
+            _appliedLock = locked;
+            _device?.SetPointerLock(locked);
         }
     }
 
@@ -211,6 +313,7 @@ public sealed class InputSystem
         public void Update(InputSystem input, IInputDevice? device)
         {
             var held = ScriptHeld || ScreenHeldNext;
+            var pressedAgain = false;
             ScreenHeldNext = false;
             if (TapFrames > 0)
             {
@@ -222,6 +325,7 @@ public sealed class InputSystem
                 foreach (var key in b.Keys)
                 {
                     held |= input._keys[key];
+                    pressedAgain |= input._wentDown[key];
                 }
                 if (device is not null)
                 {
@@ -235,7 +339,8 @@ public sealed class InputSystem
                     }
                 }
             }
-            WentDown = held && !Held;
+            // A key pressed again the frame after a tap is a new press, though it never read as up.
+            WentDown = held && (!Held || pressedAgain);
             WentUp = !held && Held;
             Held = held;
         }
@@ -283,7 +388,7 @@ public sealed class InputSystem
                         raw += b.InvertPad ? -v : v;
                     }
                 }
-                if (b.PointerAxis is { } pointer && input._pointerLocked)
+                if (b.PointerAxis is { } pointer && input.PointerLocked)
                 {
                     raw += (pointer == "X" ? input.PointerDelta.X : -input.PointerDelta.Y) * b.Scale;
                     fromPointer = true;

@@ -17,6 +17,8 @@ public static class KeyCode
     public const int RightArrow = 275;
     public const int LeftArrow = 276;
     public const int F1 = 282;
+    public const int F11 = F1 + 10;
+    public const int F12 = F1 + 11;
     public const int LeftShift = 304;
     public const int LeftControl = 306;
     public const int LeftAlt = 308;
@@ -26,6 +28,9 @@ public static class KeyCode
     public const int Max = 512;
 
     private static readonly Dictionary<string, int> Names = BuildNames();
+
+    /// <summary>True for codes that have a name <see cref="TryParse"/> reads back, which is what a binding file can hold.</summary>
+    public static bool HasName(int code) => TryParse(NameOf(code), out var back) && back == code;
 
     /// <summary>Parses a key name ("Escape", "W", "Mouse0", "F5", "LeftShift", "3").</summary>
     public static bool TryParse(string name, out int code)
@@ -57,7 +62,11 @@ public static class KeyCode
                 return name;
             }
         }
-        return code is > 32 and < 127 ? ((char)code).ToString() : code.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        if (code is >= F1 and < F1 + 12)
+        {
+            return "F" + (code - F1 + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        }
+        return code is > 32 and < 127 ? char.ToUpperInvariant((char)code).ToString() : code.ToString(System.Globalization.CultureInfo.InvariantCulture);
     }
 
     private static Dictionary<string, int> BuildNames() => new(StringComparer.OrdinalIgnoreCase)

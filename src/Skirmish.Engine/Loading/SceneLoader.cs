@@ -36,6 +36,7 @@ public sealed class SceneLoader
             return;
         }
         _engine.LoadScene(loadingScene);
+        _engine.NoteLoadRequested(target);
         _build = _engine.Scenes.Begin(target, _engine);
         _manual = manualActivation;
         _waitingNoticeSent = false;

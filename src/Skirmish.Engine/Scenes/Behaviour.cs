@@ -1,4 +1,5 @@
 using System.Collections;
+using Skirmish.Engine.Data;
 using Skirmish.Engine.Hosting;
 using Skirmish.Engine.Sequences;
 using Skirmish.Engine.Timing;
@@ -38,6 +39,9 @@ public abstract class Behaviour
         }
     }
 
+    /// <summary>Where the scene content placed this behaviour (a template's line for one a template made).</summary>
+    public ContentOrigin Origin { get; set; }
+
     /// <summary>Lower runs earlier within each frame and physics step. Input mapping runs before its readers.</summary>
     public virtual int ExecutionOrder => 0;
 
@@ -53,6 +57,13 @@ public abstract class Behaviour
 
     /// <summary>True when the object is live in a running scene.</summary>
     public bool IsLive => GameObject is { ActiveInHierarchy: true, Scene.IsLive: true, IsRemoved: false };
+
+    /// <summary>
+    /// Checks what the content must get right for this behaviour to work, once its whole scene is
+    /// built and before anything runs; every scene is checked when the game starts. A problem is
+    /// thrown as <see cref="ContentOrigin.Problem"/> of the place to fix.
+    /// </summary>
+    protected internal virtual void OnContentCheck() { }
 
     protected internal virtual void OnSetUp() { }
     protected internal virtual void OnStart() { }

@@ -1,3 +1,5 @@
+using Skirmish.Engine.Data;
+
 namespace Skirmish.Engine.Scenes;
 
 /// <summary>
@@ -34,6 +36,9 @@ public sealed class GameObject
     }
 
     public string Tag { get; set; } = "Untagged";
+
+    /// <summary>The content entry that placed the object (for an object made from a template, the entry that used it).</summary>
+    public ContentOrigin Origin { get; set; }
 
     /// <summary>The object's own flag, whatever its parents are.</summary>
     public bool ActiveSelf { get; private set; }

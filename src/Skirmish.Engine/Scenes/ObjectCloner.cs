@@ -26,13 +26,14 @@ internal static class ObjectCloner
                 field.SetValue(target, remap.Value(field.GetValue(source)));
             }
             target.Enabled = source.Enabled;
+            target.Origin = source.Origin;
         }
         return copy;
     }
 
     private static GameObject CloneTree(GameObject source, Dictionary<GameObject, GameObject> objects, Dictionary<Behaviour, Behaviour> behaviours)
     {
-        var copy = new GameObject(source.Name, source.ActiveSelf) { Tag = source.Tag };
+        var copy = new GameObject(source.Name, source.ActiveSelf) { Tag = source.Tag, Origin = source.Origin };
         copy.Transform.LocalPosition = source.Transform.LocalPosition;
         copy.Transform.LocalRotation = source.Transform.LocalRotation;
         copy.Transform.LocalScale = source.Transform.LocalScale;

@@ -113,6 +113,27 @@ public sealed class Scene
         return copy;
     }
 
+    /// <summary>Runs every behaviour's content check, hidden objects included; the first problem is thrown.</summary>
+    public void CheckContent()
+    {
+        foreach (var root in _roots)
+        {
+            CheckContent(root);
+        }
+    }
+
+    private static void CheckContent(GameObject obj)
+    {
+        foreach (var b in obj.Behaviours)
+        {
+            b.OnContentCheck();
+        }
+        foreach (var child in obj.ChildList)
+        {
+            CheckContent(child);
+        }
+    }
+
     internal void AddPhysics(IScenePhysics physics) => _physics.Add(physics);
 
     internal void Attach(GameObject obj)

@@ -31,7 +31,7 @@ public static class Ballistics
     }
 
     public static ShotResult Fire(Scene scene, Vector3 origin, Vector3 direction, float range, float damage, float headshotMultiplier,
-        PhysicsBody? ignore, GameObject? attacker, bool effects = true)
+        PhysicsBody? ignore, GameObject? attacker, bool effects = true, EffectKind tracer = EffectKind.Tracer)
     {
         var world = ScenePhysics.For(scene).World;
         var now = scene.Engine.Time.Time;
@@ -39,13 +39,13 @@ public static class Ballistics
         {
             if (effects)
             {
-                WorldEffects.For(scene).Add(EffectKind.Tracer, origin + direction * 1.2f, direction, now, MathF.Min(range, 80f));
+                WorldEffects.For(scene).Add(tracer, origin + direction * 1.2f, direction, now, MathF.Min(range, 80f));
             }
             return default;
         }
         if (effects)
         {
-            WorldEffects.For(scene).Add(EffectKind.Tracer, origin + direction * 1.2f, direction, now, MathF.Max(0.1f, hit.Distance - 1.2f));
+            WorldEffects.For(scene).Add(tracer, origin + direction * 1.2f, direction, now, MathF.Max(0.1f, hit.Distance - 1.2f));
         }
         if (hit.Body.Owner is GameObject target && target.GetBehaviour<IDamageable>() is { } victim)
         {

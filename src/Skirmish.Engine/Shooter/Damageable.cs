@@ -50,7 +50,7 @@ public sealed class Damageable : Behaviour
         hitPoints = 0f;
         Killer = attacker;
         onDie.Invoke();
-        if (slowMotionOnKill && attacker is not null && attacker.Tag == "Player" && DeathEffects.SlowMotionAllowed())
+        if (slowMotionOnKill && attacker is not null && attacker.Tag == "Player" && DeathEffects.For(Scene).SlowMotionAllowed())
         {
             DeathEffects.StartSlowMotion(this);
         }
@@ -89,15 +89,18 @@ public interface IDamageListener
 }
 
 /// <summary>
-/// The slow-motion kill effect. The game decides when it may play (it asks its kill tracker right
-/// after the death event has been counted); without a gate it always may.
+/// The slow-motion kill effect of one scene. The game decides when it may play (it asks its kill
+/// tracker right after the death event has been counted); without a gate it always may. The gate
+/// belongs to the scene, so it ends with it.
 /// </summary>
-public static class DeathEffects
+public sealed class DeathEffects
 {
-    /// <summary>Set once by the game; read on each kill.</summary>
-    public static Func<bool>? SlowMotionGate { get; set; }
+    public static DeathEffects For(Scene scene) => scene.Services.TryGet<DeathEffects>() ?? scene.Services.Get(static () => new DeathEffects());
 
-    public static bool SlowMotionAllowed() => SlowMotionGate?.Invoke() ?? true;
+    /// <summary>Set by the game when the scene is set up; read on each kill.</summary>
+    public Func<bool>? SlowMotionGate { get; set; }
+
+    public bool SlowMotionAllowed() => SlowMotionGate?.Invoke() ?? true;
 
     internal static void StartSlowMotion(Damageable victim)
     {

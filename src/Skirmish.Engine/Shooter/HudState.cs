@@ -40,6 +40,9 @@ public sealed class HudState
     public float PlayerYawDegrees;
     public Vector3 PlayerPosition;
 
+    /// <summary>Told of every ammunition text the readout draws anew; set by the game for its own readout.</summary>
+    public Action<string>? AmmoTextRelay;
+
     public static HudState For(Scene scene) => scene.Services.TryGet<HudState>() ?? scene.Services.Get(static () => new HudState());
 
     /// <summary>Records a hit on the player from the world direction of <paramref name="from"/>.</summary>

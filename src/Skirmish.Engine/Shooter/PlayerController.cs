@@ -110,10 +110,7 @@ public sealed class PlayerController : Behaviour, IFighter
     protected internal override void OnStart()
     {
         Engine.Time.TimeScale = 1f;
-        if (!Engine.Headless)
-        {
-            Engine.Input.PointerLocked = true;
-        }
+        Engine.Input.CapturePointer();
     }
 
     protected internal override void OnShown()
@@ -125,10 +122,7 @@ public sealed class PlayerController : Behaviour, IFighter
     protected internal override void OnHidden()
     {
         // The next scene (the menus) needs the mouse free again.
-        if (!Engine.Headless)
-        {
-            Engine.Input.PointerLocked = false;
-        }
+        Engine.Input.ReleasePointer();
         Fighters.For(Scene).Remove(this);
         CharacterBodies.Park(_motor);
     }
@@ -249,22 +243,28 @@ public sealed class PlayerController : Behaviour, IFighter
         UpdateHud();
     }
 
-    /// <summary>On the desktop the mouse looks around while captured: Escape lets it go, a click on the world takes it again.</summary>
+    /// <summary>A click on the world takes the mouse for looking (Escape lets it go again, after the frame).</summary>
     private void UpdatePointerLock()
     {
         var input = Engine.Input;
-        if (Engine.Headless)
-        {
-            return;
-        }
-        if (input.PointerLocked && input.GetKeyDown(Input.KeyCode.Escape))
-        {
-            input.PointerLocked = false;
-        }
-        else if (!input.PointerLocked && input.PointerWentDown && Time.TimeScale > 0f
+        if (!input.PointerCaptureWanted && input.PointerWentDown && Time.TimeScale > 0f
             && UI.UiLayer.For(Scene).HitTest(input.PointerPosition) is null or Hud.TouchLookArea)
         {
-            input.PointerLocked = true;
+            input.CapturePointer();
+        }
+    }
+
+    /// <summary>
+    /// Escape lets the mouse go, unless the same press opened a screen (the pause): that frees it
+    /// anyway and gives it back to play when it closes.
+    /// </summary>
+    protected internal override void OnLateFrame()
+    {
+        var input = Engine.Input;
+        if (input.PointerLocked && input.GetKeyDown(Input.KeyCode.Escape)
+            && !UI.UiLayer.For(Scene).HoldsPointer && !Engine.Ads.IsOverlayShowing)
+        {
+            input.ReleasePointer();
         }
     }
 

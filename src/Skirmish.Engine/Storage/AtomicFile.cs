@@ -11,7 +11,7 @@ internal static partial class AtomicFile
     public static void Write(string path, ReadOnlySpan<byte> content)
     {
         var folder = Path.GetDirectoryName(Path.GetFullPath(path))!;
-        var temporary = Path.Combine(folder, $".{Path.GetFileName(path)}.{Environment.ProcessId}.tmp");
+        var temporary = TemporaryFor(path, Environment.ProcessId);
         try
         {
             using (var stream = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None))
@@ -23,20 +23,75 @@ internal static partial class AtomicFile
         }
         catch
         {
-            TryDelete(temporary);
+            _ = TryDelete(temporary);
             throw;
         }
         SyncFolder(folder);
     }
 
-    private static void TryDelete(string path)
+    private static string TemporaryFor(string path, int processId) =>
+        Path.Combine(Path.GetDirectoryName(Path.GetFullPath(path))!, $".{Path.GetFileName(path)}.{processId}.tmp");
+
+    /// <summary>
+    /// Deletes the temporary files that saves of <paramref name="path"/> cut short by a crash or a kill
+    /// left behind; those of a game still running (another window on the same folder) are kept.
+    /// Returns how many were removed.
+    /// </summary>
+    public static int RemoveStaleTemporaries(string path)
+    {
+        var folder = Path.GetDirectoryName(Path.GetFullPath(path))!;
+        var prefix = $".{Path.GetFileName(path)}.";
+        var removed = 0;
+        IEnumerable<string> candidates;
+        try
+        {
+            candidates = Directory.EnumerateFiles(folder, prefix + "*.tmp").ToList();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return 0;
+        }
+        foreach (var candidate in candidates)
+        {
+            var middle = Path.GetFileName(candidate)[prefix.Length..^".tmp".Length];
+            if (!int.TryParse(middle, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var processId)
+                || candidate != TemporaryFor(path, processId)
+                || (processId != Environment.ProcessId && IsRunning(processId))
+                || PathKinds.Of(candidate) != PathKind.RegularFile)
+            {
+                continue;
+            }
+            if (TryDelete(candidate))
+            {
+                removed++;
+            }
+        }
+        return removed;
+    }
+
+    private static bool IsRunning(int processId)
+    {
+        try
+        {
+            using var process = System.Diagnostics.Process.GetProcessById(processId);
+            return !process.HasExited;
+        }
+        catch (Exception e) when (e is ArgumentException or InvalidOperationException)
+        {
+            return false;
+        }
+    }
+
+    private static bool TryDelete(string path)
     {
         try
         {
             File.Delete(path);
+            return true;
         }
-        catch (IOException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
+            return false;
         }
     }
 

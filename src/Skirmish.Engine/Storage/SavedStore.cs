@@ -1,6 +1,4 @@
 using System.Text;
-using System.Text.Encodings.Web;
-using System.Text.Json;
 
 namespace Skirmish.Engine.Storage;
 
@@ -34,20 +32,68 @@ public sealed class SavedStore
     public static SavedStore InMemory() => new(null, static _ => { });
 
     /// <summary>
-    /// Opens the store file in a folder. A file that cannot be read as a whole is moved aside and the
-    /// game starts from defaults; entries of the wrong kind are reported, and the original file is
-    /// kept aside too, so nothing the player had is lost.
+    /// Opens the store file in a folder. Whatever lies at the file's path, the game starts: a file
+    /// that cannot be used is moved aside and the game starts from defaults; entries of the wrong
+    /// kind are reported and the original is copied aside, so nothing the player had is lost; a
+    /// folder or special file there is left untouched and nothing is written over it. Temporary
+    /// files left by a save that was cut short are removed.
     /// </summary>
     public static SavedStore Open(string folder, Action<string> log)
     {
-        Directory.CreateDirectory(folder);
+        try
+        {
+            Directory.CreateDirectory(folder);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log($"The data folder {folder} cannot be used ({e.Message}); the game starts from defaults and saves nothing this run.");
+            return new SavedStore(null, log);
+        }
         var store = new SavedStore(Path.Combine(folder, FileName), log);
+        var removed = AtomicFile.RemoveStaleTemporaries(store._path!);
+        if (removed > 0)
+        {
+            log($"Removed {removed} unfinished temporary file(s) of saves that were cut short in {folder}.");
+        }
         store.Load();
         return store;
     }
 
-    public int GetInt(string key, int defaultValue = 0) =>
-        _values.TryGetValue(key, out var v) && v.Text is null ? v.Number : defaultValue;
+    /// <summary>
+    /// The stored whole number, or <paramref name="defaultValue"/> when the key is missing. A text
+    /// that spells a number ("100", as a hand edit may leave it) reads as that number; any other
+    /// text reads as the default. Either is said once in the log.
+    /// </summary>
+    public int GetInt(string key, int defaultValue = 0)
+    {
+        if (!_values.TryGetValue(key, out var v))
+        {
+            return defaultValue;
+        }
+        if (v.Text is null)
+        {
+            return v.Number;
+        }
+        var isNumber = v.TextIsNumber;
+        ReportTextReadAsNumber(key, v.Text, isNumber ? v.Number : defaultValue);
+        return isNumber ? v.Number : defaultValue;
+    }
+
+    private void ReportTextReadAsNumber(string key, string text, int readAs)
+    {
+        if (!(_textsReadAsNumbers ??= new HashSet<string>(StringComparer.Ordinal)).Add(key))
+        {
+            return;
+        }
+        var shown = text.Length > 40 ? text[..40] + "…" : text;
+        _log($"Saved state: '{key}' holds the text \"{shown}\" where a whole number belongs; it reads as {readAs}" +
+            (_path is null ? "." : $"; {KeepOriginal()}."));
+    }
+
+    private HashSet<string>? _textsReadAsNumbers;
+
+    private static string WellFormed(string text) =>
+        text.AsSpan().IndexOfAnyInRange('\uD800', '\uDFFF') < 0 ? text : Encoding.UTF8.GetString(Encoding.UTF8.GetBytes(text));
 
     /// <summary>The stored text, or the empty text when the key holds none.</summary>
     public string GetString(string key, string defaultValue = "") =>
@@ -60,22 +106,26 @@ public sealed class SavedStore
 
     public void SetInt(string key, int value)
     {
+        key = WellFormed(key);
         if (_values.TryGetValue(key, out var old) && old.Text is null && old.Number == value)
         {
             return;
         }
-        _values[key] = new StoredValue(value, null);
+        _values[key] = StoredValue.Of(value);
         HasPendingWrites = true;
     }
 
+    /// <summary>Stores a text. Half of a surrogate pair (in a key or a text) cannot be saved as UTF-8 and becomes U+FFFD.</summary>
     public void SetString(string key, string value)
     {
         ArgumentNullException.ThrowIfNull(value);
+        key = WellFormed(key);
+        value = WellFormed(value);
         if (_values.TryGetValue(key, out var old) && old.Text == value)
         {
             return;
         }
-        _values[key] = new StoredValue(0, value);
+        _values[key] = StoredValue.Of(value);
         HasPendingWrites = true;
     }
 
@@ -87,15 +137,21 @@ public sealed class SavedStore
             HasPendingWrites = false;
             return;
         }
-        if (_blockedByUnmovableFile)
+        if (_blockedReason is not null)
         {
-            _log($"Saved state not written: the damaged file at {_path} is kept as it is.");
+            // Said once: every kill flushes, and the reason does not change during the run.
+            if (!_blockedReported)
+            {
+                _log($"Saved state not written: {_blockedReason}.");
+                _blockedReported = true;
+            }
             return;
         }
         try
         {
-            AtomicFile.Write(_path, Serialize());
+            AtomicFile.Write(_path, SavedStateFormat.Write(_values));
             HasPendingWrites = false;
+            _diskHoldsLoadedFile = false;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -103,141 +159,155 @@ public sealed class SavedStore
         }
     }
 
-    private byte[] Serialize()
-    {
-        using var buffer = new MemoryStream();
-        using (var writer = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true, Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping }))
-        {
-            writer.WriteStartObject();
-            foreach (var key in _values.Keys.Order(StringComparer.Ordinal))
-            {
-                var v = _values[key];
-                if (v.Text is null)
-                {
-                    writer.WriteNumber(key, v.Number);
-                }
-                else
-                {
-                    writer.WriteString(key, v.Text);
-                }
-            }
-            writer.WriteEndObject();
-        }
-        return buffer.ToArray();
-    }
+    /// <summary>True when the file at the store's path must not be written over (it could not be set aside, or it is no plain file).</summary>
+    public bool IsWriteBlocked => _blockedReason is not null;
 
     private void Load()
     {
-        if (_path is null || !File.Exists(_path))
+        if (_path is null)
         {
             return;
         }
-        byte[] bytes;
+        switch (PathKinds.Of(_path))
+        {
+            case PathKind.Missing:
+                return;
+            case PathKind.Folder or PathKind.Special:
+                _blockedReason = $"{_path} is not a plain file and is left as it is";
+                _log($"Saved state at {_path} is a folder or a special file, not a plain file; it is left untouched, the game starts from defaults and saves nothing this run.");
+                return;
+        }
+        byte[]? bytes;
         try
         {
-            bytes = File.ReadAllBytes(_path);
+            bytes = ReadAtMost(_path, MaxFileBytes);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            _log($"Saved state at {_path} could not be read ({e.Message}); starting from defaults.");
-            MoveAside("unreadable");
+            SetAside("unreadable", $"could not be read ({e.Message})");
             return;
         }
-        JsonDocument document;
-        try
+        if (bytes is null)
         {
-            document = JsonDocument.Parse(bytes, new JsonDocumentOptions { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip });
-        }
-        catch (JsonException e)
-        {
-            _log($"Saved state at {_path} is damaged (line {e.LineNumber + 1}: {FirstSentence(e.Message)}); it was moved aside and the game starts from defaults.");
-            MoveAside("corrupt");
+            SetAside("too-large", $"is larger than {MaxFileBytes / 1024} KiB, far more than the game ever writes");
             return;
         }
-        using (document)
+        var content = SavedStateFormat.Read(bytes);
+        if (content.Damage is not null)
         {
-            if (document.RootElement.ValueKind != JsonValueKind.Object)
+            SetAside("corrupt", content.Damage);
+            return;
+        }
+        foreach (var (key, value) in content.Values)
+        {
+            _values[key] = value;
+        }
+        ReportSkippedEntries(content);
+    }
+
+    /// <summary>
+    /// The largest saved state read. The game writes a few kilobytes at most (names are clamped), so a
+    /// bigger file is not one of ours, and reading a device or a runaway file whole would stall the start.
+    /// </summary>
+    public const int MaxFileBytes = 1024 * 1024;
+
+    private static byte[]? ReadAtMost(string path, int limit)
+    {
+        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, bufferSize: 1);
+        var buffer = new byte[Math.Min(limit + 1, stream.CanSeek ? (int)Math.Min(stream.Length + 1, limit + 1) : limit + 1)];
+        var total = 0;
+        while (true)
+        {
+            if (total == buffer.Length)
             {
-                _log($"Saved state at {_path} is not a table of keys; it was moved aside and the game starts from defaults.");
-                MoveAside("corrupt");
-                return;
-            }
-            var rejected = new List<string>();
-            foreach (var property in document.RootElement.EnumerateObject())
-            {
-                switch (property.Value.ValueKind)
+                if (buffer.Length > limit)
                 {
-                    case JsonValueKind.Number when property.Value.TryGetInt32(out var number):
-                        _values[property.Name] = new StoredValue(number, null);
-                        break;
-                    case JsonValueKind.String:
-                        _values[property.Name] = new StoredValue(0, property.Value.GetString()!);
-                        break;
-                    default:
-                        rejected.Add(property.Name);
-                        break;
+                    return null;
                 }
+                Array.Resize(ref buffer, Math.Min(limit + 1, buffer.Length * 2));
             }
-            if (rejected.Count > 0)
+            var read = stream.Read(buffer, total, buffer.Length - total);
+            if (read == 0)
             {
-                var kept = CopyAside("rejected");
-                _log($"Saved state at {_path}: ignored {rejected.Count} value(s) that are neither whole numbers nor texts ({string.Join(", ", rejected)}); the original file is kept at {kept}.");
+                return buffer[..total];
             }
+            total += read;
         }
     }
 
-    private void MoveAside(string reason)
+    private void ReportSkippedEntries(SavedStateContent content)
+    {
+        if (content.Rejected.Count == 0 && content.Duplicates.Count == 0)
+        {
+            return;
+        }
+        var what = new List<string>(2);
+        if (content.Rejected.Count > 0)
+        {
+            what.Add($"ignored {content.Rejected.Count} value(s) that are neither whole numbers nor texts ({string.Join(", ", content.Rejected)})");
+        }
+        if (content.Duplicates.Count > 0)
+        {
+            what.Add($"found {string.Join(", ", content.Duplicates)} written more than once and used the last value");
+        }
+        _log($"Saved state at {_path}: {string.Join("; ", what)}; {KeepOriginal()}.");
+    }
+
+    /// <summary>Moves a file that cannot be used out of the way; if that fails, nothing is written over it.</summary>
+    private void SetAside(string reason, string problem)
     {
         var target = AsidePath(reason);
         try
         {
             File.Move(_path!, target);
-            _log($"The old saved state is kept at {target}.");
+            _log($"Saved state at {_path} {problem}; the game starts from defaults and the old file is kept at {target}.");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            _log($"The old saved state could not be moved aside ({e.Message}); it will not be overwritten until it can be.");
-            _blockedByUnmovableFile = true;
+            _blockedReason = $"the file at {_path} could not be moved aside and is kept as it is";
+            _log($"Saved state at {_path} {problem} and could not be moved aside ({e.Message}); the game starts from defaults and saves nothing over it this run.");
         }
     }
 
-    private string CopyAside(string reason)
+    /// <summary>Copies the loaded file aside once, before anything is written over it; says where, or why not.</summary>
+    private string KeepOriginal()
     {
-        var target = AsidePath(reason);
+        if (_keptAt is not null)
+        {
+            return $"the original file is kept at {_keptAt}";
+        }
+        if (!_diskHoldsLoadedFile)
+        {
+            return "the original file was already saved over";
+        }
+        var target = AsidePath("rejected");
         try
         {
             File.Copy(_path!, target);
+            _keptAt = target;
+            return $"the original file is kept at {target}";
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            _log($"The saved state could not be copied aside ({e.Message}).");
+            return $"the original file could not be copied aside ({e.Message})";
         }
-        return target;
     }
 
-    private bool _blockedByUnmovableFile;
-
-    /// <summary>True when a damaged file could not be moved aside, so flushing is held back to keep it.</summary>
-    public bool IsWriteBlocked => _blockedByUnmovableFile;
+    private string? _blockedReason;
+    private bool _blockedReported;
+    private string? _keptAt;
+    private bool _diskHoldsLoadedFile = true;
 
     private string AsidePath(string reason)
     {
         var stamp = DateTime.UtcNow.ToString("yyyyMMdd-HHmmss", System.Globalization.CultureInfo.InvariantCulture);
         var candidate = $"{_path}.{reason}-{stamp}";
-        for (var n = 2; File.Exists(candidate); n++)
+        for (var n = 2; Path.Exists(candidate); n++)
         {
             candidate = $"{_path}.{reason}-{stamp}-{n}";
         }
         return candidate;
     }
-
-    private static string FirstSentence(string message)
-    {
-        var end = message.IndexOf(". ", StringComparison.Ordinal);
-        return end < 0 ? message : message[..end];
-    }
-
-    private readonly record struct StoredValue(int Number, string? Text);
 
     internal static string DescribeForTests(SavedStore store)
     {

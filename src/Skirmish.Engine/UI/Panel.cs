@@ -21,6 +21,16 @@ public class Panel : Widget
     public override bool TakesPointer => BlocksPointer;
     public override bool AcceptsPointer => false;
 
+    protected internal override void OnShown()
+    {
+        if (BlocksPointer)
+        {
+            UiLayer.For(Scene).AddBlocker(this);
+        }
+    }
+
+    protected internal override void OnHidden() => UiLayer.For(Scene).RemoveBlocker(this);
+
     public override void Draw(ICanvas canvas, RectF rect)
     {
         if (Picture.Length > 0 && PictureLibrary.TryDraw(Picture, canvas, rect, Color))

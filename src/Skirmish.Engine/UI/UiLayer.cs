@@ -7,10 +7,12 @@ namespace Skirmish.Engine.UI;
 /// <summary>
 /// A scene's live canvases, and the pointer routing: the topmost visible widget under a press gets
 /// it, and keeps it until release; a widget that cannot be interacted with swallows the press.
+/// Presses and releases come one event at a time, so a click within one frame is still a click.
 /// </summary>
 public sealed class UiLayer
 {
     private readonly List<UiCanvas> _canvases = [];
+    private readonly List<Panel> _screens = [];
     private Widget? _pressed;
 
     /// <summary>The widget that has the keyboard (a focused text field), if any.</summary>
@@ -54,46 +56,85 @@ public sealed class UiLayer
         return null;
     }
 
-    /// <summary>Routes this frame's pointer to the widgets; returns true when a widget has the pointer.</summary>
-    public bool HandlePointer(Vector2 point, bool wentDown, bool held, bool wentUp)
+    /// <summary>
+    /// A press at a canvas point: the topmost widget there takes it, and a focused field under no
+    /// press loses focus. True when a widget was there (a blocking panel swallows the press).
+    /// </summary>
+    public bool PointerDown(Vector2 point)
+    {
+        ReleaseIfGone();
+        var hit = HitTest(point);
+        if (Focused is not null && Focused != hit)
+        {
+            Focused = null;
+        }
+        if (_pressed is not null)
+        {
+            // A second press without a release between (a lost release): the first one ends here.
+            PointerUp(point);
+        }
+        if (hit is not null && hit.AcceptsPointer)
+        {
+            _pressed = hit;
+            hit.IsPressed = true;
+            hit.OnPointerDown(point);
+        }
+        return hit is not null;
+    }
+
+    /// <summary>The pointer moved while held: the pressed widget follows it.</summary>
+    public void PointerDrag(Vector2 point)
+    {
+        ReleaseIfGone();
+        _pressed?.OnPointerDrag(point);
+    }
+
+    /// <summary>The press ends; the pressed widget is told whether it ended over itself (a click).</summary>
+    public void PointerUp(Vector2 point)
+    {
+        ReleaseIfGone();
+        if (_pressed is not { } widget)
+        {
+            return;
+        }
+        _pressed = null;
+        widget.IsPressed = false;
+        widget.OnPointerUp(point, widget.CanvasRect.Contains(point) && HitTest(point) == widget);
+    }
+
+    /// <summary>
+    /// True while a live full-screen panel that blocks presses is up. Such a panel is a screen of
+    /// its own (pause, results, prompts): its buttons need the pointer, so the mouse is not captured.
+    /// </summary>
+    public bool HoldsPointer
+    {
+        get
+        {
+            for (var i = 0; i < _screens.Count; i++)
+            {
+                if (_screens[i].Enabled && CoversCanvas(_screens[i].CanvasRect))
+                {
+                    return true;
+                }
+            }
+            return false;
+        }
+    }
+
+    internal void AddBlocker(Panel panel) => _screens.Add(panel);
+
+    internal void RemoveBlocker(Panel panel) => _screens.Remove(panel);
+
+    private static bool CoversCanvas(RectF rect) =>
+        rect.X <= 0 && rect.Y <= 0 && rect.Right >= UiCanvas.Width && rect.Bottom >= UiCanvas.Height;
+
+    private void ReleaseIfGone()
     {
         if (_pressed is not null && !_pressed.IsLive)
         {
             _pressed.IsPressed = false;
             _pressed = null;
         }
-        if (wentDown)
-        {
-            var hit = HitTest(point);
-            if (Focused is not null && Focused != hit)
-            {
-                Focused = null;
-            }
-            if (hit is not null && hit.AcceptsPointer)
-            {
-                _pressed = hit;
-                hit.IsPressed = true;
-                hit.OnPointerDown(point);
-            }
-            return hit is not null;
-        }
-        if (_pressed is null)
-        {
-            return false;
-        }
-        if (held)
-        {
-            _pressed.OnPointerDrag(point);
-            return true;
-        }
-        if (wentUp || !held)
-        {
-            var widget = _pressed;
-            _pressed = null;
-            widget.IsPressed = false;
-            widget.OnPointerUp(point, widget.CanvasRect.Contains(point) && HitTest(point) == widget);
-        }
-        return true;
     }
 
     public bool IsPointerOverWidget(Vector2 point) => HitTest(point) is not null;

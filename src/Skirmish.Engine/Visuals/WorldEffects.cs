@@ -16,6 +16,9 @@ public enum EffectKind : byte
     MuzzleFlash,
     Dust,
     Smoke,
+
+    /// <summary>A shot at the player: thicker and slower to fade, so a person sees where it came from.</summary>
+    HostileTracer,
 }
 
 /// <summary>
@@ -52,6 +55,19 @@ public sealed class WorldEffects
                 AddMark(position, Vector3.Normalize(direction), now, 0.07f, HoleTint, 10f);
                 break;
         }
+    }
+
+    public int CountAlive(double now, EffectKind kind)
+    {
+        var n = 0;
+        foreach (var e in _effects)
+        {
+            if (e.Kind == kind && e.Life(now) is >= 0 and < 1)
+            {
+                n++;
+            }
+        }
+        return n;
     }
 
     public int CountAlive(double now)
@@ -155,14 +171,16 @@ public sealed class WorldEffects
                 // A small dark spray, gone in a third of a second.
                 Puff(r, e.Position + e.Direction * (t * 0.2f) - Vector3.UnitY * (t * t * 0.2f), 0.07f + t * 0.14f, new Color32(120, 10, 8), 170 * (1 - t));
                 break;
-            case EffectKind.Tracer:
+            case EffectKind.Tracer or EffectKind.HostileTracer:
                 {
+                    var hostile = e.Kind == EffectKind.HostileTracer;
                     var from = e.Position + e.Direction * (e.Size * t * 0.8f);
                     var segment = MathF.Min(5f, e.Size * (1 - t));
                     var mid = from + e.Direction * (segment * 0.5f);
                     var rotation = EulerMath.LookRotation(e.Direction, Vector3.UnitY);
-                    r.Draw(PrimitiveMesh.Cube, Matrix4x4.CreateScale(0.035f, 0.035f, MathF.Max(0.05f, segment)) * Matrix4x4.CreateFromQuaternion(rotation) * Matrix4x4.CreateTranslation(mid),
-                        MaterialDesc.Glowing(new Color32(255, 226, 150, 220)));
+                    var thickness = hostile ? 0.06f : 0.035f;
+                    r.Draw(PrimitiveMesh.Cube, Matrix4x4.CreateScale(thickness, thickness, MathF.Max(0.05f, segment)) * Matrix4x4.CreateFromQuaternion(rotation) * Matrix4x4.CreateTranslation(mid),
+                        MaterialDesc.Glowing(hostile ? new Color32(255, 150, 70, 230) : new Color32(255, 226, 150, 220)));
                     break;
                 }
             case EffectKind.Explosion:
@@ -231,7 +249,9 @@ public sealed class WorldEffects
                 EffectKind.Explosion => 0.6,
                 EffectKind.Smoke => 3.0,
                 EffectKind.Tracer => 0.08,
-                EffectKind.MuzzleFlash => 0.06,
+                EffectKind.HostileTracer => 0.16,
+                // Long enough to last a frame or two even when the software renderer runs slowly.
+                EffectKind.MuzzleFlash => 0.09,
                 EffectKind.Blood => 0.35,
                 EffectKind.Dust => 0.7,
                 _ => 0.45,

@@ -18,6 +18,7 @@ public sealed class AutoplayDirector : IDisposable
     private readonly GameEngine _engine;
     private readonly BotControls _controls;
     private GameObject? _placed;
+    private HumanLimits? _limits;
 
     public AutoplayDirector(GameEngine engine)
     {
@@ -32,6 +33,28 @@ public sealed class AutoplayDirector : IDisposable
     public bool PlaysWholeRun { get; set; }
 
     public RatingAnswer RatingAnswer { get; set; } = RatingAnswer.NotNow;
+
+    /// <summary>
+    /// A person's limits for the pilot; null, the default, lets it know where every enemy is and
+    /// aim true. A change while the bot is on places a new bot in the running scene.
+    /// </summary>
+    public HumanLimits? Limits
+    {
+        get => _limits;
+        set
+        {
+            if (_limits == value)
+            {
+                return;
+            }
+            _limits = value?.Checked();
+            if (IsOn)
+            {
+                SwitchOff();
+                SwitchOn();
+            }
+        }
+    }
 
     /// <summary>The bot driving the player of the running scene, if any.</summary>
     public AutoplayPilot? Pilot => Live?.GetBehaviour<AutoplayPilot>();
@@ -111,7 +134,7 @@ public sealed class AutoplayDirector : IDisposable
         var placed = new GameObject(ObjectName);
         if (hasPlayer)
         {
-            placed.AddBehaviour<AutoplayPilot>();
+            placed.AddBehaviour(new AutoplayPilot { Limits = Limits });
         }
         if (PlaysWholeRun)
         {

@@ -20,6 +20,9 @@ public enum PilotGoal
     Healing,
     Objective,
 
+    /// <summary>Playing as a person: no enemy in view and no zone to walk to, so it looks for them.</summary>
+    Searching,
+
     /// <summary>No enemy left and no zone to walk into: the level is ending.</summary>
     Finished,
 }
@@ -92,6 +95,12 @@ public sealed class AutoplayPilot : Behaviour
     [NotCopied] private bool _wasShooting;
     [NotCopied] private bool _semiPressed;
     [NotCopied] private double _nextButtonTap;
+    [NotCopied] private HumanSenses? _senses;
+    [NotCopied] private Func<IFighter, bool>? _lineOfSight;
+    [NotCopied] private HumanSearch? _search;
+
+    /// <summary>A person's senses and hands for the bot; null (the default) knows where every enemy is and aims true.</summary>
+    public HumanLimits? Limits { get; set; }
 
     public PilotGoal Goal { get; private set; }
 
@@ -115,6 +124,12 @@ public sealed class AutoplayPilot : Behaviour
         _holder = _player?.GameObject.GetBehaviour<WeaponHolder>();
         _controller = Scene.FindBehaviour<UI_Custom>();
         _tracker = Scene.FindBehaviour<LevelHandler>();
+        if (Limits is not null)
+        {
+            _senses = new HumanSenses(Limits, new Random(7919));
+            _lineOfSight = CanSee;
+            _search = new HumanSearch();
+        }
     }
 
     protected override void OnHidden() => _controls.ReleaseAll();
@@ -132,6 +147,7 @@ public sealed class AutoplayPilot : Behaviour
             return;
         }
         FindLevel();
+        _senses?.Glance(Scene, _player!, _lineOfSight!, Time.Time);
         PickTarget();
         if (_target is not null)
         {
@@ -143,7 +159,14 @@ public sealed class AutoplayPilot : Behaviour
             Fight(_target);
             return;
         }
-        if (NextZone() is { } zone)
+        var zone = NextZone();
+        if (_senses is not null && zone is not { ActiveInHierarchy: true })
+        {
+            // Nobody in view and nowhere to go yet: look for the enemies as a person would.
+            Search();
+            return;
+        }
+        if (zone is not null)
         {
             if (zone.ActiveInHierarchy)
             {
@@ -168,17 +191,19 @@ public sealed class AutoplayPilot : Behaviour
             _player.Transform.Position.X, _player.Transform.Position.Z, _player.health);
         var kills = _tracker is null ? "no kill tracker" : string.Format(inv, "{0} kills, {1} enemies left in the pack, pack {2} of {3}",
             _tracker.totalkilled, _tracker.totalEnemies, _tracker.i + 1, _tracker.EnemiesPack.Length);
+        var mode = _senses is null ? "" : "human; ";
         var goal = Goal switch
         {
             PilotGoal.Waiting => "waiting: " + WaitReason,
             PilotGoal.Fighting => string.Format(inv, "fighting {0} ({1}, {2:0.0} m away)", GoalObject?.Name, _targetVisible ? "in sight" : "out of sight",
                 GoalObject is null || _player is null ? 0f : Vector3.Distance(GoalObject.Transform.Position, _player.Transform.Position)),
             PilotGoal.Healing => string.Format(inv, "fetching {0} to heal", GoalObject?.Name),
+            PilotGoal.Searching => "searching for the enemies" + (_search is { } search ? ": " + search.Describe() : ""),
             PilotGoal.Objective => string.Format(inv, "walking to zone {0} of {1}: {2}", _zoneIndex + 1, _level?.zones.Length ?? 0, GoalObject?.Name),
             _ => "finished: no enemy and no zone left",
         };
         var level = _level is null ? "no mission level" : "level " + _level.number.ToString(inv);
-        return $"{level}; {goal}; {kills}; {where}";
+        return $"{mode}{level}; {goal}; {kills}; {where}";
     }
 
     private bool CanPlay()
@@ -284,7 +309,7 @@ public sealed class AutoplayPilot : Behaviour
         Goal = PilotGoal.Healing;
         GoalObject = pickup;
         var me = _player!;
-        _targetVisible = CanSee(target);
+        _targetVisible = _senses?.InView(target) ?? CanSee(target);
         var distance = Vector3.Distance(target.AimPoint, me.EyePoint);
         _controls.HoldSteady(false);
         var walk = Navigate(pickup.Transform.Position, 0.1f);
@@ -299,6 +324,11 @@ public sealed class AutoplayPilot : Behaviour
     private void PickTarget()
     {
         var now = Time.Time;
+        if (_senses is not null)
+        {
+            PickTargetInView(now);
+            return;
+        }
         if (_target is { IsDead: false } && now < _nextTargetPick)
         {
             return;
@@ -339,7 +369,7 @@ public sealed class AutoplayPilot : Behaviour
         Goal = PilotGoal.Fighting;
         GoalObject = target.GameObject;
         var me = _player!;
-        _targetVisible = CanSee(target);
+        _targetVisible = _senses?.InView(target) ?? CanSee(target);
         var distance = Vector3.Distance(target.AimPoint, me.EyePoint);
         ChooseWeapon(target, distance);
         var weaponRange = _holder?.Current?.range ?? 100f;
@@ -348,7 +378,7 @@ public sealed class AutoplayPilot : Behaviour
         if (engage)
         {
             Steer(Vector3.Zero);
-            AimAt(target.AimPoint);
+            AimAt(_senses?.LastSeen(target) ?? target.AimPoint);
         }
         else
         {
@@ -486,6 +516,70 @@ public sealed class AutoplayPilot : Behaviour
             _controls.Tap(button);
             _nextButtonTap = Time.Time + 0.6;
         }
+    }
+
+    // Playing with a person's senses.
+
+    /// <summary>Fights the nearest enemy it has had in view long enough to react; one out of view is only remembered where it was last seen.</summary>
+    private void PickTargetInView(double now)
+    {
+        var senses = _senses!;
+        if (_target is { IsDead: false } current && senses.InView(current) && now < _nextTargetPick)
+        {
+            return;
+        }
+        if (_target is { IsDead: false } lost && !senses.InView(lost))
+        {
+            senses.Remember(senses.LastSeen(lost), now);
+        }
+        _nextTargetPick = now + 0.3;
+        var best = senses.Recognised(_player!.EyePoint, now);
+        if (best != _target)
+        {
+            _hasRoute = false;
+        }
+        _target = best;
+    }
+
+    /// <summary>
+    /// Looks for the enemies: goes where gunfire was heard or an enemy was last seen, turns to
+    /// where a hit came from, and otherwise walks the level's path looking about.
+    /// </summary>
+    private void Search()
+    {
+        Goal = PilotGoal.Searching;
+        GoalObject = null;
+        _controls.HoldFire(false);
+        _controls.HoldSteady(false);
+        _wasShooting = false;
+        var me = _player!;
+        var now = Time.Time;
+        if (_senses!.TryAttention(now, out var point, out var isPlace))
+        {
+            var look = new Vector3(point.X, me.EyePoint.Y, point.Z);
+            if (!isPlace)
+            {
+                Steer(Vector3.Zero);
+                AimAt(look);
+                return;
+            }
+            if (PathGraph.FlatDistanceSquared(me.Transform.Position, point) > 3f * 3f)
+            {
+                Steer(Navigate(point, 3f));
+                AimAt(look);
+                return;
+            }
+            _senses.Forget();
+        }
+        if (_graph is null || _graph.NodeCount == 0)
+        {
+            Steer(Vector3.Zero);
+            AimAt(_search!.LookAround(LookPointAlong(Vector3.Zero), me.EyePoint, now));
+            return;
+        }
+        var walk = Navigate(_search!.Goal(_graph, me.Transform.Position), 2f);
+        Steer(walk);
+        AimAt(_search.LookAround(LookPointAlong(walk), me.EyePoint, now));
     }
 
     // Objective zones.
@@ -670,6 +764,10 @@ public sealed class AutoplayPilot : Behaviour
         var wantedPitch = MathF.Atan2(d.Y, flat) * 180f / MathF.PI;
         var yawError = Wrap(wantedYaw - player.Yaw);
         var pitchError = wantedPitch - player.Pitch;
+        if (_senses is not null)
+        {
+            (yawError, pitchError) = HumanAim.Limit(yawError, pitchError, _senses, Time.Time, Time.SmoothDeltaTime);
+        }
         // The player turns slower while aiming down the sights; the stick has to go further.
         var aiming = _holder?.Current is { AimAmount: > 0.5f } weapon ? (weapon.scoped ? 0.3f : 0.65f) : 1f;
         var stick = LookStick.For(yawError * aimGain, pitchError * aimGain, player.lookSensitivity * aiming, _mapping!.deadzone, Time.SmoothDeltaTime);

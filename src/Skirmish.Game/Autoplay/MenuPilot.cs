@@ -11,15 +11,14 @@ namespace Skirmish.Game.Autoplay;
 /// </summary>
 public sealed class MenuPilot : ButtonPresser
 {
-    /// <summary>The number of mission levels on the level pages.</summary>
-    public const int LevelCount = 48;
-
     private static readonly string[] NextPage = [nameof(Levelscroller.nextLevel1), nameof(Levelscroller.nextLevel2), nameof(Levelscroller.nextLevel3)];
     private static readonly string[] PreviousPage = [nameof(Levelscroller.preLevel2), nameof(Levelscroller.preLevel3), nameof(Levelscroller.preLevel4)];
 
     protected override Button? Choose()
     {
-        var furthest = Math.Clamp(Engine.Store.GetInt(SavedKeys.UnlockLevel, SavedKeys.UnlockLevelDefault), 1, LevelCount);
+        // The level pages hold as many levels as the menu's content gives buttons.
+        var levelCount = Math.Max(Scene.FindBehaviour<Main_Menu>()?.levels.Length ?? 1, 1);
+        var furthest = Math.Min(MissionProgress.UnlockedLevels(Engine.Store), levelCount);
         return Pressable(nameof(Main_Menu), nameof(Main_Menu.privacyyesno))
             ?? LevelOrPageTurn(furthest)
             ?? Pressable(nameof(Main_Menu), nameof(Main_Menu.select_weaponSelection))

@@ -1,6 +1,7 @@
 using Skirmish.Engine.Scenes;
-using Skirmish.Engine.Shooter.Hud;
+using Skirmish.Engine.Shooter;
 using Skirmish.Engine.UI;
+using Skirmish.Game.State;
 
 namespace Skirmish.Game.Gameplay;
 
@@ -8,13 +9,13 @@ namespace Skirmish.Game.Gameplay;
 public sealed class AmmoBullets : Behaviour
 {
     /// <summary>The text the ammunition readout drew last, kept for the whole run.</summary>
-    public static string? BulletCounter;
+    public static string? BulletCounter { get => RunState.Current.BulletCounter; set => RunState.Current.BulletCounter = value; }
 
     public Label? txt;
 
     private static readonly Action<string> Relay = static text => BulletCounter = text;
 
-    protected override void OnSetUp() => AmmoReadout.TextRelay = Relay;
+    protected override void OnSetUp() => HudState.For(Scene).AmmoTextRelay = Relay;
 
     protected override void OnFrame()
     {

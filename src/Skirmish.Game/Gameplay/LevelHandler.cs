@@ -16,8 +16,8 @@ namespace Skirmish.Game.Gameplay;
 /// </summary>
 public sealed class LevelHandler : Behaviour
 {
-    /// <summary>The kill tracker of the gameplay scene now running.</summary>
-    public static LevelHandler? _instance;
+    /// <summary>The kill tracker of the gameplay scene now running; none once that scene has ended.</summary>
+    public static LevelHandler? _instance { get => RunState.Current.Tracker; set => RunState.Current.Tracker = value; }
 
     /// <summary>Kept for the level content; nothing reads it.</summary>
     public static bool tankdes;
@@ -67,10 +67,10 @@ public sealed class LevelHandler : Behaviour
     }
 
     /// <summary>Coins earned in this scene so far: kills, friends lost and objective pay alike.</summary>
-    public int CoinsEarned => Store.GetInt(SavedKeys.Coins) - _coinsAtStart;
+    public int CoinsEarned => Wallet.Balance(Store, SavedKeys.Coins) - _coinsAtStart;
 
     /// <summary>Gems earned in this scene so far, objective bonuses included.</summary>
-    public int GemsEarned => Store.GetInt(SavedKeys.Gems) - _gemsAtStart;
+    public int GemsEarned => Wallet.Balance(Store, SavedKeys.Gems) - _gemsAtStart;
 
     private SavedStore Store => Engine.Store;
 
@@ -80,12 +80,20 @@ public sealed class LevelHandler : Behaviour
     protected override void OnStart()
     {
         _instance = this;
-        _coinsAtStart = Store.GetInt(SavedKeys.Coins);
-        _gemsAtStart = Store.GetInt(SavedKeys.Gems);
+        _coinsAtStart = Wallet.Balance(Store, SavedKeys.Coins);
+        _gemsAtStart = Wallet.Balance(Store, SavedKeys.Gems);
         if (MatchSelection.AnyMapChosen)
         {
             StartSequence(nameof(startmultienemie));
             StartSequence(nameof(startmultifriends));
+        }
+    }
+
+    protected override void OnRemoved()
+    {
+        if (_instance == this)
+        {
+            _instance = null;
         }
     }
 
@@ -110,8 +118,8 @@ public sealed class LevelHandler : Behaviour
         totalkilled++;
         totalEnemies--;
         var store = Engine.Store;
-        store.SetInt(SavedKeys.Coins, store.GetInt(SavedKeys.Coins) + KillCoins);
-        store.SetInt(SavedKeys.Gems, store.GetInt(SavedKeys.Gems) + KillGems);
+        Wallet.Pay(store, SavedKeys.Coins, KillCoins);
+        Wallet.Pay(store, SavedKeys.Gems, KillGems);
         store.Flush();
 
         if (Main_Menu.dust1 == 0 && Main_Menu.dust2 == 0 && Main_Menu.zvitaly == 0)
@@ -147,7 +155,7 @@ public sealed class LevelHandler : Behaviour
             UI_Custom._instance?.ShowObjectiveText(level);
             ShowFirstChild(objective.ObjectName);
             var store = Engine.Store;
-            store.SetInt(SavedKeys.Gems, store.GetInt(SavedKeys.Gems) + objective.GemBonus);
+            Wallet.Pay(store, SavedKeys.Gems, objective.GemBonus);
         }
         else
         {
@@ -208,8 +216,8 @@ public sealed class LevelHandler : Behaviour
         Engine.Log.Line("In enemy killed function");
         totalFriends--;
         var store = Engine.Store;
-        store.SetInt(SavedKeys.Coins, store.GetInt(SavedKeys.Coins) + FriendLossCoins);
-        store.SetInt(SavedKeys.Gems, store.GetInt(SavedKeys.Gems) + FriendLossGems);
+        Wallet.Pay(store, SavedKeys.Coins, FriendLossCoins);
+        Wallet.Pay(store, SavedKeys.Gems, FriendLossGems);
         store.Flush();
     }
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Skirmish.Engine.Data;
 using Skirmish.Engine.Scenes;
 using Skirmish.Engine.Shooter;
 using Skirmish.Engine.UI;
@@ -15,8 +16,6 @@ public sealed class MissionLevel : Behaviour
     public int number;
     public string title = "";
 
-    /// <summary>The level file, named in complaints about its content.</summary>
-    public string source = "";
     public Transform? spawn;
     public GameObject?[] EnemiesPack = [];
 
@@ -28,13 +27,16 @@ public sealed class MissionLevel : Behaviour
     public GameObject?[] zones = [];
     public Label? titleLabel;
 
+    protected override void OnContentCheck()
+    {
+        if (MissionLevelRules.FindProblem(this) is { } problem)
+        {
+            throw problem;
+        }
+    }
+
     protected override void OnSetUp()
     {
-        var problem = MissionLevelRules.FindProblem(this);
-        if (problem is not null)
-        {
-            throw new InvalidOperationException($"content/{source}: {problem}");
-        }
         if (Scene.FindBehaviour<LevelHandler>() is { } tracker)
         {
             tracker.EnemiesPack = EnemiesPack;
@@ -63,52 +65,55 @@ public sealed class MissionLevel : Behaviour
     }
 }
 
-/// <summary>What every mission level must hold so that it can be won; checked when the level is switched on.</summary>
+/// <summary>What every mission level must hold so that it can be won; checked when the game starts.</summary>
 public static class MissionLevelRules
 {
-    public static string? FindProblem(MissionLevel level)
+    /// <summary>The first thing wrong with the level, at the place in its file to fix, or null.</summary>
+    public static DataFileException? FindProblem(MissionLevel level)
     {
+        var here = level.Origin;
         if (level.number < 1)
         {
-            return "the level needs a number from 1 up";
+            return here.Problem("the level needs a number from 1 up");
+        }
+        if (OtherLevelNumbered(level) is { } other)
+        {
+            return here.Problem($"level number {level.number} is already given at {other.Origin}");
         }
         if (level.spawn is null)
         {
-            return "the level has no spawn point";
+            return here.Problem("the level has no spawn point");
         }
         if (level.EnemiesPack.Length == 0)
         {
-            return "the level has no enemy pack";
+            return here.Problem("the level has no enemy pack");
         }
         var soldiers = new List<Damageable>();
         for (var k = 0; k < level.EnemiesPack.Length; k++)
         {
-            if (level.EnemiesPack[k] is null)
+            if (level.EnemiesPack[k] is not { } pack)
             {
-                return $"enemy pack {k + 1} is missing";
+                return here.Problem($"enemy pack {k + 1} is missing");
             }
             level.PackSoldiers(k, soldiers);
             if (soldiers.Count != LevelHandler.PackSize)
             {
-                return $"enemy pack {k + 1} ('{level.EnemiesPack[k]!.Name}') has {soldiers.Count} soldiers; every pack needs {LevelHandler.PackSize}, so that the last kill is the fourth of its pack";
+                return PlaceOf(pack, level).Problem($"enemy pack {k + 1} ('{pack.Name}') has {soldiers.Count} soldiers; every pack needs {LevelHandler.PackSize}, so that the last kill is the fourth of its pack");
             }
             foreach (var soldier in soldiers)
             {
                 if (!ReportsTo(soldier, nameof(LevelHandler.enemy_killed)))
                 {
-                    return $"'{soldier.GameObject.Path}' does not report its death to LevelHandler.enemy_killed";
+                    return PlaceOf(soldier.GameObject, level).Problem($"'{soldier.GameObject.Path}' does not report its death to LevelHandler.enemy_killed");
                 }
             }
-        }
-        if (level.EnemiesPack[0]!.ActiveSelf == false)
-        {
-            return "the first enemy pack must start shown";
-        }
-        for (var k = 1; k < level.EnemiesPack.Length; k++)
-        {
-            if (level.EnemiesPack[k]!.ActiveSelf)
+            if (k == 0 && !pack.ActiveSelf)
             {
-                return $"enemy pack {k + 1} must start hidden: the tracker reveals it";
+                return PlaceOf(pack, level).Problem("the first enemy pack must start shown");
+            }
+            if (k > 0 && pack.ActiveSelf)
+            {
+                return PlaceOf(pack, level).Problem($"enemy pack {k + 1} must start hidden: the tracker reveals it");
             }
         }
         if (MissionObjectives.TryGet(level.number, out var objective))
@@ -116,22 +121,45 @@ public static class MissionLevelRules
             var target = FindByName(level.GameObject, objective.ObjectName);
             if (target is null)
             {
-                return $"the level needs an object named '{objective.ObjectName}' for its objective";
+                return here.Problem($"the level needs an object named '{objective.ObjectName}' for its objective");
             }
             if (target.ChildCount == 0 || target.GetChild(0).ActiveSelf)
             {
-                return $"'{objective.ObjectName}' needs a hidden first child with the objective's zones";
+                return PlaceOf(target, level).Problem($"'{objective.ObjectName}' needs a hidden first child with the objective's zones");
             }
         }
-        foreach (var link in level.links)
+        for (var k = 0; k < level.links.Count; k++)
         {
-            if (link.X < 0 || link.Y < 0 || link.X >= level.waypoints.Count || link.Y >= level.waypoints.Count)
+            var link = level.links[k];
+            if (!IsWaypoint(link.X, level) || !IsWaypoint(link.Y, level))
             {
-                return $"path link {link} joins a waypoint that does not exist";
+                return here.Problem($"path link {k} ({link.X}, {link.Y}) joins a waypoint that does not exist (there are {level.waypoints.Count})");
             }
         }
         return null;
     }
+
+    private static MissionLevel? OtherLevelNumbered(MissionLevel level)
+    {
+        // The first level to claim a number keeps it; every later one is the one reported.
+        foreach (var b in level.Scene.BehavioursOfClass(nameof(MissionLevel)))
+        {
+            if (b == level)
+            {
+                return null;
+            }
+            if (b is MissionLevel other && other.number == level.number)
+            {
+                return other;
+            }
+        }
+        return null;
+    }
+
+    private static bool IsWaypoint(float index, MissionLevel level) =>
+        index >= 0 && index < level.waypoints.Count && index == MathF.Floor(index);
+
+    private static ContentOrigin PlaceOf(GameObject obj, MissionLevel level) => obj.Origin.IsKnown ? obj.Origin : level.Origin;
 
     private static bool ReportsTo(Damageable soldier, string operation)
     {

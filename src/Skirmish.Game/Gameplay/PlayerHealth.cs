@@ -2,6 +2,7 @@ using System.Globalization;
 using Skirmish.Engine.Scenes;
 using Skirmish.Engine.Shooter;
 using Skirmish.Engine.UI;
+using Skirmish.Game.State;
 
 namespace Skirmish.Game.Gameplay;
 
@@ -12,7 +13,7 @@ namespace Skirmish.Game.Gameplay;
 public sealed class PlayerHealth : Behaviour
 {
     /// <summary>The player's health as text, kept for the whole run.</summary>
-    public static string? HealthCounter;
+    public static string? HealthCounter { get => RunState.Current.HealthCounter; set => RunState.Current.HealthCounter = value; }
 
     public Label? txt;
 

@@ -46,7 +46,7 @@ public sealed partial class UI_Custom
         if (selectedLevelPrefs <= limit && selectedLevelPrefs == unlockedLevelPrefs)
         {
             var store = Engine.Store;
-            store.SetInt(SavedKeys.UnlockLevel, store.GetInt(SavedKeys.UnlockLevel, SavedKeys.UnlockLevelDefault) + 1);
+            MissionProgress.UnlockNext(store);
         }
     }
 
@@ -185,7 +185,7 @@ public sealed partial class UI_Custom
             return;
         }
         engine.Log.Line("coins added");
-        engine.Store.SetInt(SavedKeys.Coins, engine.Store.GetInt(SavedKeys.Coins) + RewardedVideoCoins);
+        Wallet.Pay(engine.Store, SavedKeys.Coins, RewardedVideoCoins);
     }
 
     public void show_weapon() => StartSequence(nameof(delayshowweapon));

@@ -11,7 +11,7 @@ public sealed partial class UI_Custom
     private void SetUpMission()
     {
         var store = Engine.Store;
-        unlockedLevelPrefs = store.GetInt(SavedKeys.UnlockLevel, SavedKeys.UnlockLevelDefault);
+        unlockedLevelPrefs = MissionProgress.UnlockedLevels(store);
         selectedLevelPrefs = store.GetInt(SavedKeys.SelectedLevel, SavedKeys.SelectedLevelDefault);
         var playable = NearestLevel(selectedLevelPrefs);
         if (playable != selectedLevelPrefs && playable > 0)

@@ -14,14 +14,14 @@ namespace Skirmish.Game.Gameplay;
 /// </summary>
 public sealed partial class UI_Custom : Behaviour
 {
-    /// <summary>The controller of the gameplay scene now running.</summary>
-    public static UI_Custom? _instance;
+    /// <summary>The controller of the gameplay scene now running; none once that scene has ended.</summary>
+    public static UI_Custom? _instance { get => RunState.Current.Controller; set => RunState.Current.Controller = value; }
 
     /// <summary>1 = on arriving at the main menu, open the weapon panel (set by the weapon-unlock offer).</summary>
-    public static int weaponUnlock;
+    public static int weaponUnlock { get => RunState.Current.WeaponUnlock; set => RunState.Current.WeaponUnlock = value; }
 
     /// <summary>1 once the player has gone home from a gameplay scene in this run; never set back.</summary>
-    public static int BackFromGameplay;
+    public static int BackFromGameplay { get => RunState.Current.BackFromGameplay; set => RunState.Current.BackFromGameplay = value; }
 
     public GameObject? GP_Buttons;
     public GameObject? LevelComplete;
@@ -144,6 +144,14 @@ public sealed partial class UI_Custom : Behaviour
         _instance = this;
     }
 
+    protected override void OnRemoved()
+    {
+        if (_instance == this)
+        {
+            _instance = null;
+        }
+    }
+
     protected override void OnFrame()
     {
         if (gretxt is not null)
@@ -153,11 +161,11 @@ public sealed partial class UI_Custom : Behaviour
         var store = Engine.Store;
         if (cointxt is not null)
         {
-            cointxt.text = _coinText.For(store.GetInt(SavedKeys.Coins));
+            cointxt.text = _coinText.For(Wallet.Balance(store, SavedKeys.Coins));
         }
         if (gemtxt is not null)
         {
-            gemtxt.text = _gemText.For(store.GetInt(SavedKeys.Gems));
+            gemtxt.text = _gemText.For(Wallet.Balance(store, SavedKeys.Gems));
         }
     }
 

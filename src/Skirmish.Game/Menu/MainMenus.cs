@@ -1,16 +1,17 @@
 using Skirmish.Engine.Input;
 using Skirmish.Engine.Scenes;
+using Skirmish.Game.State;
 
 namespace Skirmish.Game.Menu;
 
 /// <summary>
-/// The pause menu: Escape freezes the scene and swaps the gameplay canvases for the pause panel,
-/// and Escape again (or the resume button) brings them back.
+/// The pause menu: Escape (or the pause key) freezes the scene and swaps the gameplay canvases for
+/// the pause panel, and the same key again (or the resume button) brings them back.
 /// </summary>
 public sealed class MainMenus : Behaviour
 {
     /// <summary>True while the pause menu is open; kept across scene loads.</summary>
-    public static bool GameIsPaused;
+    public static bool GameIsPaused { get => RunState.Current.GameIsPaused; set => RunState.Current.GameIsPaused = value; }
 
     public GameObject pauseMenuUI = null!;
     public GameObject GP_Buttons = null!;
@@ -19,7 +20,9 @@ public sealed class MainMenus : Behaviour
 
     protected override void OnFrame()
     {
-        if (!Engine.Input.GetKeyDown(KeyCode.Escape))
+        // While the keys panel waits for a key, Escape and the pause key only stop the wait or become the key.
+        var input = Engine.Input;
+        if ((!input.GetKeyDown(KeyCode.Escape) && !input.GetButtonDown("Pause")) || Scene.FindBehaviour<KeyRebinding>() is { IsWaitingForKey: true })
         {
             return;
         }

@@ -10,6 +10,7 @@ public sealed partial class Main_Menu
     public void select_weaponSelection()
     {
         Engine.Store.SetInt(SavedKeys.WeaponNumbers, gun_no);
+        Engine.Store.Flush();
         Engine.Audio.PlayUi("Button11");
         if (!MatchSelection.AnyMapChosen)
         {
@@ -29,7 +30,7 @@ public sealed partial class Main_Menu
     /// </summary>
     public void initialize_LSS()
     {
-        unlockLevelPrefs = Engine.Store.GetInt(SavedKeys.UnlockLevel, SavedKeys.UnlockLevelDefault);
+        unlockLevelPrefs = MissionProgress.UnlockedLevels(Engine.Store);
         Engine.Log.Line("Unlocked Levels : " + unlockLevelPrefs.ToString(System.Globalization.CultureInfo.InvariantCulture));
         for (var k = 0; k < unlockLevelPrefs && (k < levels.Length || k < lockedImages.Length); k++)
         {
@@ -52,6 +53,7 @@ public sealed partial class Main_Menu
         ShowLaunchAdvert();
         Engine.Log.Line("value of i :" + i.ToString(System.Globalization.CultureInfo.InvariantCulture));
         Engine.Store.SetInt(SavedKeys.SelectedLevel, i);
+        Engine.Store.Flush();
         Engine.Loader.LoadScene(GameScenes.Missions, manualActivation: false, GameScenes.LoadScreen);
     }
 

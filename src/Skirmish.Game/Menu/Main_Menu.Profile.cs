@@ -8,7 +8,7 @@ public sealed partial class Main_Menu
     /// <summary>Confirms the name entry: the name is kept exactly as typed; an empty one becomes the stand-in name.</summary>
     public void StoreName()
     {
-        theName = nameInputField.text;
+        theName = SavedKeys.ClampName(nameInputField.text);
         var store = Engine.Store;
         if (theName.Length == 0)
         {
@@ -24,6 +24,7 @@ public sealed partial class Main_Menu
             nameDisplayText2.text = theName;
         }
         NameInputPanel.SetActive(false);
+        store.Flush();
     }
 
     public void select_avatar()
@@ -67,6 +68,7 @@ public sealed partial class Main_Menu
         {
             Engine.Store.SetInt(SavedKeys.Avatar(k), k == avatar ? 1 : 0);
         }
+        Engine.Store.Flush();
     }
 
     /// <summary>Writes all fifteen flag keys (the unused last one always 0), the chosen one 1.</summary>
@@ -77,5 +79,6 @@ public sealed partial class Main_Menu
         {
             Engine.Store.SetInt(SavedKeys.Flag(k), k == flag ? 1 : 0);
         }
+        Engine.Store.Flush();
     }
 }

@@ -50,13 +50,13 @@ public sealed partial class Main_Menu
         }
         var store = Engine.Store;
         var price = GunCatalog.Price(gun_no);
-        if (store.GetInt(SavedKeys.Coins) < price)
+        if (Wallet.Balance(store, SavedKeys.Coins) < price)
         {
             PriceLessBox.SetActive(true);
             return;
         }
         store.SetInt(SavedKeys.OwnedGun(gun_no), 1);
-        store.SetInt(SavedKeys.Coins, store.GetInt(SavedKeys.Coins) - price);
+        Wallet.Charge(store, SavedKeys.Coins, price);
         store.SetInt(SavedKeys.CarriedGun(gun_no), 1);
         store.Flush();
         ShowOwned();

@@ -18,20 +18,22 @@ public sealed partial class Main_Menu : Behaviour
     private const float LoadingImageSeconds = 10f;
     private const string VersionPrefix = "Game Version: ";
 
-    // The match selection: one flag per map and per side or mode, kept for the whole run so that
-    // the gameplay scene knows what to build. Every visit of the menu clears them.
-    public static int dust1;
-    public static int dust2;
-    public static int zvitaly;
-    public static int zvoffice;
-    public static int destella;
-    public static int decrossfire;
-    public static int zvshooting;
-    public static int zvfactory;
-    public static int zvlibrary;
-    public static int teamistr;
-    public static int teamisct;
-    public static int teamiszombie;
+    // The match selection: one flag per map and per side or mode, kept for the whole run (in
+    // RunState) so that the gameplay scene knows what to build. Every visit of the menu clears them.
+    public static int dust1 { get => Run.MapFlags[0]; set => Run.MapFlags[0] = value; }
+    public static int dust2 { get => Run.MapFlags[1]; set => Run.MapFlags[1] = value; }
+    public static int zvitaly { get => Run.MapFlags[2]; set => Run.MapFlags[2] = value; }
+    public static int zvoffice { get => Run.MapFlags[3]; set => Run.MapFlags[3] = value; }
+    public static int destella { get => Run.MapFlags[4]; set => Run.MapFlags[4] = value; }
+    public static int decrossfire { get => Run.MapFlags[5]; set => Run.MapFlags[5] = value; }
+    public static int zvshooting { get => Run.MapFlags[6]; set => Run.MapFlags[6] = value; }
+    public static int zvfactory { get => Run.MapFlags[7]; set => Run.MapFlags[7] = value; }
+    public static int zvlibrary { get => Run.MapFlags[8]; set => Run.MapFlags[8] = value; }
+    public static int teamistr { get => Run.TeamIsTerrorists; set => Run.TeamIsTerrorists = value; }
+    public static int teamisct { get => Run.TeamIsCounterTerrorists; set => Run.TeamIsCounterTerrorists = value; }
+    public static int teamiszombie { get => Run.TeamIsZombies; set => Run.TeamIsZombies = value; }
+
+    private static RunState Run => RunState.Current;
 
     public GameObject LSS = null!;
     public GameObject MM = null!;
@@ -113,6 +115,9 @@ public sealed partial class Main_Menu : Behaviour
     /// <summary>Where the link buttons lead (content/menu/links.json).</summary>
     public MenuLinks links = null!;
 
+    /// <summary>Tells the player when a page could not be opened.</summary>
+    public LinkNotice linkNotice = null!;
+
     private readonly CachedNumberText _coinsText = new();
     private readonly CachedNumberText _gemsText = new();
     private ChosenPictureDisplay _avatarDisplay = null!;
@@ -187,6 +192,9 @@ public sealed partial class Main_Menu : Behaviour
         versionNumberText.text = version;
         versionNumberText2.text = version;
         versionNumberText3.text = version;
+
+        // The visit's own writes (guns, the first name) reach the disk with it.
+        store.Flush();
     }
 
     protected override void OnFrame()
@@ -195,11 +203,10 @@ public sealed partial class Main_Menu : Behaviour
         privacyfor.SetActive(store.GetInt(SavedKeys.Privacy) == 0);
         _avatarDisplay.Refresh(store);
         _flagDisplay.Refresh(store);
-        total_coins.text = _coinsText.For(store.GetInt(SavedKeys.Coins));
-        total_gems.text = _gemsText.For(store.GetInt(SavedKeys.Gems));
-        // The slider sets the level; the sound button's mute holds it at silence, here too.
-        var muted = store.GetInt(SavedKeys.Muted) == 1;
-        Engine.Audio.MasterVolume = muted ? 0f : musicslider.value;
+        total_coins.text = _coinsText.For(Wallet.Balance(store, SavedKeys.Coins));
+        total_gems.text = _gemsText.For(Wallet.Balance(store, SavedKeys.Gems));
+        // The music slider and the sound button write the store; the levels follow within a frame.
+        SoundLevels.Apply(Engine.Audio, store);
     }
 
     /// <summary>Lifts the loading image of a first arrival, then opens the main panel once the player has consented.</summary>
@@ -213,6 +220,7 @@ public sealed partial class Main_Menu : Behaviour
     public void privacyyesno()
     {
         Engine.Store.SetInt(SavedKeys.Privacy, 1);
+        Engine.Store.Flush();
         Engine.Audio.PlayUi("Button2");
         MM.SetActive(true);
     }
@@ -380,7 +388,10 @@ public sealed partial class Main_Menu : Behaviour
     private void OpenLink(string sound, string address)
     {
         Engine.Audio.PlayUi(sound);
-        Engine.Services.OpenUrl(address);
+        if (!Engine.Services.OpenUrl(address))
+        {
+            linkNotice.Show(address);
+        }
     }
 
     private void HideWeaponPanel()

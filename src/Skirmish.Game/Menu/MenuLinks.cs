@@ -1,3 +1,4 @@
+using Skirmish.Engine.Hosting;
 using Skirmish.Engine.Scenes;
 
 namespace Skirmish.Game.Menu;
@@ -9,15 +10,15 @@ namespace Skirmish.Game.Menu;
 public sealed class MenuLinks : Behaviour
 {
     /// <summary>The game's own store page, where players rate it.</summary>
-    public string rateUs = "";
+    [WebAddress] public string rateUs = "";
 
     /// <summary>The developer's page with all of its games.</summary>
-    public string developerPage = "";
+    [WebAddress] public string developerPage = "";
 
-    public string privacyPolicy = "";
+    [WebAddress] public string privacyPolicy = "";
 
     /// <summary>Store pages of two other games from the same developer.</summary>
-    public string secondGame = "";
+    [WebAddress] public string secondGame = "";
 
-    public string thirdGame = "";
+    [WebAddress] public string thirdGame = "";
 }

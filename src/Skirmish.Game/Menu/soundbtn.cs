@@ -6,13 +6,10 @@ namespace Skirmish.Game.Menu;
 
 /// <summary>
 /// The sound on/off button. Its state is saved under <c>muted</c> and shown by two icons; muted
-/// means silence, on means full volume (the menu's music slider then sets the level there).
+/// means silence, on means the music and effects levels the player set.
 /// </summary>
 public sealed class soundbtn : Behaviour
 {
-    private const float OnVolume = 1f;
-    private const float MutedVolume = 0f;
-
     public Panel soundOnIcon = null!;
     public Panel soundOnIcoff = null!;
     public bool muted;
@@ -34,6 +31,7 @@ public sealed class soundbtn : Behaviour
         ApplyVolume(!muted);
         muted = !muted;
         Save();
+        Engine.Store.Flush();
         UpdateIcons();
     }
 
@@ -47,5 +45,5 @@ public sealed class soundbtn : Behaviour
         soundOnIcoff.Enabled = muted;
     }
 
-    private void ApplyVolume(bool silent) => Engine.Audio.MasterVolume = silent ? MutedVolume : OnVolume;
+    private void ApplyVolume(bool silent) => SoundLevels.Apply(Engine.Audio, Engine.Store, silent);
 }

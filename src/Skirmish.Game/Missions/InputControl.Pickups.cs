@@ -130,8 +130,6 @@ public sealed partial class InputControl
         Crosshairring?.SetActive(false);
         ringbtn?.SetActive(false);
         Engine.Time.TimeScale = 0f;
-        // The mouse is set free so the ring's buttons can be clicked.
-        Engine.Input.PointerLocked = false;
     }
 
     public void deactivering()
@@ -141,10 +139,6 @@ public sealed partial class InputControl
         weaponring?.SetActive(false);
         ringbtn?.SetActive(true);
         Crosshairring?.SetActive(true);
-        if (!Engine.Headless)
-        {
-            Engine.Input.PointerLocked = true;
-        }
     }
 
     public void choose_m416() => Choose(1);

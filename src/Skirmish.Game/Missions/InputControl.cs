@@ -6,6 +6,7 @@ using Skirmish.Engine.Scenes;
 using Skirmish.Engine.Shooter;
 using Skirmish.Engine.Visuals;
 using Skirmish.Game.Menu;
+using Skirmish.Game.State;
 
 namespace Skirmish.Game.Missions;
 
@@ -130,7 +131,7 @@ public sealed partial class InputControl : Behaviour, IPlayerInput
     /// <summary>Runs before the player and its weapons read the record.</summary>
     public override int ExecutionOrder => -100;
 
-    protected override void OnSetUp() => ShooterHooks.Install();
+    protected override void OnSetUp() => ShooterHooks.Install(Scene);
 
     protected override void OnStart() => playerComponent = GameObject.GetBehaviour<PlayerController>();
 
@@ -164,9 +165,14 @@ public sealed partial class InputControl : Behaviour, IPlayerInput
             moveX = moveXButton + moveInput.X;
             moveY = moveYButton + moveInput.Y;
 
+            // The player's mouse sensitivity scales the mouse; invert reverses every vertical look.
+            var store = Engine.Store;
+            var mouseScale = PlayerSettings.LookScale(store);
+            var verticalSign = PlayerSettings.VerticalLookSign(store);
             var smooth = Time.SmoothDeltaTime;
-            lookX = input.GetAxisRaw("Mouse X") + AccelerateInput(lookInput.X, smooth);
-            lookY = input.GetAxisRaw("Mouse Y") + AccelerateInput(lookInput.Y, smooth);
+            lookX = input.GetAxisRaw("Mouse X") * mouseScale + AccelerateInput(lookInput.X, smooth);
+            lookY = (input.GetAxisRaw("Mouse Y") * mouseScale + AccelerateInput(lookInput.Y, smooth)) * verticalSign;
+            playerComponent.hipFieldOfView = PlayerSettings.FieldOfView.Read(store);
 
             fireHold = input.GetAxisRaw("Pad R Trigger") > 0.1f || input.GetButton("Fire");
             zoomHold = input.GetAxisRaw("Pad L Trigger") > 0.1f || input.GetButton("Zoom");

@@ -18,19 +18,11 @@ public static class MatchSelection
     /// <summary>The flag of map <paramref name="map"/> (0 … 8), by reference so callers can set it.</summary>
     public static ref int MapFlag(int map)
     {
-        switch (map)
+        if (map is < 0 or >= MapCount)
         {
-            case 0: return ref Main_Menu.dust1;
-            case 1: return ref Main_Menu.dust2;
-            case 2: return ref Main_Menu.zvitaly;
-            case 3: return ref Main_Menu.zvoffice;
-            case 4: return ref Main_Menu.destella;
-            case 5: return ref Main_Menu.decrossfire;
-            case 6: return ref Main_Menu.zvshooting;
-            case 7: return ref Main_Menu.zvfactory;
-            case 8: return ref Main_Menu.zvlibrary;
-            default: throw new ArgumentOutOfRangeException(nameof(map), map, "maps are numbered 0 to 8");
+            throw new ArgumentOutOfRangeException(nameof(map), map, "maps are numbered 0 to 8");
         }
+        return ref RunState.Current.MapFlags[map];
     }
 
     /// <summary>Sets every map flag to 0; the side and mode flags stay.</summary>

@@ -17,6 +17,16 @@ public static class SavedKeys
     public const string Rated = "Rated";
     public const string Muted = "muted";
 
+    // The settings panel; ranges and defaults in PlayerSettings.
+    public const string MusicVolume = "MusicVolume";
+    public const string EffectsVolume = "EffectsVolume";
+    public const string MouseSensitivity = "MouseSensitivity";
+    public const string InvertY = "InvertY";
+    public const string FieldOfView = "FieldOfView";
+    public const string Antialiasing = "Antialiasing";
+    public const string TouchControls = "TouchControls";
+    public const string AutoFire = "AutoFire";
+
     /// <summary>How hard the soldiers fight: 0 easy, 1 normal, 2 hard.</summary>
     public const string Difficulty = "Difficulty";
 
@@ -35,6 +45,23 @@ public static class SavedKeys
 
     /// <summary>The name written on the very first visit of the menu.</summary>
     public const string FirstRunName = "GHOST 007";
+
+    /// <summary>
+    /// The longest name kept, in UTF-16 units: the menu's name field stops there, and anything else
+    /// that stores a name is cut to it, so a runaway text cannot slow every save.
+    /// </summary>
+    public const int NameMaxLength = 24;
+
+    /// <summary><paramref name="name"/> cut to <see cref="NameMaxLength"/>, never through a surrogate pair.</summary>
+    public static string ClampName(string name)
+    {
+        if (name.Length <= NameMaxLength)
+        {
+            return name;
+        }
+        var cut = char.IsHighSurrogate(name[NameMaxLength - 1]) ? NameMaxLength - 1 : NameMaxLength;
+        return name[..cut];
+    }
 
     /// <summary>The name stored when the player confirms an empty name field.</summary>
     public const string EmptyName = "Player-0569";

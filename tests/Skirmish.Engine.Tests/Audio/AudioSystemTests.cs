@@ -134,4 +134,33 @@ public class AudioSystemTests
         Assert.Equal("healthfill", audio.LastUiClip);
         Assert.Equal(0f, audio.MasterVolume);
     }
+
+    [Fact]
+    public void The_effects_level_scales_cues_and_effects_but_leaves_the_music_alone()
+    {
+        var output = new RecordingOutput();
+        using var audio = new AudioSystem(output, SharedSoundBank.Instance);
+        audio.MusicVolume = 0.9f;
+
+        audio.EffectsVolume = 0.5f;
+        audio.PlayUi("Button");
+        audio.PlayEffect("Button", volume: 0.6f);
+
+        Assert.Equal([0.5f, 0.3f], output.Volumes.Select(v => MathF.Round(v, 3)));
+        Assert.Equal(0.9f, output.MusicVolume);
+    }
+
+    private sealed class RecordingOutput : IAudioOutput
+    {
+        public List<float> Volumes { get; } = [];
+        public float MusicVolume { get; private set; } = 1f;
+        public bool IsDevice => false;
+        public void SetMasterVolume(float volume) { }
+        public void Play(SoundClip clip, float volume, float pitch) => Volumes.Add(volume);
+        public void StartMusic(MusicPlayhead playhead) { }
+        public void StopMusic() { }
+        public void SetMusicVolume(float volume) => MusicVolume = volume;
+        public void FeedMusic(MusicPlayhead playhead) { }
+        public void Dispose() { }
+    }
 }

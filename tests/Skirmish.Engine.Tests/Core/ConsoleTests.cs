@@ -69,6 +69,41 @@ public sealed class ConsoleTests
         }
     }
 
+    [Theory]
+    [InlineData("call MenuScript.nullOperation", "NullReferenceException", "MenuScript.nullOperation")]
+    [InlineData("call MenuScript.brokenOperation", "ArgumentOutOfRangeException", "at GameObject.GetChild in GameObject.cs:")]
+    public void An_exception_from_the_game_is_reported_as_a_fault_with_its_type_and_place(string command, string type, string place)
+    {
+        var (world, console, _) = Start();
+        using (world)
+        {
+            var line = console.Execute(4, command);
+
+            Assert.StartsWith($"fault: 4: {type}: ", line);
+            Assert.Contains(place, line);
+            Assert.Equal(1, console.FaultCount);
+            Assert.Equal(1, console.ErrorCount);
+            Assert.Equal("still here", console.Execute(5, "echo still here"));
+        }
+    }
+
+    [Fact]
+    public void The_games_commands_and_the_consoles_own_share_one_table()
+    {
+        var (world, console, _) = Start();
+        using (world)
+        {
+            var said = new List<string>();
+            console.AddCommand("greet", args => { said.AddRange(args); return args.Count == 0 ? "greet takes a name" : null; });
+
+            Assert.Equal("", console.Execute(1, "greet Ana"));
+            Assert.Equal("error: 2: greet takes a name", console.Execute(2, "greet"));
+            Assert.Equal(["Ana"], said);
+            Assert.Superset(new HashSet<string> { "echo", "wait", "frames", "quit", "call", "greet" }, console.CommandNames.ToHashSet());
+            Assert.Throws<ArgumentException>(() => console.AddCommand("wait", _ => null));
+        }
+    }
+
     [Fact]
     public void Calls_pass_their_argument_and_store_values_keep_their_kind()
     {
@@ -143,5 +178,9 @@ public sealed class ConsoleTests
         public int Played;
 
         public void playLevel(int i) => Played = i;
+
+        public void brokenOperation() => _ = MM!.GetChild(5).Name.Length + levels[0]!.Name.Length;
+
+        public void nullOperation() => _ = ((GameObject?)null)!.Name;
     }
 }

@@ -78,14 +78,12 @@ public sealed class InputTests
     {
         public string Button = "";
         public float Stick;
-        public void Poll() { }
-        public bool IsKeyDown(int keyCode) => false;
+        public void Poll(InputEventQueue events) { }
         public Vector2 PointerPosition => Vector2.Zero;
         public Vector2 PointerDelta => Vector2.Zero;
         public float WheelDelta => 0;
         public float GamepadAxis(string axis) => axis == "LeftX" ? Stick : 0;
         public bool GamepadButton(string button) => button == Button;
-        public ReadOnlySpan<char> TypedCharacters => [];
         public void SetPointerLock(bool locked) { }
     }
 

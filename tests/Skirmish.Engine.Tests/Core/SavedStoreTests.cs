@@ -53,7 +53,7 @@ public sealed class SavedStoreTests
         Assert.Equal(0, store.Count);
         var aside = Assert.Single(Directory.GetFiles(folder.Path, SavedStore.FileName + ".corrupt-*"));
         Assert.Equal(content, File.ReadAllText(aside));
-        Assert.Contains(log, line => line.Contains("moved aside", StringComparison.Ordinal));
+        Assert.Contains($"the old file is kept at {aside}", Assert.Single(log));
 
         store.SetInt("coins", 5);
         store.Flush();
@@ -76,7 +76,9 @@ public sealed class SavedStoreTests
         Assert.False(store.HasKey("Gems"));
         var line = Assert.Single(log);
         Assert.Contains("Gems, privacy, big, nested", line);
-        Assert.Equal(content, File.ReadAllText(Assert.Single(Directory.GetFiles(folder.Path, "*.rejected-*"))));
+        var kept = Assert.Single(Directory.GetFiles(folder.Path, "*.rejected-*"));
+        Assert.Contains($"kept at {kept}", line);
+        Assert.Equal(content, File.ReadAllText(kept));
     }
 
     [Fact]

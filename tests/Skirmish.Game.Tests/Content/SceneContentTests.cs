@@ -92,6 +92,32 @@ public sealed class SceneContentTests : IDisposable
         Assert.Equal("32", scene.Find("Cell3_2")!.GetBehaviour<Label>()!.text);
     }
 
+    [Fact]
+    public void List_repeats_and_padded_numbers_make_lists_and_file_names()
+    {
+        Write("scenes/test.json", """
+            {
+              "scene": "Test",
+              "templates": {
+                "board": {
+                  "name": "Board${b}",
+                  "behaviours": [ { "type": "Board", "levels": [ null, { "repeat": { "var": "n", "from": 1, "to": "${b}" }, "each": "@Level${n}" }, "@Title" ] } ]
+                }
+              },
+              "objects": [
+                { "repeat": { "var": "n", "from": 9, "to": 10 }, "include": "parts/part${n:00}.json" },
+                { "use": "board", "with": { "b": 2 } }
+              ]
+            }
+            """);
+        Write("parts/part09.json", """[ { "name": "Level1" }, { "name": "Title" } ]""");
+        Write("parts/part10.json", """[ { "name": "Level2" } ]""");
+
+        var board = Build().FindBehaviour<Board>()!;
+
+        Assert.Equal([null, "Level1", "Level2", "Title"], board.levels.Select(l => l?.Name));
+    }
+
     [Theory]
     [InlineData("""{ "name": "A", "behaviours": [ { "type": "Nope" } ] }""", 4, "unknown behaviour \"Nope\"")]
     [InlineData("""{ "name": "A", "behaviours": [ { "type": "Label", "txt": "x" } ] }""", 4, "Label has no settable field \"txt\"")]
@@ -105,6 +131,9 @@ public sealed class SceneContentTests : IDisposable
     [InlineData("""{ "name": "A", "position": [1, 2] }""", 4, "expected a list of 3 numbers")]
     [InlineData("""{ "name": "A", "behaviours": [ { "type": "Label", "FontSize": "big" } ] }""", 4, "expected a number")]
     [InlineData("""{ "name": "A" """, 5, "malformed data")]
+    [InlineData("""{ "name": "A", "behaviours": [ { "type": "Board", "levels": [ { "repeat": { "var": "n", "from": 1, "to": 2 }, "each": "@A", "and": 1 } ] } ] }""", 4, "unknown field \"and\"")]
+    [InlineData("""{ "repeat": { "var": "n", "from": 1, "to": 2 }, "name": "A${n:0x}" }""", 4, "the only format is zeros")]
+    [InlineData("""{ "repeat": { "var": "n", "from": 1, "to": 10001 }, "name": "A${n}" }""", 4, "at most 10000 copies")]
     public void Broken_content_names_the_file_line_and_problem(string objectJson, int line, string problem)
     {
         Write("scenes/test.json", "{\n  \"scene\": \"Test\",\n  \"objects\": [\n" + objectJson + ",\n { \"name\": \"Host\", \"behaviours\": [ { \"type\": \"Board\" } ] } ]\n}\n");

@@ -54,6 +54,8 @@ public sealed class HeadlessHostTests
     [InlineData(new[] { "--headless", "--step", "-1" }, 2, "--step takes a number of seconds")]
     [InlineData(new[] { "--headless", "--scene", "Nowhere" }, 2, "unknown scene 'Nowhere'")]
     [InlineData(new[] { "--headless", "--exec", "/no/such/script.txt" }, 2, "script '/no/such/script.txt' not found")]
+    [InlineData(new[] { "--headless", "--seconds", "0" }, 2, "--seconds takes a positive number of seconds")]
+    [InlineData(new[] { "--headless", "--seconds", "NaN" }, 2, "--seconds takes a positive number of seconds")]
     public void Bad_flags_say_what_is_wrong(string[] args, int exitCode, string message)
     {
         var run = SkirmishProcess.Run(args);
@@ -66,7 +68,7 @@ public sealed class HeadlessHostTests
     {
         var run = SkirmishProcess.Run(["--help"]);
         Assert.Equal(0, run.ExitCode);
-        foreach (var flag in new[] { "--headless", "--step", "--scene", "--data-dir", "--exec" })
+        foreach (var flag in new[] { "--headless", "--step", "--scene", "--data-dir", "--exec", "--autoplay", "--seconds" })
         {
             Assert.Contains(flag, run.Output);
         }

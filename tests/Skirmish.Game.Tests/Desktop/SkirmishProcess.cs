@@ -12,6 +12,20 @@ internal static class SkirmishProcess
 
     public static Result Run(IEnumerable<string> args, string? display = null, int timeoutSeconds = 120)
     {
+        using var process = Process.Start(StartInfo(args, display))!;
+        var output = process.StandardOutput.ReadToEndAsync();
+        var errors = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(timeoutSeconds * 1000))
+        {
+            process.Kill(entireProcessTree: true);
+            throw new TimeoutException($"skirmish {string.Join(' ', args)} did not finish in {timeoutSeconds} s; it printed: {output.Result}{errors.Result}");
+        }
+        return new Result(process.ExitCode, output.Result, errors.Result);
+    }
+
+    /// <summary>How the real executable is started: from the test's folder, on the given display.</summary>
+    public static ProcessStartInfo StartInfo(IEnumerable<string> args, string? display)
+    {
         var start = new ProcessStartInfo("dotnet")
         {
             RedirectStandardOutput = true,
@@ -28,15 +42,7 @@ internal static class SkirmishProcess
         {
             start.Environment["DISPLAY"] = display;
         }
-        using var process = Process.Start(start)!;
-        var output = process.StandardOutput.ReadToEndAsync();
-        var errors = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(timeoutSeconds * 1000))
-        {
-            process.Kill(entireProcessTree: true);
-            throw new TimeoutException($"skirmish {string.Join(' ', args)} did not finish in {timeoutSeconds} s; it printed: {output.Result}{errors.Result}");
-        }
-        return new Result(process.ExitCode, output.Result, errors.Result);
+        return start;
     }
 
     /// <summary>Starts the game in a window at a scene, saves a screenshot after a while, and quits.</summary>

@@ -3,6 +3,7 @@ using Xunit.Abstractions;
 
 namespace Skirmish.Game.Tests.Desktop;
 
+[Collection(WindowCollection.Name)]
 public sealed class WindowHostTests(ITestOutputHelper output)
 {
     [Fact]

@@ -3,6 +3,8 @@ using Skirmish.Desktop;
 using Skirmish.Engine.Scenes;
 using Skirmish.Game.Autoplay;
 using Skirmish.Game.Gameplay;
+using Skirmish.Game.Menu;
+using Skirmish.Game.State;
 using Skirmish.Game.Tests.Menu;
 using Xunit.Sdk;
 
@@ -39,7 +41,6 @@ internal sealed class BotRun : IDisposable
     /// <param name="saved">What an earlier run left in the store; null for a first launch.</param>
     public static BotRun Launch(string scene, IReadOnlyDictionary<string, object>? saved = null)
     {
-        MenuSession.ResetProcessState();
         var dataDir = Path.Combine(Path.GetTempPath(), "skirmish-bot-test-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(dataDir);
         if (saved is not null)
@@ -48,6 +49,36 @@ internal sealed class BotRun : IDisposable
         }
         return new BotRun(HeadlessGame.Start(scene, dataDir, Step), dataDir);
     }
+
+    /// <summary>
+    /// Starts mission <paramref name="level"/> as a player who came through the menu would: every
+    /// gun carried, the first one in hand, the level unlocked, at the given difficulty.
+    /// </summary>
+    public static BotRun LaunchMission(int level, int difficulty = SavedKeys.DifficultyDefault, HumanLimits? limits = null)
+    {
+        var saved = new Dictionary<string, object>
+        {
+            [SavedKeys.Privacy] = 1,
+            [SavedKeys.Rated] = 1,
+            [SavedKeys.SelectedLevel] = level,
+            [SavedKeys.UnlockLevel] = level,
+            [SavedKeys.WeaponNumbers] = 1,
+            [SavedKeys.Difficulty] = difficulty,
+        };
+        for (var gun = 1; gun <= SavedKeys.GunCount; gun++)
+        {
+            saved[SavedKeys.CarriedGun(gun)] = 1;
+        }
+        var run = Launch(GameScenes.LoadScreen, saved);
+        run.Autoplay.Limits = limits;
+        run.Autoplay.SwitchOn();
+        run.Game.Engine.LoadSceneNow(GameScenes.Missions);
+        return run;
+    }
+
+    /// <summary>Plays the mission to its end: won or lost.</summary>
+    public void PlayMissionToEnd(int level) =>
+        PlayUntil(() => IsShown("LevelComplete") || IsShown("LevelFailed"), $"the end of level {level}", maxSeconds: 400);
 
     /// <summary>Plays until <paramref name="reached"/> holds, or fails naming <paramref name="moment"/> and where the bot got stuck.</summary>
     public void PlayUntil(Func<bool> reached, string moment, double maxSeconds = 240)
@@ -88,6 +119,5 @@ internal sealed class BotRun : IDisposable
         {
             // The log may still be held open; the temp folder is cleaned up by the system.
         }
-        MenuSession.ResetProcessState();
     }
 }

@@ -4,18 +4,20 @@ namespace Skirmish.Game.Tests.GameplayFlow;
 
 public sealed class LevelSetUpTests
 {
+    /// <summary>A saved level, the level shown and the level saved afterwards.</summary>
+    public static TheoryData<int?, int, int> SavedLevels()
+    {
+        var last = MissionContent.LevelCount;
+        return new() { { 7, 7, 7 }, { null, 1, 0 }, { 0, 1, 1 }, { -5, 1, 1 }, { last + 1, last, last }, { 1000, last, last } };
+    }
+
     [Theory]
-    [InlineData(7, 7, 7)]
-    [InlineData(null, 1, 0)]
-    [InlineData(0, 1, 1)]
-    [InlineData(-5, 1, 1)]
-    [InlineData(49, 48, 48)]
-    [InlineData(1000, 48, 48)]
+    [MemberData(nameof(SavedLevels))]
     public void Only_the_chosen_level_is_switched_on_and_a_level_without_content_plays_the_nearest(int? saved, int shown, int storedAfter)
     {
         using var mission = MissionScene.Start(saved);
 
-        for (var k = 1; k <= 48; k++)
+        for (var k = 1; k <= MissionContent.LevelCount; k++)
         {
             Assert.Equal(k == shown, mission.Level(k).ActiveInHierarchy);
         }

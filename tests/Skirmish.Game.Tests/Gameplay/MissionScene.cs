@@ -9,7 +9,7 @@ namespace Skirmish.Game.Tests.GameplayFlow;
 
 /// <summary>
 /// The mission scene in the headless host, started at a chosen level with a store prepared
-/// beforehand. The process-wide statics the scene reads are reset first.
+/// beforehand, in a new run of the game.
 /// </summary>
 internal sealed class MissionScene : IDisposable
 {
@@ -24,9 +24,7 @@ internal sealed class MissionScene : IDisposable
     /// <summary>Starts "GamePlay" at <paramref name="level"/> (null leaves Selected_Level missing).</summary>
     public static MissionScene Start(int? level, int? unlocked = null, bool rated = false, Action? beforeLoad = null)
     {
-        ResetStatics();
-        beforeLoad?.Invoke();
-        var game = HeadlessGame.Start("LoadScreen");
+        var game = HeadlessGame.Start("LoadScreen", beforeFirstScene: beforeLoad);
         var store = game.Engine.Store;
         if (level is { } l)
         {
@@ -43,15 +41,6 @@ internal sealed class MissionScene : IDisposable
         game.Engine.LoadSceneNow("GamePlay");
         game.Frames(1);
         return new MissionScene(game);
-    }
-
-    public static void ResetStatics()
-    {
-        MatchSelection.ClearAll();
-        UI_Custom._instance = null;
-        UI_Custom.weaponUnlock = 0;
-        UI_Custom.BackFromGameplay = 0;
-        LevelHandler._instance = null;
     }
 
     public bool IsActive(string name) => Scene.Find(name) is not null;

@@ -1,13 +1,12 @@
 using Skirmish.Game.Gameplay;
 using Skirmish.Game.Menu;
 using Skirmish.Game.State;
+using Skirmish.Game.Tests.GameplayFlow;
 
 namespace Skirmish.Game.Tests.Menu;
 
 public sealed class LevelSelectionTests
 {
-    private const int LevelButtons = 48;
-
     private static MenuSession AtLevels(int? unlocked)
     {
         var saved = unlocked is { } count ? MenuSession.Consented((SavedKeys.UnlockLevel, count)) : MenuSession.Consented();
@@ -17,27 +16,29 @@ public sealed class LevelSelectionTests
         return run;
     }
 
+    /// <summary>Saved unlock counts and how many level buttons they make pressable; past the last level, all of them.</summary>
+    public static TheoryData<int?, int> UnlockCounts()
+    {
+        var last = MissionContent.LevelCount;
+        // Level 1 is always open, whatever the saved count says.
+        return new() { { null, 1 }, { 5, 5 }, { last, last }, { last + 12, last }, { int.MaxValue, last }, { 0, 1 }, { -3, 1 }, { int.MinValue, 1 } };
+    }
+
     [Theory]
-    [InlineData(null, 1)]
-    [InlineData(5, 5)]
-    [InlineData(48, 48)]
-    [InlineData(60, 48)]
-    [InlineData(int.MaxValue, 48)]
-    [InlineData(0, 0)]
-    [InlineData(-3, 0)]
+    [MemberData(nameof(UnlockCounts))]
     public void The_unlocked_levels_can_be_pressed_and_the_rest_stay_locked(int? unlocked, int pressable)
     {
         using var run = AtLevels(unlocked);
 
         Assert.True(run.IsShown("LSS"));
-        for (var level = 1; level <= LevelButtons; level++)
+        for (var level = 1; level <= run.Menu.levels.Length; level++)
         {
             Assert.Equal(level <= pressable, run.IsInteractable($"level{level}"));
             Assert.Equal(level > pressable, run.IsOn($"lock{level}"));
         }
-        var expectedCount = (unlocked ?? 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
-        Assert.Contains("Unlocked Levels : " + expectedCount, run.LogLines);
-        Assert.Equal(unlocked ?? 1, run.Menu.unlockLevelPrefs);
+        var expectedCount = Math.Max(1, unlocked ?? 1);
+        Assert.Contains("Unlocked Levels : " + expectedCount.ToString(System.Globalization.CultureInfo.InvariantCulture), run.LogLines);
+        Assert.Equal(expectedCount, run.Menu.unlockLevelPrefs);
     }
 
     [Fact]
@@ -91,7 +92,7 @@ public sealed class LevelSelectionTests
     [InlineData(new[] { "nextLevel1", "preLevel2" }, 1)]
     public void The_page_arrows_show_one_page_at_a_time(string[] arrows, int page)
     {
-        using var run = AtLevels(48);
+        using var run = AtLevels(MissionContent.LevelCount);
         foreach (var arrow in arrows)
         {
             run.Call("Levelscroller." + arrow);
@@ -106,7 +107,7 @@ public sealed class LevelSelectionTests
     [Fact]
     public void The_page_shown_last_is_kept_when_the_player_comes_back_to_the_selection()
     {
-        using var run = AtLevels(48);
+        using var run = AtLevels(MissionContent.LevelCount);
         run.Call("Levelscroller.nextLevel1");
         run.Call("Main_Menu.back_levelSelection");
         run.Call("Main_Menu.select_weaponSelection");

@@ -2,6 +2,7 @@ using System.Reflection;
 using Skirmish.Engine.Scenes;
 using Skirmish.Engine.UI;
 using Skirmish.Game.Menu;
+using Skirmish.Game.Tests.GameplayFlow;
 
 namespace Skirmish.Game.Tests.Menu;
 
@@ -69,8 +70,8 @@ public sealed class MenuSceneTests
         using var run = MenuSession.Launch();
         var levels = run.Menu.levels;
 
-        Assert.Equal(48, levels.Length);
-        Assert.Equal(48, run.Menu.lockedImages.Length);
+        Assert.Equal(MissionContent.LevelCount, levels.Length);
+        Assert.Equal(MissionContent.LevelCount, run.Menu.lockedImages.Length);
         for (var i = 0; i < levels.Length; i++)
         {
             var binding = Assert.Single(levels[i].GetBehaviour<Button>()!.onClick.Bindings);

@@ -10,8 +10,8 @@ namespace Skirmish.Game.Tests.Menu;
 
 /// <summary>
 /// A headless run of the game in its own data folder, started at the main menu. The saved state a
-/// previous run left can be written before the start, and the run-wide statics are put back to
-/// their values at process start, so every test is a fresh launch of the game.
+/// previous run left can be written before the start, and every launch is a new run of the game
+/// (its run-wide values start afresh), so every test is a fresh launch.
 /// </summary>
 internal sealed class MenuSession : IDisposable
 {
@@ -33,11 +33,9 @@ internal sealed class MenuSession : IDisposable
     public Skirmish.Engine.Storage.SavedStore Store => Game.Engine.Store;
 
     /// <param name="saved">Keys a previous run saved (ints and texts).</param>
-    /// <param name="before">Runs after the statics are reset and before the menu loads (return markers).</param>
+    /// <param name="before">Runs once the new run has begun and before the menu loads (return markers).</param>
     public static MenuSession Launch(IReadOnlyDictionary<string, object>? saved = null, Action? before = null, string scene = GameScenes.MainMenu)
     {
-        ResetProcessState();
-        before?.Invoke();
         var dataDir = Path.Combine(Path.GetTempPath(), "skirmish-menu-test-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(dataDir);
         if (saved is not null)
@@ -45,25 +43,12 @@ internal sealed class MenuSession : IDisposable
             File.WriteAllText(Path.Combine(dataDir, Engine.Storage.SavedStore.FileName), JsonSerializer.Serialize(saved));
         }
         var log = new StringWriter();
-        var game = HeadlessGame.Start(scene, dataDir, output: log);
+        var game = HeadlessGame.Start(scene, dataDir, output: log, beforeFirstScene: before);
         return new MenuSession(game, dataDir, log);
     }
 
     /// <summary>Every line the game has logged so far.</summary>
     public string[] LogLines => _log.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
-
-    /// <summary>The values every run of the game starts with; tests share one process.</summary>
-    public static void ResetProcessState()
-    {
-        MatchSelection.ClearAll();
-        UI_Custom.BackFromGameplay = 0;
-        UI_Custom.weaponUnlock = 0;
-        UI_Custom._instance = null;
-        LevelHandler._instance = null;
-        PlayerPref.AutoFire = false;
-        PlayerPref.Range_AutoFire = 500;
-        MainMenus.GameIsPaused = false;
-    }
 
     public void Frames(int count) => Game.Frames(count);
 
@@ -120,6 +105,5 @@ internal sealed class MenuSession : IDisposable
         {
             // A log file still held open by the process is harmless in the temp folder.
         }
-        ResetProcessState();
     }
 }

@@ -9,6 +9,7 @@ namespace Skirmish.Game.Tests.Menu;
 /// The real window under a virtual display, driven with real mouse clicks: consent, the main
 /// panel, missions, the weapon panel and the level selection, with a screenshot of each step.
 /// </summary>
+[Collection(Desktop.WindowCollection.Name)]
 public sealed class MenuWindowTests(ITestOutputHelper output)
 {
     // Centres of the controls on the 1280 × 720 canvas, which the 1280 × 720 window shows one to one.

@@ -24,7 +24,6 @@ public sealed class PauseTests : IDisposable
 
     public PauseTests()
     {
-        MenuSession.ResetProcessState();
         _contentRoot = Path.Combine(Path.GetTempPath(), "skirmish-pause-test-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(Path.Combine(_contentRoot, "scenes"));
         File.WriteAllText(Path.Combine(_contentRoot, "scenes", "pause_room.json"), SceneFile);
@@ -35,7 +34,6 @@ public sealed class PauseTests : IDisposable
     {
         _game.Dispose();
         Directory.Delete(_contentRoot, recursive: true);
-        MenuSession.ResetProcessState();
     }
 
     private bool Shown(string name) => _game.Scene.FindIncludingHidden(name)!.ActiveSelf;

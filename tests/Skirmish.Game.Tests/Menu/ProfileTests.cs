@@ -9,12 +9,27 @@ public sealed class ProfileTests
         { "", "Player-0569" },
         { "   ", "   " },
         { "Ana", "Ana" },
-        { "狙撃手🎯 «Ψ» " + new string('W', 300), "狙撃手🎯 «Ψ» " + new string('W', 300) },
+        { "狙撃手🎯 «Ψ» " + new string('W', 14), "狙撃手🎯 «Ψ» " + new string('W', 14) },
+        // Longer names are cut to the limit, never through a surrogate pair.
+        { "狙撃手🎯 «Ψ» " + new string('W', 300), "狙撃手🎯 «Ψ» " + new string('W', 14) },
+        { new string('W', 23) + "🎯", new string('W', 23) },
     };
+
+    [Fact]
+    public void The_name_field_takes_no_more_than_the_stored_limit()
+    {
+        using var run = MenuSession.Launch(MenuSession.Consented(), before: () => Gameplay.UI_Custom.BackFromGameplay = 1);
+        run.Frames(1);
+        run.Game.Run("click 250 40\nframes 1");
+
+        Assert.Equal("", run.Game.Run("type " + new string('x', 100_000)));
+
+        Assert.Equal(SavedKeys.NameMaxLength, run.Menu.nameInputField.text.Length);
+    }
 
     [Theory]
     [MemberData(nameof(Names))]
-    public void Confirming_a_name_keeps_it_as_typed_and_an_empty_one_becomes_the_stand_in(string typed, string stored)
+    public void Confirming_a_name_keeps_it_up_to_the_limit_and_an_empty_one_becomes_the_stand_in(string typed, string stored)
     {
         using var run = MenuSession.Launch(MenuSession.Consented());
         run.Object("NameInputPanel").SetActive(true);

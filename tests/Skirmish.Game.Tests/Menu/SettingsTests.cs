@@ -39,27 +39,33 @@ public sealed class SettingsTests
         Assert.Equal(mutedAfter ? 1 : 0, run.Store.GetInt(SavedKeys.Muted));
         Assert.Equal(!mutedAfter, run.Object("soundOnIcon").GetBehaviour<Engine.UI.Panel>()!.Enabled);
         Assert.Equal(mutedAfter, run.Object("soundOnIcoff").GetBehaviour<Engine.UI.Panel>()!.Enabled);
-        Assert.Equal(mutedAfter ? 0f : run.Menu.musicslider.value, run.Game.Engine.Audio.MasterVolume);
+        Assert.Equal(mutedAfter ? 0f : 1f, run.Game.Engine.Audio.MasterVolume);
     }
 
     [Fact]
-    public void The_music_slider_sets_the_volume_within_a_frame_and_is_not_saved()
+    public void The_music_slider_sets_the_music_level_within_a_frame_and_keeps_it()
     {
         using var run = AtHome();
         run.Frames(1);
-        Assert.Equal(0.8f, run.Game.Engine.Audio.MasterVolume, 3);
+        Assert.Equal(0.8f, run.Game.Engine.Audio.MusicVolume, 3);
+        Assert.Equal(1f, run.Game.Engine.Audio.MasterVolume, 3);
 
-        run.Menu.musicslider.value = 0.25f;
+        run.Call("Main_Menu.SettingPanal");
+        run.Menu.musicslider.value = 25f;
         run.Frames(1);
-        Assert.Equal(0.25f, run.Game.Engine.Audio.MasterVolume, 3);
+        Assert.Equal(0.25f, run.Game.Engine.Audio.MusicVolume, 3);
+        Assert.Equal(1f, run.Game.Engine.Audio.EffectsVolume, 3);
+        Assert.Equal(25, Engine.Storage.SavedStore.Open(run.DataDir, _ => { }).GetInt(SavedKeys.MusicVolume));
 
         run.Call("Main_Menu.Reloadmain");
         run.Frames(2);
-        Assert.Equal(0.8f, run.Menu.musicslider.value, 3);
+        Assert.Equal(0.25f, run.Game.Engine.Audio.MusicVolume, 3);
+        run.Call("Main_Menu.SettingPanal");
+        Assert.Equal(25f, run.Menu.musicslider.value, 3);
     }
 
     [Fact]
-    public void Auto_fire_switched_off_comes_back_on_with_the_next_scene_that_holds_the_switch()
+    public void Auto_fire_switched_off_stays_off_in_the_next_scene_and_its_switch_says_so()
     {
         using var run = AtHome();
         Assert.True(PlayerPref.AutoFire);
@@ -72,10 +78,12 @@ public sealed class SettingsTests
 
         run.Call("Main_Menu.Reloadmain");
         run.Frames(1);
-        Assert.True(PlayerPref.AutoFire);
-
-        run.Call("PlayerPref.autofirefalse");
         Assert.False(PlayerPref.AutoFire);
+        Assert.True(run.IsOn("toggleoff"));
+        Assert.False(run.IsOn("toggleon"));
+
+        run.Call("PlayerPref.autofiretrue");
+        Assert.True(PlayerPref.AutoFire);
         run.Call("PlayerPref.autofireonbtn");
         Assert.True(PlayerPref.AutoFire);
         Assert.True(run.IsOn("toggleon"));
@@ -135,5 +143,19 @@ public sealed class SettingsTests
         Assert.Equal(0, run.Store.GetInt(SavedKeys.Privacy));
         Assert.False(run.IsShown("MM"));
         Assert.True(run.IsShown("privacyfor"));
+    }
+
+    [Fact]
+    public void A_page_that_cannot_open_says_so_on_screen_for_a_few_seconds()
+    {
+        using var run = AtHome();
+        run.Menu.links.rateUs = "store page";
+
+        run.Call("Main_Menu.rateUs");
+
+        Assert.True(run.IsShown("LinkNoticeToast"));
+        Assert.Contains("Could not open store page", run.TextOf("LinkNoticeText"));
+        run.Seconds(4.2);
+        Assert.False(run.IsShown("LinkNoticeToast"));
     }
 }

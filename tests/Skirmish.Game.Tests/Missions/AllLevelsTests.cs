@@ -11,7 +11,7 @@ public sealed class AllLevelsTests
     {
         using var mission = MissionScene.Start(1);
         var previousEnemies = 0;
-        for (var n = 1; n <= 48; n++)
+        for (var n = 1; n <= MissionContent.LevelCount; n++)
         {
             var level = mission.Level(n).GetBehaviour<MissionLevel>()!;
             Assert.Equal(n, level.number);
@@ -40,7 +40,7 @@ public sealed class AllLevelsTests
     {
         using var mission = MissionScene.Start(1);
         var game = mission.Game;
-        for (var n = 2; n <= 48; n++)
+        for (var n = 2; n <= MissionContent.LevelCount; n++)
         {
             game.Engine.Store.SetInt("Selected_Level", n);
             game.Engine.LoadSceneNow("GamePlay");

@@ -55,10 +55,8 @@ public sealed class SceneryClearanceTests(MissionTerrain terrain) : IClassFixtur
     /// <summary>How far solid scenery stays from where soldiers walk and stand: a body's width and some.</summary>
     private const float Clearance = 1.2f;
 
-    public static TheoryData<int> Levels() => [.. Enumerable.Range(1, 48)];
-
     [Theory]
-    [MemberData(nameof(Levels))]
+    [MemberData(nameof(MissionContent.LevelNumbers), MemberType = typeof(MissionContent))]
     public void No_solid_scenery_stands_on_a_levels_paths_spawn_soldiers_or_zones(int number)
     {
         var level = terrain.Level(number);
@@ -89,7 +87,7 @@ public sealed class SceneryClearanceTests(MissionTerrain terrain) : IClassFixtur
     }
 
     [Theory]
-    [MemberData(nameof(Levels))]
+    [MemberData(nameof(MissionContent.LevelNumbers), MemberType = typeof(MissionContent))]
     public void Every_level_sets_cover_or_a_building_by_its_packs(int number)
     {
         // Fights happen by something to hide behind, not in the open sand.

@@ -30,10 +30,6 @@ internal sealed class ArenaSession : IDisposable
 
     public static ArenaSession Start(IReadOnlyDictionary<string, object>? saved = null)
     {
-        PlayerPref.AutoFire = false;
-        PlayerPref.Range_AutoFire = 500;
-        AmmoBullets.BulletCounter = null;
-        PlayerHealth.HealthCounter = null;
         string? dataDir = null;
         if (saved is not null)
         {

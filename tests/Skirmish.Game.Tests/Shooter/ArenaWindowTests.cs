@@ -4,7 +4,7 @@ using Xunit.Abstractions;
 
 namespace Skirmish.Game.Tests.Shooter;
 
-[Collection("Arena")]
+[Collection(Desktop.WindowCollection.Name)]
 public sealed class ArenaWindowTests(ITestOutputHelper output)
 {
     [Fact]

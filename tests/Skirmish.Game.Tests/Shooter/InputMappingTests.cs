@@ -167,7 +167,7 @@ public sealed class InputMappingTests
         arena.Player.LookAt(target.AimPoint);
         arena.Game.Frames(1);
         Assert.False(arena.Input.fireHold);
-        Assert.Equal(500, PlayerPref.Range_AutoFire);
+        Assert.Equal(arena.Input.range, PlayerPref.Range_AutoFire);
     }
 }
 

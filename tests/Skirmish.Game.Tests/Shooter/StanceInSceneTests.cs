@@ -1,6 +1,5 @@
 using Skirmish.Desktop;
 using Skirmish.Engine.Shooter;
-using Skirmish.Game.Tests.GameplayFlow;
 
 namespace Skirmish.Game.Tests.Shooter;
 
@@ -13,7 +12,6 @@ public sealed class StanceInSceneTests
     [InlineData("Arena")]
     public void Z_lies_down_and_gets_up_C_crouches_while_held(string scene)
     {
-        MissionScene.ResetStatics();
         using var game = HeadlessGame.Start(scene);
         game.Frames(5);
         var player = game.Get<PlayerController>();

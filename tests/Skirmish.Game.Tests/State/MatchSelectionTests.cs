@@ -6,9 +6,9 @@ namespace Skirmish.Game.Tests.State;
 
 public sealed class MatchSelectionTests : IDisposable
 {
-    public MatchSelectionTests() => MenuSession.ResetProcessState();
+    public MatchSelectionTests() => RunState.Reset();
 
-    public void Dispose() => MenuSession.ResetProcessState();
+    public void Dispose() => RunState.Reset();
 
     [Theory]
     [InlineData(0, 1)]

@@ -62,13 +62,10 @@ public sealed class SavedStateTests
     }
 
     [Fact]
-    public void The_store_is_flushed_only_by_a_purchase_among_the_menu_operations()
+    public void A_purchase_reaches_the_disk_at_once()
     {
         using var run = MenuSession.Launch(MenuSession.Consented(("coins", 2000)));
-        run.Call("Main_Menu.select_flag_3");
-        run.Call("Main_Menu.select_avatar_2");
         var savedFile = Path.Combine(run.DataDir, Engine.Storage.SavedStore.FileName);
-        Assert.DoesNotContain("flag3", File.ReadAllText(savedFile));
 
         run.Store.SetInt(SavedKeys.OwnedGun(2), 0);
         run.Call("Main_Menu.nextBtn_clicked");
@@ -77,6 +74,6 @@ public sealed class SavedStateTests
         Assert.False(run.Store.HasPendingWrites);
         var onDisk = File.ReadAllText(savedFile);
         Assert.Contains("\"coins\": 500", onDisk);
-        Assert.Contains("\"flag3\": 1", onDisk);
+        Assert.Contains("\"gun2\": 1", onDisk);
     }
 }

@@ -48,6 +48,7 @@ public sealed unsafe class Renderer3D : IDisposable
     private Frustum _frustum;
     private Vector3 _cameraPosition;
     private int _drawCalls;
+    private int _triangles;
     private int _culled;
 
     public Renderer3D(TextureLibrary? textures = null)
@@ -90,6 +91,7 @@ public sealed unsafe class Renderer3D : IDisposable
         }
         _inScene = true;
         _drawCalls = 0;
+        _triangles = 0;
         _culled = 0;
         _transparentCount = 0;
         _blobCount = 0;
@@ -243,7 +245,7 @@ public sealed unsafe class Renderer3D : IDisposable
         Rlgl.LoadIdentity();
         Rlgl.DisableDepthTest();
         _inScene = false;
-        LastScene = new RenderStats(_drawCalls, _culled, _transparentCount, _blobCount);
+        LastScene = new RenderStats(_drawCalls, _culled, _transparentCount, _blobCount, _triangles);
     }
 
     private void DrawNow(MeshHandle mesh, in Matrix4x4 world, in MaterialDesc material, int lightMask)
@@ -286,6 +288,7 @@ public sealed unsafe class Renderer3D : IDisposable
         }
         Raylib.DrawMesh(mesh.GpuMesh, _litMaterial, world.ToRaylib());
         _drawCalls++;
+        _triangles += mesh.TriangleCount;
     }
 
     private void DrawSky(in CameraView camera, in SceneLighting lighting, Vector3 sunToward, Vector3 sunColor)
@@ -397,6 +400,7 @@ public sealed unsafe class Renderer3D : IDisposable
                 * Matrix4x4.CreateTranslation(blob.Position + blob.Normal * 0.03f);
             Raylib.DrawMesh(plane.GpuMesh, _litMaterial, world.ToRaylib());
             _drawCalls++;
+            _triangles += plane.TriangleCount;
         }
     }
 

@@ -55,42 +55,17 @@ internal sealed unsafe class FontAtlas : IDisposable
         return new FontAtlas(font, owned: false);
     }
 
-    /// <summary>Draws one line-broken run of text with its top-left at a window pixel.</summary>
-    public void Draw(ReadOnlySpan<char> text, Vector2 topLeft, float pixelSize, Color color, GlyphMetrics layout)
+    /// <summary>Draws one character with its pen position at a window pixel: its glyph, the replacement, or an empty box.</summary>
+    public void DrawCodepoint(int codepoint, Vector2 pen, float pixelSize, float advance, Color color)
     {
-        var scale = pixelSize / Font.BaseSize;
-        var padding = Font.GlyphPadding;
-        var lineStartX = MathF.Round(topLeft.X);
-        var penY = MathF.Round(topLeft.Y);
-        var penX = 0f;
-        var i = 0;
-        while (i < text.Length)
+        var slot = Metrics.SlotOf(codepoint);
+        if (slot >= 0)
         {
-            var cp = TextLayout.NextCodepoint(text, ref i);
-            if (cp == '\n')
-            {
-                penX = 0;
-                penY = MathF.Round(penY + pixelSize * layout.LineSpacingEm);
-                continue;
-            }
-            if (cp == '\r')
-            {
-                continue;
-            }
-            var advance = layout.AdvanceEm(cp) * pixelSize;
-            if (!FontCodepoints.IsBlank(cp))
-            {
-                var slot = Metrics.SlotOf(cp);
-                if (slot >= 0)
-                {
-                    DrawGlyph(slot, new Vector2(MathF.Round(lineStartX + penX), penY), scale, padding, color);
-                }
-                else
-                {
-                    DrawMissingBox(new Vector2(lineStartX + penX, penY), advance, pixelSize, color);
-                }
-            }
-            penX += advance;
+            DrawGlyph(slot, pen, pixelSize / Font.BaseSize, Font.GlyphPadding, color);
+        }
+        else
+        {
+            DrawMissingBox(pen, advance, pixelSize, color);
         }
     }
 

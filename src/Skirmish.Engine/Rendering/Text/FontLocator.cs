@@ -54,6 +54,16 @@ public static class FontLocator
         return null;
     }
 
+    /// <summary>
+    /// A font file that has a glyph for the character, as fontconfig picks it (preferring sans-serif
+    /// faces); null without fontconfig. The answer may still lack the glyph: the caller checks.
+    /// </summary>
+    public static string? FindFor(int codepoint) => AskFontconfig(PatternFor(codepoint));
+
+    /// <summary>The fontconfig pattern that asks for a sans-serif face holding one character: "sans:charset=2605".</summary>
+    public static string PatternFor(int codepoint) =>
+        "sans:charset=" + codepoint.ToString("x", System.Globalization.CultureInfo.InvariantCulture);
+
     /// <summary>The font loader reads TrueType and OpenType outlines only; collections and bitmap fonts are skipped.</summary>
     public static bool IsLoadable(string? path) =>
         !string.IsNullOrWhiteSpace(path)

@@ -4,12 +4,13 @@ namespace Skirmish.Engine.Rendering;
 /// Codepoint lookup and advances for one font atlas, in em units (multiply by the text size).
 /// Characters the atlas lacks resolve to the replacement glyph, so any string measures and draws.
 /// </summary>
-public sealed class GlyphMetrics
+public sealed class GlyphMetrics : IGlyphAdvances
 {
-    // Direct table for the characters the atlases can hold; anything above is always missing.
+    // Direct table for the common characters; the rest (symbols, CJK) sit in a small dictionary.
     private const int TableSize = 0x2600;
 
     private readonly int[] _slotByCodepoint = new int[TableSize];
+    private readonly Dictionary<int, int> _slotAbove = [];
     private readonly float[] _advanceEm;
     private readonly int _fallbackSlot;
 
@@ -32,6 +33,10 @@ public sealed class GlyphMetrics
             {
                 _slotByCodepoint[cp] = slot;
             }
+            else if (usable && cp >= TableSize)
+            {
+                _slotAbove.TryAdd(cp, slot);
+            }
         }
         _fallbackSlot = _slotByCodepoint[FontCodepoints.Replacement];
         SpaceAdvanceEm = _slotByCodepoint[' '] >= 0 ? _advanceEm[_slotByCodepoint[' ']] : 0.3f;
@@ -45,18 +50,21 @@ public sealed class GlyphMetrics
     /// <summary>The slot to draw for a codepoint, the replacement's slot if missing, or -1 if neither exists.</summary>
     public int SlotOf(int codepoint)
     {
-        if (codepoint >= 0 && codepoint < TableSize)
-        {
-            var slot = _slotByCodepoint[codepoint];
-            if (slot >= 0)
-            {
-                return slot;
-            }
-        }
-        return _fallbackSlot;
+        var slot = OwnSlot(codepoint);
+        return slot >= 0 ? slot : _fallbackSlot;
     }
 
-    public bool Contains(int codepoint) => codepoint >= 0 && codepoint < TableSize && _slotByCodepoint[codepoint] >= 0;
+    /// <summary>True when this face has a drawable glyph of its own for the codepoint (not the replacement).</summary>
+    public bool Contains(int codepoint) => OwnSlot(codepoint) >= 0;
+
+    private int OwnSlot(int codepoint)
+    {
+        if (codepoint >= 0 && codepoint < TableSize)
+        {
+            return _slotByCodepoint[codepoint];
+        }
+        return _slotAbove.TryGetValue(codepoint, out var slot) ? slot : -1;
+    }
 
     /// <summary>The pen advance for a codepoint in em; tabs are four spaces, missing glyphs a replacement's width.</summary>
     public float AdvanceEm(int codepoint)

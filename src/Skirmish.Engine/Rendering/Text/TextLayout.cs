@@ -21,7 +21,7 @@ public static class TextLayout
     }
 
     /// <summary>Size of the text's box at the given size: the widest line by the stacked line height.</summary>
-    public static Vector2 Measure(ReadOnlySpan<char> text, float size, GlyphMetrics metrics)
+    public static Vector2 Measure(ReadOnlySpan<char> text, float size, IGlyphAdvances metrics)
     {
         if (text.IsEmpty)
         {

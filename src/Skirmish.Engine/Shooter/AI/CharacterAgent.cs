@@ -36,6 +36,7 @@ public abstract class CharacterAgent : Behaviour, IFighter, IDeathHandler, IDama
     [NotCopied] private double _nextRepath;
     [NotCopied] private Vector3 _pathGoal;
     [NotCopied] private Vector3 _placedAt;
+    [NotCopied] private bool _resting;
 
     public Side Side => side;
     public bool IsDead => _health?.IsDead ?? false;
@@ -71,6 +72,7 @@ public abstract class CharacterAgent : Behaviour, IFighter, IDeathHandler, IDama
         Fighters.For(Scene).Add(this);
         _motor = CharacterBodies.Place(_motor, Scene, Transform.Position, radius, height, PhysicsLayers.Character, GameObject);
         _placedAt = Transform.Position;
+        _resting = false;
     }
 
     protected internal override void OnHidden()
@@ -137,6 +139,7 @@ public abstract class CharacterAgent : Behaviour, IFighter, IDeathHandler, IDama
         {
             // Moved by a script (a spawn point, a test): the capsule follows.
             _motor.Teleport(Transform.Position);
+            _resting = false;
         }
         Think();
         _placedAt = Transform.Position;
@@ -188,11 +191,18 @@ public abstract class CharacterAgent : Behaviour, IFighter, IDeathHandler, IDama
     {
         var dt = Time.DeltaTime;
         var motor = _motor!;
+        if (_resting && motor.IsGrounded && horizontalVelocity == Vector3.Zero)
+        {
+            // Standing on the ground and staying there: nothing to sweep.
+            _moveSpeed = 0f;
+            return;
+        }
         _verticalSpeed = motor.IsGrounded ? -2f : _verticalSpeed - 18f * dt;
         var before = motor.FootPosition;
         motor.Move(new Vector3(horizontalVelocity.X, _verticalSpeed, horizontalVelocity.Z) * dt);
         Transform.Position = motor.FootPosition;
         _moveSpeed = Flat(motor.FootPosition - before).Length() / dt;
+        _resting = horizontalVelocity == Vector3.Zero && motor.IsGrounded && Vector3.DistanceSquared(motor.FootPosition, before) < 1e-6f;
     }
 
     protected void StandStill() => Step(Vector3.Zero);
@@ -220,6 +230,7 @@ public abstract class CharacterAgent : Behaviour, IFighter, IDeathHandler, IDama
         }
         if (_motor.SetHeight(crouch ? height * 0.62f : height))
         {
+            _resting = false;
             IsCrouching = crouch;
         }
     }

@@ -13,16 +13,31 @@ public enum SoldierState
 }
 
 /// <summary>
-/// A rifleman, enemy or friend. It patrols until it sees or hears a foe, reacts after a short
-/// delay, then fights: shoots in bursts whose accuracy falls with distance, strafes, closes in
-/// along a path when the foe is far or out of sight, and runs for cover when hurt.
+/// A rifleman, enemy or friend. It patrols until it sees or hears a foe, needs a moment to
+/// recognise what it saw, then fights: shoots in bursts whose accuracy falls with distance and
+/// with the foe's movement, posture and cover, and settles the longer it watches; it strafes,
+/// closes in along a path when the foe is far or out of sight, and runs for cover when hurt.
+/// It looks around (ray casts) and decides on a timer a few times a second, not every frame;
+/// soldiers' timers are spread over the frames.
 /// </summary>
-public sealed class SoldierAI : CharacterAgent
+public sealed class SoldierAI : CharacterAgent, IContentChecked
 {
+    /// <summary>The skill profile to fight with (content/shooter/skills.json); empty keeps the numbers below.</summary>
+    public string skill = "";
+
+    /// <summary>How hard this soldier's gun hits, as a factor on its skill's damage (a sniper's round, a shotgun's charge).</summary>
+    public float damageScale = 1f;
+
     public Transform[] patrolPoints = [];
     public float viewDistance = 55f;
     public float fieldOfView = 130f;
+
+    /// <summary>Seconds a foe close by must stay in view before the first shot; more for a far one.</summary>
     public float reactionTime = 0.5f;
+    public float recognitionPerMeter = 0.02f;
+
+    /// <summary>Seconds of watching a foe until the aim has settled.</summary>
+    public float settleSeconds = 2.5f;
     public float damage = 8f;
     public float fireRate = 7f;
     public int burstMin = 3;
@@ -37,11 +52,26 @@ public sealed class SoldierAI : CharacterAgent
     public float coverBelowHealth = 0.5f;
     public string shotSound = "shot_rifle";
 
+    /// <summary>Seconds between two looks around (sight lines) and decisions.</summary>
+    public float perceptionInterval = 0.25f;
+
+    /// <summary>How far off a heard shot is placed, as a share of its distance.</summary>
+    private const float HearingError = 0.2f;
+
+    private enum HuntPace : byte
+    {
+        Investigate,
+        Charge,
+    }
+
+    /// <summary>Crouched or prone foes stand lower than this above their feet.</summary>
+    private const float CrouchedEyeHeight = 1.3f;
+
     [NotCopied] private IFighter? _target;
     [NotCopied] private Vector3 _lastSeen;
     [NotCopied] private double _lastSeenAt = -100;
     [NotCopied] private double _seenSince;
-    [NotCopied] private double _nextThink;
+    [NotCopied] private double _nextThink = -1;
     [NotCopied] private double _nextShot;
     [NotCopied] private int _burstLeft;
     [NotCopied] private double _strafeUntil;
@@ -51,9 +81,28 @@ public sealed class SoldierAI : CharacterAgent
     [NotCopied] private double _coverUntil;
     [NotCopied] private bool _usedCover;
     [NotCopied] private bool _canSee;
+    [NotCopied] private bool _alarmed;
+    [NotCopied] private HuntPace _hunting;
+    [NotCopied] private CombatRules _rules = CombatRules.Standard;
+    [NotCopied] private float _gunBurstPause = -1f;
+
+    // What the last look told of the target: how it stands, whether cover hides part of it, how fast it goes.
+    [NotCopied] private bool _targetHalfHidden;
+    [NotCopied] private bool _targetCrouched;
+    [NotCopied] private bool _aimAtHead;
+    [NotCopied] private float _targetSpeed;
+    [NotCopied] private Vector3 _targetLastPosition;
+    [NotCopied] private double _targetLastLook;
+    [NotCopied] private float _recognitionNeeded;
 
     public SoldierState State { get; private set; }
     public IFighter? Target => _target;
+
+    /// <summary>Seconds this soldier needs, in the last look's situation, to recognise its target.</summary>
+    public float RecognitionNeeded => _recognitionNeeded;
+
+    /// <summary>When it first saw its present target in this sighting.</summary>
+    public double SeenSince => _seenSince;
 
     protected internal override void OnSetUp()
     {
@@ -64,19 +113,69 @@ public sealed class SoldierAI : CharacterAgent
         }
     }
 
+    protected internal override void OnStart()
+    {
+        base.OnStart();
+        _rules = Engine.Skills.Rules;
+        if (skill.Length > 0 && Engine.Skills.TryGet(skill, out var profile))
+        {
+            var difficulty = Engine.Skills.Difficulty(CombatDifficulty.For(Scene).Level);
+            ApplySkill(profile, difficulty);
+            FireTurns.For(Scene).PerTarget = difficulty.ShootersPerTarget;
+        }
+        // Soldiers placed together look around on different frames.
+        _nextThink = Now + Random.NextDouble() * perceptionInterval;
+    }
+
+    public (string Field, string Problem)? CheckContent(Hosting.GameEngine engine) =>
+        skill.Length == 0 || engine.Skills.TryGet(skill, out _) || engine.Skills.Names.Count == 0
+            ? null
+            : (nameof(skill), $"unknown skill \"{skill}\" (known: {string.Join(", ", engine.Skills.Names)})");
+
+    /// <summary>Takes a skill profile's numbers, scaled by the difficulty and varied a little for this soldier.</summary>
+    public void ApplySkill(SoldierSkill profile, DifficultyScale difficulty)
+    {
+        if (_gunBurstPause < 0f)
+        {
+            _gunBurstPause = burstPause;
+        }
+        var variety = profile.Variety;
+        reactionTime = profile.Recognition * difficulty.Recognition * Vary(variety);
+        recognitionPerMeter = profile.RecognitionPerMeter * difficulty.Recognition;
+        var aim = difficulty.AimError * Vary(variety);
+        baseError = profile.AimError * aim;
+        errorPerMeter = profile.ErrorPerMeter * aim;
+        settleSeconds = profile.SettleSeconds;
+        damage = profile.Damage * damageScale * difficulty.Damage;
+        viewDistance = profile.ViewDistance;
+        fieldOfView = profile.FieldOfView;
+        burstPause = _gunBurstPause * profile.PauseFactor;
+        if (Health is { } health)
+        {
+            health.maxHitPoints = health.hitPoints = MathF.Max(1f, MathF.Round(profile.HitPoints * difficulty.HitPoints));
+        }
+    }
+
+    private float Vary(float share) => 1f + ((float)Random.NextDouble() * 2f - 1f) * share;
+
     public override void HearNoise(Vector3 position, IFighter? source)
     {
         if (source is not null && !Sides.AreHostile(source.Side, side))
         {
             return;
         }
+        _alarmed = true;
         if (_target is null || !_canSee)
         {
-            _lastSeen = source?.AimPoint ?? position;
+            // A shot is heard from roughly where it was fired: the farther, the rougher the guess.
+            var heardFrom = source?.AimPoint ?? position;
+            var spread = Vector3.Distance(heardFrom, Transform.Position) * HearingError;
+            _lastSeen = heardFrom + Flat(RandomInSphere()) * spread;
             _lastSeenAt = Now;
             if (State == SoldierState.Patrol)
             {
                 State = SoldierState.Hunt;
+                _hunting = HuntPace.Investigate;
             }
         }
     }
@@ -87,24 +186,30 @@ public sealed class SoldierAI : CharacterAgent
         {
             _lastSeen = from;
             _lastSeenAt = Now;
-            if (State == SoldierState.Patrol)
+            if (State is SoldierState.Patrol or SoldierState.Hunt)
             {
                 State = SoldierState.Hunt;
+                _hunting = HuntPace.Charge;
             }
         }
-        // A soldier under fire reacts at once, not after its reaction time.
-        _seenSince = Math.Min(_seenSince, Now - reactionTime);
+        // A soldier under fire is on edge: it recognises its attacker sooner, but not at once.
+        _alarmed = true;
     }
 
-    protected override void OnDied() => State = SoldierState.Dead;
+    protected override void OnDied()
+    {
+        State = SoldierState.Dead;
+        FireTurns.For(Scene).EndTurn(this, 0);
+    }
 
     protected override void Think()
     {
         var now = Now;
         if (now >= _nextThink)
         {
-            _nextThink = now + 0.2 + Random.NextDouble() * 0.1;
+            _nextThink = now + perceptionInterval;
             Perceive(now);
+            Decide(now);
         }
         switch (State)
         {
@@ -113,7 +218,8 @@ public sealed class SoldierAI : CharacterAgent
                 break;
             case SoldierState.Hunt:
                 SetCrouch(false);
-                MoveToward(_lastSeen, runSpeed);
+                // Shot at, it runs at the shooter; only heard, it goes and has a look.
+                MoveToward(_lastSeen, _hunting == HuntPace.Charge ? runSpeed : walkSpeed);
                 if (Flat(_lastSeen - Transform.Position).LengthSquared() < 2f || now - _lastSeenAt > 12)
                 {
                     State = SoldierState.Patrol;
@@ -130,15 +236,27 @@ public sealed class SoldierAI : CharacterAgent
 
     private void Perceive(double now)
     {
-        var best = FindVisibleFoe();
+        var best = FindVisibleFoe(out var bothVisible, out var headOnly);
         _canSee = best is not null;
         if (best is not null)
         {
+            var position = best.GameObject.Transform.Position;
             if (_target != best || now - _lastSeenAt > 1.5)
             {
                 _seenSince = now;
+                _targetSpeed = 0f;
             }
+            else if (now > _targetLastLook)
+            {
+                _targetSpeed = Flat(position - _targetLastPosition).Length() / (float)(now - _targetLastLook);
+            }
+            _targetLastPosition = position;
+            _targetLastLook = now;
             _target = best;
+            _targetHalfHidden = !bothVisible;
+            _aimAtHead = headOnly;
+            _targetCrouched = best.EyePoint.Y - position.Y < CrouchedEyeHeight;
+            _recognitionNeeded = RecognitionTime(Vector3.Distance(best.AimPoint, EyePoint));
             _lastSeen = best.AimPoint;
             _lastSeenAt = now;
             if (State is SoldierState.Patrol or SoldierState.Hunt)
@@ -149,6 +267,7 @@ public sealed class SoldierAI : CharacterAgent
         else if (State == SoldierState.Engage && now - _lastSeenAt > 1.0)
         {
             State = SoldierState.Hunt;
+            _hunting = HuntPace.Charge;
         }
         if (_target is { IsDead: true })
         {
@@ -160,8 +279,64 @@ public sealed class SoldierAI : CharacterAgent
         }
     }
 
-    private IFighter? FindVisibleFoe()
+    /// <summary>
+    /// Seconds needed to recognise the target in the last look's situation: longer far away, for a
+    /// foe that keeps still, crouches or hides behind cover; shorter for one that runs about or
+    /// when the soldier is already alarmed by gunfire.
+    /// </summary>
+    private float RecognitionTime(float distance)
     {
+        var seconds = reactionTime + recognitionPerMeter * distance;
+        if (_targetSpeed >= _rules.MovingSpeed)
+        {
+            seconds *= _rules.MovingTargetRecognition;
+        }
+        if (_targetCrouched)
+        {
+            seconds *= _rules.CrouchedTargetRecognition;
+        }
+        if (_targetHalfHidden)
+        {
+            seconds *= _rules.HiddenTargetRecognition;
+        }
+        if (_alarmed)
+        {
+            seconds *= _rules.UnderFireRecognition;
+        }
+        return seconds;
+    }
+
+    /// <summary>
+    /// The aim error in metres at the target: wider far away, at a moving, crouched or half-hidden
+    /// foe, while the soldier moves itself, and in the first seconds of watching.
+    /// </summary>
+    private float AimError(float distance, double now)
+    {
+        var error = baseError + distance * errorPerMeter;
+        if (_targetSpeed >= _rules.MovingSpeed)
+        {
+            error *= _rules.MovingTargetError;
+        }
+        if (_targetCrouched)
+        {
+            error *= _rules.CrouchedTargetError;
+        }
+        if (_targetHalfHidden)
+        {
+            error *= _rules.HiddenTargetError;
+        }
+        if (MoveSpeed > 0.5f)
+        {
+            error *= _rules.ShooterMovingError;
+        }
+        var settled = Math.Clamp((now - _seenSince) / Math.Max(settleSeconds, 0.01f), 0.0, 1.0);
+        return error * (1f + (_rules.FirstShotError - 1f) * (float)(1.0 - settled));
+    }
+
+    private IFighter? FindVisibleFoe(out bool bothVisible, out bool headOnly)
+    {
+        bothVisible = false;
+        headOnly = false;
         var all = Fighters.For(Scene).All;
         var eye = EyePoint;
         var forward = Transform.Forward;
@@ -186,12 +361,16 @@ public sealed class SoldierAI : CharacterAgent
             {
                 continue;
             }
-            if (!ClearLine(eye, f.EyePoint) && !ClearLine(eye, f.AimPoint))
+            var head = ClearLine(eye, f.EyePoint);
+            var chest = ClearLine(eye, f.AimPoint);
+            if (!head && !chest)
             {
                 continue;
             }
             best = f;
             bestDistance = distance;
+            bothVisible = head && chest;
+            headOnly = head && !chest;
         }
         return best;
     }
@@ -219,14 +398,6 @@ public sealed class SoldierAI : CharacterAgent
             State = SoldierState.Patrol;
             return;
         }
-        var health = Health;
-        if (!_usedCover && health is not null && health.hitPoints < health.maxHitPoints * coverBelowHealth && FindCover(out _cover))
-        {
-            _usedCover = true;
-            State = SoldierState.TakeCover;
-            _coverUntil = now + 3.5;
-            return;
-        }
         var position = Transform.Position;
         var toTarget = Flat(_target.AimPoint - position);
         var distance = toTarget.Length();
@@ -252,6 +423,23 @@ public sealed class SoldierAI : CharacterAgent
         if (_canSee)
         {
             TryShoot(now, distance);
+        }
+    }
+
+    /// <summary>The decisions taken on the look-around timer: a hurt soldier looks for cover once.</summary>
+    private void Decide(double now)
+    {
+        var health = Health;
+        if (State != SoldierState.Engage || _usedCover || _target is null || health is null || health.hitPoints >= health.maxHitPoints * coverBelowHealth)
+        {
+            return;
+        }
+        // One search per fight: a soldier with no cover around stands and fights.
+        _usedCover = true;
+        if (FindCover(out _cover))
+        {
+            State = SoldierState.TakeCover;
+            _coverUntil = now + 3.5;
         }
     }
 
@@ -319,7 +507,7 @@ public sealed class SoldierAI : CharacterAgent
 
     private void TryShoot(double now, float distance)
     {
-        if (now - _seenSince < reactionTime || now < _nextShot || distance > range || _target is null)
+        if (now - _seenSince < _recognitionNeeded || now < _nextShot || distance > range || _target is null)
         {
             return;
         }
@@ -331,17 +519,30 @@ public sealed class SoldierAI : CharacterAgent
         }
         if (_burstLeft <= 0)
         {
-            _burstLeft = Random.Next(burstMin, burstMax + 1);
+            var burst = Random.Next(burstMin, burstMax + 1);
+            if (!FireTurns.For(Scene).TryTake(this, _target, now, now + burst / fireRate + 0.5))
+            {
+                // Others are firing at this target: keep aiming and ask again shortly.
+                _nextShot = now + 0.2 + Random.NextDouble() * 0.2;
+                return;
+            }
+            _burstLeft = burst;
         }
         _burstLeft--;
+        if (_burstLeft == 0)
+        {
+            FireTurns.For(Scene).EndTurn(this, now + 1.5 / fireRate);
+        }
         _nextShot = now + (_burstLeft == 0 ? burstPause * (0.7 + Random.NextDouble() * 0.6) : 1.0 / fireRate);
         var muzzle = EyePoint - Vector3.UnitY * 0.25f + forward * 0.5f;
-        var error = baseError + distance * errorPerMeter * (MoveSpeed > 0.5f ? 1.5f : 1f) * (IsCrouching ? 0.7f : 1f);
-        var aim = _target.AimPoint + RandomInSphere() * error;
+        // Behind a wall up to the chest only the head shows: that is what there is to aim at.
+        var point = _aimAtHead ? _target.EyePoint - Vector3.UnitY * 0.1f : _target.AimPoint;
+        var aim = point + RandomInSphere() * AimError(distance, now);
         var direction = Vector3.Normalize(aim - muzzle);
         LastShotTime = now;
-        Ballistics.Fire(Scene, muzzle, direction, range, damage, 1.5f, Body, GameObject);
-        Visuals.WorldEffects.For(Scene).Add(Visuals.EffectKind.MuzzleFlash, muzzle, direction, now, 0.8f);
+        // Every shot shows where it came from: a flash at the muzzle and a tracer that lingers.
+        Ballistics.Fire(Scene, muzzle, direction, range, damage, 1.5f, Body, GameObject, tracer: Visuals.EffectKind.HostileTracer);
+        Visuals.WorldEffects.For(Scene).Add(Visuals.EffectKind.MuzzleFlash, muzzle, direction, now, 2f);
         Engine.Audio.PlayEffect(shotSound, 0.5f);
     }
 

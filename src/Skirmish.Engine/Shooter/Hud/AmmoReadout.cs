@@ -9,7 +9,7 @@ namespace Skirmish.Engine.Shooter.Hud;
 /// <summary>
 /// The ammunition readout: "magazine / reserve" (or the reserve alone), with the weapon's name
 /// and fire mode. It rebuilds its text only when the counts change, and hands each new text to
-/// <see cref="TextRelay"/> for whoever mirrors it elsewhere.
+/// the scene's <see cref="HudState.AmmoTextRelay"/> for whoever mirrors it elsewhere.
 /// </summary>
 public sealed class AmmoReadout : Widget
 {
@@ -22,9 +22,6 @@ public sealed class AmmoReadout : Widget
 
     /// <summary>False when a label of the game's own shows the counts inside the panel (its text comes from the relay).</summary>
     public bool drawCounts = true;
-
-    /// <summary>Told of every text the readout draws anew. Set once by the game.</summary>
-    public static Action<string>? TextRelay { get; set; }
 
     [NotCopied] private int _magazine = int.MinValue;
     [NotCopied] private int _reserve = int.MinValue;
@@ -46,7 +43,7 @@ public sealed class AmmoReadout : Widget
             _text = showMagazines
                 ? _magazine.ToString(CultureInfo.InvariantCulture) + " / " + _reserve.ToString(CultureInfo.InvariantCulture)
                 : _reserve.ToString(CultureInfo.InvariantCulture);
-            TextRelay?.Invoke(_text);
+            hud.AmmoTextRelay?.Invoke(_text);
         }
     }
 
