@@ -13,13 +13,16 @@ static void Report(string name, double value, string unit) =>
 if (args is not ["render"])
 {
     EngineBench.Run(Report);
+    SaveBench.Run(Report);
     PhysicsBench.Run(Report);
     var synthesis = Stopwatch.StartNew();
     var bank = SoundBank.Synthesize();
     Report("sound synthesis at start", synthesis.Elapsed.TotalMilliseconds, $"ms ({bank.Clips.Count} clips)");
+    ContentBench.Run(Report);
     MenuBench.Run(Report);
     ShooterBench.Run(Report);
     MissionBench.Run(Report);
+    MapBench.Run(Report);
 }
 RenderBench.Run(Report);
 MissionRenderBench.Run(Report);

@@ -60,5 +60,5 @@ internal static class ElfSymbols
     }
 
     private static ReadOnlySpan<byte> Slice(ReadOnlySpan<byte> bytes, long start, long length) =>
-        start < 0 || length < 0 || start + length > bytes.Length ? default : bytes.Slice((int)start, (int)length);
+        start < 0 || length < 0 || start > bytes.Length || length > bytes.Length - start ? default : bytes.Slice((int)start, (int)length);
 }

@@ -6,10 +6,11 @@ using Skirmish.Engine.Rendering;
 namespace Skirmish.Desktop;
 
 /// <summary>
-/// Keyboard, mouse and the first gamepad as raylib reports them, in the engine's key codes. Key
-/// presses and typed characters come from raylib's queues, mouse buttons from the window's own
-/// events (<see cref="MouseButtonHook"/>), so a tap shorter than a frame still arrives; releases
-/// come from the keys' state, which is all a release needs.
+/// Keyboard, mouse and the first gamepad as raylib reports them, in the engine's key codes. Every
+/// press, release and typed character comes from the window's own events, in order
+/// (<see cref="WindowEventHook"/>), so a tap shorter than a frame and a fast typist's letters all
+/// arrive. Without the hook, key presses and characters come from raylib's queues and the mouse
+/// buttons from their state; either way the keys' state as it stands has the last word.
 /// </summary>
 internal sealed class RaylibInputDevice(Action<string> log) : IInputDevice
 {
@@ -20,7 +21,7 @@ internal sealed class RaylibInputDevice(Action<string> log) : IInputDevice
 
     private readonly bool[] _down = new bool[KeyCode.Max];
     private readonly char[] _typed = new char[64];
-    private readonly List<(int Button, bool Down, Vector2 Position)> _mouseEvents = new(64);
+    private readonly List<WindowEvent> _windowEvents = new(512);
 
     public CanvasTransform Transform { get; set; } = CanvasTransform.Identity;
 
@@ -33,32 +34,58 @@ internal sealed class RaylibInputDevice(Action<string> log) : IInputDevice
         PointerPosition = Transform.ToCanvas(Raylib.GetMousePosition());
         PointerDelta = Raylib.GetMouseDelta();
         WheelDelta = Raylib.GetMouseWheelMove();
-        PollMouse(events);
-        PollKeyboard(events);
-    }
-
-    private void PollMouse(InputEventQueue events)
-    {
-        if (MouseButtonHook.Installed)
+        if (WindowEventHook.Installed)
         {
-            MouseButtonHook.Drain(_mouseEvents);
-            foreach (var (button, down, position) in _mouseEvents)
-            {
-                if (button < MouseButtons.Length)
-                {
-                    Change(events, MouseButtons[button].Engine, down, Transform.ToCanvas(position));
-                }
-            }
-            _mouseEvents.Clear();
+            ReadWindowEvents(events);
         }
-        // Without the window's events (or should one be missed) the state as it stands is the truth.
+        else
+        {
+            ReadRaylibQueues(events);
+        }
+        // Should anything be missed (a queue full, the window losing focus) the state as it stands is the truth.
         foreach (var (code, button) in MouseButtons)
         {
             Change(events, code, Raylib.IsMouseButtonDown(button), PointerPosition);
         }
+        for (var code = 0; code < KeyMap.Length; code++)
+        {
+            if (KeyMap[code] != KeyboardKey.Null)
+            {
+                Change(events, code, Raylib.IsKeyDown(KeyMap[code]), PointerPosition);
+            }
+        }
     }
 
-    private void PollKeyboard(InputEventQueue events)
+    private void ReadWindowEvents(InputEventQueue events)
+    {
+        WindowEventHook.Drain(_windowEvents);
+        foreach (var (kind, code, at) in _windowEvents)
+        {
+            var position = Transform.ToCanvas(at);
+            switch (kind)
+            {
+                case WindowEventKind.MouseDown or WindowEventKind.MouseUp when code < MouseButtons.Length:
+                    Change(events, MouseButtons[code].Engine, kind == WindowEventKind.MouseDown, position);
+                    break;
+                case WindowEventKind.KeyDown:
+                    Press(events, EngineKey(code));
+                    break;
+                case WindowEventKind.KeyRepeat when EngineKey(code) == KeyCode.Backspace:
+                    // Held Backspace repeats, as in every text box.
+                    events.Add(InputEvent.KeyDown(KeyCode.Backspace));
+                    break;
+                case WindowEventKind.KeyUp when EngineKey(code) != 0:
+                    Change(events, EngineKey(code), false, position);
+                    break;
+                case WindowEventKind.Character:
+                    AddCharacter(events, code);
+                    break;
+            }
+        }
+        _windowEvents.Clear();
+    }
+
+    private void ReadRaylibQueues(InputEventQueue events)
     {
         var typedCount = 0;
         for (var c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
@@ -73,17 +100,8 @@ internal sealed class RaylibInputDevice(Action<string> log) : IInputDevice
         var nextTyped = 0;
         for (var key = Raylib.GetKeyPressed(); key != 0; key = Raylib.GetKeyPressed())
         {
-            var code = key < EngineKeyOf.Length ? EngineKeyOf[key] : 0;
-            if (code == 0)
-            {
-                continue;
-            }
-            if (_down[code])
-            {
-                // Pressed again within the frame: the release between was lost in the state.
-                Change(events, code, false, PointerPosition);
-            }
-            Change(events, code, true, PointerPosition);
+            var code = EngineKey(key);
+            Press(events, code);
             if (code is >= 32 and < 127 && nextTyped < typedCount)
             {
                 events.Add(InputEvent.Character(_typed[nextTyped++]));
@@ -95,17 +113,39 @@ internal sealed class RaylibInputDevice(Action<string> log) : IInputDevice
         }
         if (_down[KeyCode.Backspace] && Raylib.IsKeyPressedRepeat(KeyboardKey.Backspace))
         {
-            // Held Backspace repeats, as in every text box.
             events.Add(InputEvent.KeyDown(KeyCode.Backspace));
         }
-        for (var code = 0; code < KeyMap.Length; code++)
+    }
+
+    private void Press(InputEventQueue events, int code)
+    {
+        if (code == 0)
         {
-            if (KeyMap[code] != KeyboardKey.Null)
-            {
-                Change(events, code, Raylib.IsKeyDown(KeyMap[code]), PointerPosition);
-            }
+            return;
+        }
+        if (_down[code])
+        {
+            // Pressed again before its release was seen.
+            Change(events, code, false, PointerPosition);
+        }
+        Change(events, code, true, PointerPosition);
+    }
+
+    private static void AddCharacter(InputEventQueue events, int codepoint)
+    {
+        if (!System.Text.Rune.IsValid(codepoint))
+        {
+            return;
+        }
+        Span<char> units = stackalloc char[2];
+        var count = new System.Text.Rune(codepoint).EncodeToUtf16(units);
+        for (var i = 0; i < count; i++)
+        {
+            events.Add(InputEvent.Character(units[i]));
         }
     }
+
+    private static int EngineKey(int raylibKey) => raylibKey >= 0 && raylibKey < EngineKeyOf.Length ? EngineKeyOf[raylibKey] : 0;
 
     /// <summary>Adds an event when a key or button changes from what the engine was last told.</summary>
     private void Change(InputEventQueue events, int code, bool down, Vector2 position)

@@ -42,9 +42,9 @@ internal sealed class WindowHost : IConsoleHost
         {
             Raylib.ToggleBorderlessWindowed();
         }
-        if (MouseButtonHook.TryInstall() is { } why)
+        if (WindowEventHook.TryInstall() is { } why)
         {
-            engine.Log.Line($"Mouse buttons are read once a frame ({why}); very short clicks may be missed.");
+            engine.Log.Line($"The window's events are read from raylib's state and queues ({why}); very short clicks may be missed.");
         }
         var device = new RaylibInputDevice(engine.Log.Line);
         engine.Input.Device = device;

@@ -130,11 +130,12 @@ public sealed class SceneContentBuilder
         }
         if (spec.Get("include") is { } include)
         {
-            if (spec.FieldOrder.Count != 1)
+            if (spec.FieldOrder.Count != (spec.Has("with") ? 2 : 1))
             {
-                throw spec.Error("an \"include\" entry takes no other fields");
+                throw spec.Error("an \"include\" entry takes no other fields than \"with\"");
             }
             var path = TemplateExpression.Substitute(include, vars).AsText();
+            var fileVars = WithVars(spec, vars);
             if (!context.Including.Add(path))
             {
                 throw include.Error($"\"{path}\" includes itself");
@@ -143,7 +144,7 @@ public sealed class SceneContentBuilder
             var list = loaded.Kind == DataKind.List ? loaded.Items : loaded.Has("objects") ? loaded.Require("objects").Items : [loaded];
             foreach (var item in list)
             {
-                foreach (var expanded in Expand(item, vars, context))
+                foreach (var expanded in Expand(item, fileVars, context))
                 {
                     yield return expanded;
                 }
@@ -162,14 +163,7 @@ public sealed class SceneContentBuilder
             {
                 throw use.Error("templates nest too deeply (a template uses itself?)");
             }
-            var inner = new Dictionary<string, DataNode>(vars);
-            if (spec.Get("with") is { } with)
-            {
-                foreach (var key in with.FieldOrder)
-                {
-                    inner[key] = TemplateExpression.Substitute(with.Fields[key], vars);
-                }
-            }
+            var inner = WithVars(spec, vars);
             var merged = Overlay(template, Without(spec, "use", "with"));
             foreach (var expanded in Expand(merged, inner, context))
             {
@@ -182,21 +176,23 @@ public sealed class SceneContentBuilder
         {
             throw spec.Require("with").Error("\"with\" goes together with \"use\"");
         }
-        yield return (SubstituteOwnFields(spec, vars), vars);
+        // Children fill their placeholders when they are expanded in turn.
+        yield return (TemplateExpression.SubstituteFields(spec, vars, except: "children"), vars);
     }
 
-    private static DataNode SubstituteOwnFields(DataNode spec, IReadOnlyDictionary<string, DataNode> vars)
+    /// <summary>The variables a "use" or "include" entry expands with: the outer ones and its own "with" values.</summary>
+    private static IReadOnlyDictionary<string, DataNode> WithVars(DataNode spec, IReadOnlyDictionary<string, DataNode> vars)
     {
-        var fields = new Dictionary<string, DataNode>(StringComparer.Ordinal);
-        var changed = false;
-        foreach (var name in spec.FieldOrder)
+        if (spec.Get("with") is not { } with)
         {
-            var field = spec.Fields[name];
-            var filled = name == "children" ? field : TemplateExpression.Substitute(field, vars);
-            changed |= !ReferenceEquals(filled, field);
-            fields[name] = filled;
+            return vars;
         }
-        return changed ? DataNode.Object(spec.File, spec.Line, fields, [.. spec.FieldOrder]) : spec;
+        var inner = new Dictionary<string, DataNode>(vars);
+        foreach (var key in with.FieldOrder)
+        {
+            inner[key] = TemplateExpression.Substitute(with.Fields[key], vars);
+        }
+        return inner;
     }
 
     /// <summary>A template with the using entry's own fields on top; behaviours and children are added after the template's.</summary>
@@ -315,10 +311,6 @@ public sealed class SceneContentBuilder
                     throw value.Error($"{typeName}.{name}: {inner.Message}");
                 }
             }
-        }
-        if (behaviour is IContentChecked checkedBehaviour && checkedBehaviour.CheckContent(context.Scene.Engine) is var (field, problem))
-        {
-            throw (spec.Get(field) ?? spec).Error($"{typeName}.{field}: {problem}");
         }
         return behaviour;
     }

@@ -24,23 +24,37 @@ internal static class TemplateExpression
             case DataKind.List:
                 return SubstituteList(node, vars);
             case DataKind.Object:
-                var fields = new Dictionary<string, DataNode>(StringComparer.Ordinal);
-                var changed = false;
-                foreach (var name in node.FieldOrder)
-                {
-                    var field = node.Fields[name];
-                    var filled = Substitute(field, vars);
-                    changed |= !ReferenceEquals(filled, field);
-                    fields[name] = filled;
-                }
-                return changed ? DataNode.Object(node.File, node.Line, fields, [.. node.FieldOrder]) : node;
+                return SubstituteFields(node, vars);
             default:
                 return node;
         }
     }
 
+    /// <summary>
+    /// Fills the fields of an object, all but <paramref name="except"/> (whose placeholders are
+    /// filled later). Most objects hold nothing to fill: a copy is made only once a field changes.
+    /// </summary>
+    public static DataNode SubstituteFields(DataNode node, IReadOnlyDictionary<string, DataNode> vars, string? except = null)
+    {
+        Dictionary<string, DataNode>? fields = null;
+        foreach (var name in node.FieldOrder)
+        {
+            var field = node.Fields[name];
+            var filled = name == except ? field : Substitute(field, vars);
+            if (fields is null && !ReferenceEquals(filled, field))
+            {
+                fields = new Dictionary<string, DataNode>(node.Fields, StringComparer.Ordinal);
+            }
+            if (fields is not null)
+            {
+                fields[name] = filled;
+            }
+        }
+        return fields is null ? node : DataNode.Object(node.File, node.Line, fields, [.. node.FieldOrder]);
+    }
+
     /// <summary>True for a list item that stands for several: <c>{ "repeat": { … }, "each": value }</c>.</summary>
-    public static bool IsListRepeat(DataNode item) =>
+    private static bool IsListRepeat(DataNode item) =>
         item.Kind == DataKind.Object && item.Has("each") && item.Has("repeat");
 
     private static DataNode SubstituteList(DataNode node, IReadOnlyDictionary<string, DataNode> vars)

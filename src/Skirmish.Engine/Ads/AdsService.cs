@@ -115,8 +115,12 @@ public sealed class AdsService
         _log("ads: rewarded video shown");
     }
 
-    /// <summary>Advances the adverts in unscaled time, so a paused game does not freeze them.</summary>
-    public void Update(float unscaledDelta)
+    /// <summary>
+    /// Advances the adverts in unscaled time, so a paused game does not freeze them.
+    /// <paramref name="backPressed"/> (Escape) works the advert's control: it closes an interstitial
+    /// once it may close, skips a rewarded video still counting down and collects one that has finished.
+    /// </summary>
+    public void Update(float unscaledDelta, bool backPressed = false)
     {
         var delta = float.IsFinite(unscaledDelta) ? Math.Max(0f, unscaledDelta) : 0f;
         // Wrapped so the banner's animation clock never loses float precision in a long session.
@@ -137,6 +141,23 @@ public sealed class AdsService
                 break;
             case AdOverlayKind.RewardedVideo:
                 _rewarded.Update(delta);
+                break;
+        }
+        if (backPressed)
+        {
+            Back();
+        }
+    }
+
+    private void Back()
+    {
+        switch (Overlay)
+        {
+            case AdOverlayKind.Interstitial when _interstitial.CanClose:
+                CloseInterstitial();
+                break;
+            case AdOverlayKind.RewardedVideo:
+                CompleteRewarded(_rewarded.Finished);
                 break;
         }
     }

@@ -4,7 +4,7 @@ using Skirmish.Engine.Rendering;
 namespace Skirmish.Engine.Ads;
 
 /// <summary>
-/// Draws the banner strip: a house advert for the game with a tagline that changes every few
+/// Draws the banner strip: a house advert for the game itself, with a true line about it that changes every few
 /// seconds. TOP and BOTTOM are dark; TOP2 and BOTTOM2 are the warm alternate style.
 /// </summary>
 internal static class BannerPainter
@@ -14,10 +14,10 @@ internal static class BannerPainter
 
     public static readonly string[] Taglines =
     [
-        "new maps every week",
-        "48 missions, one squad",
-        "zombie nights on every map",
-        "eight guns, free to try",
+        "48 missions, pack by pack",
+        "nine maps, two sides",
+        "zombie mode on every map",
+        "eight guns to choose from",
     ];
 
     public static void Draw(ICanvas canvas, BannerPosition position, BannerType type, float clock)

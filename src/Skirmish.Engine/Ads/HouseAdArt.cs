@@ -11,7 +11,7 @@ internal static class HouseAdArt
 {
     public const string Title = "SKIRMISH";
     public const string BadgeText = "Ad";
-    public const string CallToAction = "PLAY FREE";
+    public const string CallToAction = "PLAY NOW";
 
     public static readonly Color32 Accent = new(255, 138, 31);
     public static readonly Color32 Night = new(14, 19, 28);

@@ -6,8 +6,8 @@ namespace Skirmish.Engine.Ads;
 /// <summary>Draws the full-screen adverts: dark backdrop, the promo card and their buttons.</summary>
 internal static class OverlayPainter
 {
-    public const string InterstitialLine = "Hold the line. New maps every week.";
-    public const string RewardedLine = "Watch to the end to collect your reward";
+    public const string InterstitialLine = "48 missions, nine maps and a zombie mode.";
+    public const string RewardedLine = "Watch to the end to collect your reward.";
     public const string RewardReady = "Reward earned — close to collect";
     public const string SkipText = "Skip";
 
@@ -16,28 +16,41 @@ internal static class OverlayPainter
 
     private static readonly Color32 Backdrop = new(0, 0, 0, 215);
 
+    /// <summary>What the interstitial's card lists under its line: all of it in the game.</summary>
+    public static readonly string[] Features = ["48 MISSIONS", "9 MAPS, 2 SIDES", "8 GUNS"];
+
     public static void DrawInterstitial(ICanvas canvas, bool canClose, float clock)
     {
         DrawCard(canvas, InterstitialLine, clock);
+        var card = AdsLayout.PromoCard;
+        const float gap = 16f;
+        var width = (card.Width - 48f - gap * (Features.Length - 1)) / Features.Length;
+        var chip = new RectF(card.X + 24f, card.Bottom - 24f - 56f, width, 56f);
+        foreach (var feature in Features)
+        {
+            canvas.FillRoundedRect(chip, 12f, new Color32(255, 255, 255, 18));
+            canvas.StrokeRoundedRect(chip, 12f, 2f, HouseAdArt.Accent.Faded(0.6f));
+            HouseAdArt.CenteredText(canvas, feature, chip, 22f, Color32.White, FontWeight.Bold);
+            chip = chip.Offset(width + gap, 0f);
+        }
         DrawCloseButton(canvas, canClose);
     }
 
     public static void DrawRewarded(ICanvas canvas, int secondsLeft, float progress, bool finished, float clock)
     {
         DrawCard(canvas, RewardedLine, clock);
-        var card = AdsLayout.PromoCard;
-        var track = new RectF(card.X + 24f, card.Bottom + 20f, card.Width - 48f, 8f);
+        var track = AdsLayout.ProgressTrack;
         canvas.FillRoundedRect(track, 4f, new Color32(255, 255, 255, 50));
         canvas.FillRoundedRect(track with { Width = track.Width * Math.Clamp(progress, 0f, 1f) }, 4f, HouseAdArt.Accent);
 
-        var statusAt = new Vector2(24f, AdsLayout.SkipButton.Y + 14f);
+        var statusAt = new Vector2(AdsLayout.PromoCard.X + 24f, AdsLayout.SkipButton.Y + 12f);
         if (finished)
         {
-            canvas.Text(RewardReady, statusAt, 30f, Color32.White, FontWeight.Bold);
+            canvas.Text(RewardReady, statusAt, 28f, Color32.White, FontWeight.Bold);
             DrawCloseButton(canvas, enabled: true);
             return;
         }
-        canvas.Text(CountdownTexts[Math.Clamp(secondsLeft, 0, CountdownTexts.Length - 1)], statusAt, 30f, Color32.White, FontWeight.Bold);
+        canvas.Text(CountdownTexts[Math.Clamp(secondsLeft, 0, CountdownTexts.Length - 1)], statusAt, 28f, Color32.White, FontWeight.Bold);
         var skip = AdsLayout.SkipButton;
         canvas.FillRoundedRect(skip, 10f, new Color32(255, 255, 255, 40));
         canvas.StrokeRoundedRect(skip, 10f, 2f, new Color32(255, 255, 255, 160));
@@ -55,12 +68,12 @@ internal static class OverlayPainter
         var card = AdsLayout.PromoCard;
         canvas.FillRoundedRect(card, 18f, new Color32(18, 24, 34));
         canvas.StrokeRoundedRect(card, 18f, 2f, new Color32(255, 255, 255, 60));
-        var picture = new RectF(card.X + 16f, card.Y + 16f, card.Width - 32f, 270f);
+        var picture = AdsLayout.PromoPicture;
         HouseAdArt.Skyline(canvas, picture, clock);
         HouseAdArt.Badge(canvas, new Vector2(picture.X + 10f, picture.Y + 10f));
-        canvas.Text(HouseAdArt.Title, new Vector2(card.X + 32f, picture.Bottom + 18f), 56f, Color32.White, FontWeight.Bold);
-        canvas.Text(line, new Vector2(card.X + 34f, picture.Bottom + 84f), 24f, new Color32(200, 208, 220));
-        HouseAdArt.Pill(canvas, new RectF(card.Right - 212f, picture.Bottom + 26f, 180f, 48f), HouseAdArt.CallToAction, HouseAdArt.Accent, HouseAdArt.Ink);
+        canvas.Text(HouseAdArt.Title, new Vector2(card.X + 32f, picture.Bottom + 16f), 52f, Color32.White, FontWeight.Bold);
+        canvas.Text(line, new Vector2(card.X + 34f, picture.Bottom + 78f), 24f, new Color32(200, 208, 220));
+        HouseAdArt.Pill(canvas, new RectF(card.Right - 212f, picture.Bottom + 22f, 180f, 48f), HouseAdArt.CallToAction, HouseAdArt.Accent, HouseAdArt.Ink);
     }
 
     private static void DrawCloseButton(ICanvas canvas, bool enabled)

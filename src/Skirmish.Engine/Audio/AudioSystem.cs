@@ -21,6 +21,7 @@ public sealed class AudioSystem : IDisposable
     private float _masterVolume = 1f;
     private float _musicVolume = 1f;
     private float _effectsVolume = 1f;
+    private bool _ducked;
 
     /// <param name="enableDevice">False for the headless host: raylib's audio is never touched.</param>
     /// <param name="log">Receives start-up figures and one line per unknown sound name.</param>
@@ -69,9 +70,28 @@ public sealed class AudioSystem : IDisposable
         set
         {
             _masterVolume = ClampUnit(value);
-            _output.SetMasterVolume(_masterVolume);
+            ApplyMasterVolume();
         }
     }
+
+    /// <summary>How loud the game stays while it is ducked beneath a full-screen advert.</summary>
+    public const float DuckedLevel = 0.2f;
+
+    /// <summary>True while the game's sound sits quietly beneath a full-screen advert; <see cref="MasterVolume"/> is kept.</summary>
+    public bool Ducked
+    {
+        get => _ducked;
+        set
+        {
+            if (_ducked != value)
+            {
+                _ducked = value;
+                ApplyMasterVolume();
+            }
+        }
+    }
+
+    private void ApplyMasterVolume() => _output.SetMasterVolume(_ducked ? _masterVolume * DuckedLevel : _masterVolume);
 
     /// <summary>0..1, the music stream's own level under the master volume.</summary>
     public float MusicVolume

@@ -13,7 +13,8 @@ namespace Skirmish.Engine.Hosting;
 /// <summary>
 /// The game loop and the services behind every script: time, saved state, input, UI sound, ads,
 /// scene loading and the log. The window and the headless host drive the same loop, one frame
-/// per <see cref="Frame"/> call.
+/// per <see cref="Frame"/> call. While a full-screen advert is up the game is held: no game time
+/// passes, no input reaches the scene and the world's sounds are ducked.
 /// </summary>
 public sealed class GameEngine : IDisposable
 {
@@ -101,10 +102,17 @@ public sealed class GameEngine : IDisposable
         var started = System.Diagnostics.Stopwatch.GetTimestamp();
         var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
         FrameRate.Tick(started);
-        Time.BeginFrame(unscaledDelta);
+        // Adverts open only from scripts and the console, which run before this point, so an advert
+        // up now holds the whole frame, including the one in which it closes: the key or click that
+        // closes it never reaches the game.
+        var held = Ads.IsOverlayShowing;
+        Time.BeginFrame(unscaledDelta, held);
         Input.ReadEvents();
-        Ads.Update(Time.UnscaledDeltaTime);
-        RouteEvents();
+        Input.TouchControls.Update(Input);
+        Ads.Update(Time.UnscaledDeltaTime, backPressed: Input.GetKeyDown(KeyCode.Escape));
+        Audio.Ducked = Ads.IsOverlayShowing;
+        // While an advert holds the game only the advert sees the pointer and the keys.
+        InputRouter.Route(Input, Ads, CurrentScene is { } scene && !Time.IsHeld ? UiLayer.For(scene) : null);
         Input.UpdateControls(Time.UnscaledDeltaTime);
         CurrentScene?.Frame();
         Loader.Update();
@@ -133,70 +141,6 @@ public sealed class GameEngine : IDisposable
         CurrentScene = null;
         Store.Flush();
         Audio.Dispose();
-    }
-
-    /// <summary>
-    /// Hands this frame's pointer and keyboard events, in order, to the adverts, then the widgets
-    /// and the focused text field. While the mouse is captured for looking its buttons belong to
-    /// play, not to the widgets; touches always reach them.
-    /// </summary>
-    private void RouteEvents()
-    {
-        var input = Input;
-        var ui = CurrentScene is { } scene ? UiLayer.For(scene) : null;
-        var mouseLooks = input.PointerLocked;
-        foreach (ref readonly var e in input.Events)
-        {
-            if (e.IsPointerDown || e.IsPointerUp)
-            {
-                if (mouseLooks && !e.IsTouch)
-                {
-                    continue;
-                }
-                var down = e.IsPointerDown;
-                var taken = Ads.HandlePointer(e.Position, pressed: down, released: !down);
-                if (!taken && ui is not null)
-                {
-                    if (down)
-                    {
-                        taken = ui.PointerDown(e.Position);
-                    }
-                    else
-                    {
-                        ui.PointerUp(e.Position);
-                    }
-                }
-                if (taken && down && !e.IsTouch)
-                {
-                    input.TakePointerPress();
-                }
-            }
-            else if (ui?.Focused is InputField { IsLive: true } field && !Ads.IsOverlayShowing)
-            {
-                TypeInto(field, e);
-            }
-        }
-        if (input.PointerHeld && !mouseLooks && !Ads.IsOverlayShowing)
-        {
-            ui?.PointerDrag(input.PointerPosition);
-        }
-    }
-
-    private static void TypeInto(InputField field, in InputEvent e)
-    {
-        switch (e.Kind)
-        {
-            case InputEventKind.Character:
-                var c = (char)e.Code;
-                field.Type(new ReadOnlySpan<char>(in c));
-                break;
-            case InputEventKind.KeyDown when e.Code == KeyCode.Backspace:
-                field.Type("\b");
-                break;
-            case InputEventKind.KeyDown when e.Code == KeyCode.Return:
-                field.EndEdit();
-                break;
-        }
     }
 
     /// <summary>A full-screen advert or a screen-sized panel needs the pointer free; play gets it back when they go.</summary>

@@ -149,16 +149,19 @@ public sealed record AxisBinding(
 
 public static class GamepadNames
 {
-    public static readonly IReadOnlySet<string> Axes = new HashSet<string>(StringComparer.Ordinal)
-    {
-        "LeftX", "LeftY", "RightX", "RightY", "LeftTrigger", "RightTrigger",
-    };
+    /// <summary>Every gamepad axis, in a fixed order (for readers that poll them all each frame).</summary>
+    internal static readonly string[] AxisList = ["LeftX", "LeftY", "RightX", "RightY", "LeftTrigger", "RightTrigger"];
 
-    public static readonly IReadOnlySet<string> Buttons = new HashSet<string>(StringComparer.Ordinal)
-    {
+    /// <summary>Every gamepad button, in a fixed order.</summary>
+    internal static readonly string[] ButtonList =
+    [
         "A", "B", "X", "Y", "LeftBumper", "RightBumper", "Start", "Back", "LeftStick", "RightStick",
         "DPadUp", "DPadDown", "DPadLeft", "DPadRight",
-    };
+    ];
+
+    public static readonly IReadOnlySet<string> Axes = new HashSet<string>(AxisList, StringComparer.Ordinal);
+
+    public static readonly IReadOnlySet<string> Buttons = new HashSet<string>(ButtonList, StringComparer.Ordinal);
 
     internal static string Check(DataNode node, IReadOnlySet<string> allowed)
     {

@@ -2,7 +2,7 @@ namespace Skirmish.Engine.Input;
 
 /// <summary>
 /// Input events in the order they happened, in a buffer allocated once. When a frame brings more
-/// events than it holds, the newest are dropped and counted.
+/// events than it holds (hundreds), the newest are dropped.
 /// </summary>
 public sealed class InputEventQueue(int capacity = 256)
 {
@@ -10,16 +10,12 @@ public sealed class InputEventQueue(int capacity = 256)
 
     public int Count { get; private set; }
 
-    /// <summary>Events refused because the queue was full, since it was made.</summary>
-    public int Dropped { get; private set; }
-
     public ReadOnlySpan<InputEvent> Events => _events.AsSpan(0, Count);
 
     public void Add(in InputEvent e)
     {
         if (Count == _events.Length)
         {
-            Dropped++;
             return;
         }
         _events[Count++] = e;

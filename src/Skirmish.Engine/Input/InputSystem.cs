@@ -13,23 +13,15 @@ public sealed class InputSystem
 {
     private readonly Dictionary<string, ButtonState> _buttons = new(StringComparer.Ordinal);
     private readonly Dictionary<string, AxisState> _axes = new(StringComparer.Ordinal);
-    private readonly bool[] _physical = new bool[KeyCode.Max];
-    private readonly bool[] _keys = new bool[KeyCode.Max];
-    private readonly bool[] _keysBefore = new bool[KeyCode.Max];
-    private readonly bool[] _wentDown = new bool[KeyCode.Max];
+    private readonly KeyStates _keys = new();
     private readonly InputEventQueue _scriptEvents = new();
     private readonly InputEventQueue _deviceEvents = new();
     private readonly InputEventQueue _frameEvents = new(512);
     private InputBindings _bindings = new();
     private IInputDevice? _device;
-    private bool _touching;
-    private bool _touchWentDown;
-    private bool _pointerHeld;
-    private bool _pointerHeldBefore;
     private bool _captureWanted;
     private bool _screenHoldsPointer;
     private bool _appliedLock;
-    private bool _pointerPressTaken;
 
     public InputBindings Bindings
     {
@@ -60,6 +52,9 @@ public sealed class InputSystem
         }
     }
 
+    /// <summary>Whether the on-screen touch controls are shown: the setting and the input in use.</summary>
+    public TouchControlsDisplay TouchControls { get; } = new();
+
     /// <summary>The host's overlay (the console), which reads the device's keyboard before the game.</summary>
     public IInputOverlay? Overlay { get; set; }
 
@@ -68,11 +63,11 @@ public sealed class InputSystem
 
     public Vector2 PointerPosition { get; private set; }
     public Vector2 PointerDelta { get; private set; }
-    public bool PointerHeld => _pointerHeld;
-    public bool PointerWentDown { get; private set; }
-    public bool PointerWentUp => !_pointerHeld && _pointerHeldBefore;
+    public bool PointerHeld => _keys.PointerHeld;
+    public bool PointerWentDown => _keys.PointerWentDown;
+    public bool PointerWentUp => _keys.PointerWentUp;
     public float WheelDelta { get; private set; }
-    public bool AnyKeyDown { get; private set; }
+    public bool AnyKeyDown => _keys.AnyKeyDown;
 
     /// <summary>
     /// True while the mouse is captured for looking: play asked for it (<see cref="CapturePointer"/>)
@@ -111,9 +106,9 @@ public sealed class InputSystem
     public float GetAxis(string name) => Axis(name).Filtered;
     public float GetAxisRaw(string name) => Axis(name).Raw;
 
-    public bool GetKey(int keyCode) => InRange(keyCode) && _keys[keyCode];
-    public bool GetKeyDown(int keyCode) => InRange(keyCode) && _wentDown[keyCode];
-    public bool GetKeyUp(int keyCode) => InRange(keyCode) && !_keys[keyCode] && _keysBefore[keyCode];
+    public bool GetKey(int keyCode) => _keys.Held(keyCode);
+    public bool GetKeyDown(int keyCode) => _keys.WentDown(keyCode);
+    public bool GetKeyUp(int keyCode) => _keys.WentUp(keyCode);
 
     public bool IsKnownButton(string name) => _buttons.ContainsKey(name);
     public bool IsKnownAxis(string name) => _axes.ContainsKey(name);
@@ -163,16 +158,8 @@ public sealed class InputSystem
         UpdateControls(unscaledDelta);
     }
 
-    /// <summary>
-    /// The widgets or an advert took the press of the left mouse button now down: until it is
-    /// released it is theirs, and play does not read it as a button (a click on RESUME fires no shot).
-    /// </summary>
-    internal void TakePointerPress()
-    {
-        _pointerPressTaken = true;
-        _keys[KeyCode.Mouse0] = false;
-        _wentDown[KeyCode.Mouse0] = false;
-    }
+    /// <summary>The widgets or an advert took the left mouse button's press now down: play does not read it until it is released.</summary>
+    internal void TakePointerPress() => _keys.TakePointerPress();
 
     /// <summary>First half of a frame: the events of the scripts and devices, and the keys' state they leave.</summary>
     internal void ReadEvents()
@@ -192,7 +179,7 @@ public sealed class InputSystem
             }
             _deviceEvents.Clear();
         }
-        ApplyEvents();
+        _keys.Apply(_frameEvents.Events);
 
         PointerPosition = device?.PointerPosition ?? PointerPosition;
         foreach (ref readonly var e in _frameEvents.Events)
@@ -223,51 +210,6 @@ public sealed class InputSystem
         ApplyPointerLock();
     }
 
-    private void ApplyEvents()
-    {
-        Array.Copy(_keys, _keysBefore, _keys.Length);
-        Array.Clear(_wentDown);
-        AnyKeyDown = false;
-        _touchWentDown = false;
-        foreach (ref readonly var e in _frameEvents.Events)
-        {
-            switch (e.Kind)
-            {
-                case InputEventKind.KeyDown when InRange(e.Code):
-                    _physical[e.Code] = true;
-                    _wentDown[e.Code] = true;
-                    AnyKeyDown = true;
-                    break;
-                case InputEventKind.KeyUp when InRange(e.Code):
-                    _physical[e.Code] = false;
-                    break;
-                case InputEventKind.TouchDown:
-                    _touching = true;
-                    _touchWentDown = true;
-                    break;
-                case InputEventKind.TouchUp:
-                    _touching = false;
-                    break;
-            }
-        }
-        for (var k = 0; k < _keys.Length; k++)
-        {
-            // A key that went down and up within the frame reads as held for this frame.
-            _keys[k] = _physical[k] || _wentDown[k];
-        }
-        if (!_keys[KeyCode.Mouse0])
-        {
-            _pointerPressTaken = false;
-        }
-        else if (_pointerPressTaken && !_wentDown[KeyCode.Mouse0])
-        {
-            _keys[KeyCode.Mouse0] = false;
-        }
-        _pointerHeldBefore = _pointerHeld;
-        _pointerHeld = _physical[KeyCode.Mouse0] || _wentDown[KeyCode.Mouse0] || _touching || _touchWentDown;
-        PointerWentDown = _wentDown[KeyCode.Mouse0] || _touchWentDown;
-    }
-
     private void ApplyPointerLock()
     {
         var locked = PointerLocked;
@@ -277,8 +219,6 @@ public sealed class InputSystem
             _device?.SetPointerLock(locked);
         }
     }
-
-    private static bool InRange(int keyCode) => keyCode is >= 0 and < KeyCode.Max;
 
     private ButtonState Button(string name)
     {
@@ -324,8 +264,8 @@ public sealed class InputSystem
             {
                 foreach (var key in b.Keys)
                 {
-                    held |= input._keys[key];
-                    pressedAgain |= input._wentDown[key];
+                    held |= input._keys.Held(key);
+                    pressedAgain |= input._keys.WentDown(key);
                 }
                 if (device is not null)
                 {
@@ -362,11 +302,11 @@ public sealed class InputSystem
             {
                 foreach (var key in b.PositiveKeys)
                 {
-                    if (input._keys[key]) { raw += 1; break; }
+                    if (input._keys.Held(key)) { raw += 1; break; }
                 }
                 foreach (var key in b.NegativeKeys)
                 {
-                    if (input._keys[key]) { raw -= 1; break; }
+                    if (input._keys.Held(key)) { raw -= 1; break; }
                 }
                 if (device is not null)
                 {

@@ -11,6 +11,9 @@ public readonly record struct RectF(float X, float Y, float Width, float Height)
 
     public bool Contains(Vector2 p) => p.X >= X && p.X < Right && p.Y >= Y && p.Y < Bottom;
 
+    /// <summary>True when the two rectangles share some area (touching edges do not count).</summary>
+    public bool Intersects(RectF other) => X < other.Right && other.X < Right && Y < other.Bottom && other.Y < Bottom;
+
     public RectF Offset(float dx, float dy) => this with { X = X + dx, Y = Y + dy };
 
     public RectF Inset(float amount) => new(X + amount, Y + amount, Width - 2 * amount, Height - 2 * amount);

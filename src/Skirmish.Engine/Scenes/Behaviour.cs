@@ -45,6 +45,12 @@ public abstract class Behaviour
     /// <summary>Lower runs earlier within each frame and physics step. Input mapping runs before its readers.</summary>
     public virtual int ExecutionOrder => 0;
 
+    /// <summary>
+    /// True for the few behaviours whose frame hook must run while the game is held beneath a
+    /// full-screen advert (something that presses the advert's own buttons). Everything else waits.
+    /// </summary>
+    protected internal virtual bool RunsWhileHeld => false;
+
     internal bool IsSetUp { get; set; }
     internal bool IsStarted { get; set; }
     internal bool StartQueued { get; set; }

@@ -113,7 +113,10 @@ public sealed class Scene
         return copy;
     }
 
-    /// <summary>Runs every behaviour's content check, hidden objects included; the first problem is thrown.</summary>
+    /// <summary>
+    /// Checks every behaviour's content, hidden objects included: the references it cannot do without
+    /// are given, and its own rules hold. The first problem is thrown.
+    /// </summary>
     public void CheckContent()
     {
         foreach (var root in _roots)
@@ -126,6 +129,10 @@ public sealed class Scene
     {
         foreach (var b in obj.Behaviours)
         {
+            if (RequiredReferences.FirstMissing(b) is { } missing)
+            {
+                throw b.Origin.Problem($"{b.GetType().Name}.{missing.Name} must name an object: the script relies on it");
+            }
             b.OnContentCheck();
         }
         foreach (var child in obj.ChildList)
@@ -172,6 +179,11 @@ public sealed class Scene
     internal void Frame()
     {
         var time = Engine.Time;
+        if (time.IsHeld)
+        {
+            HeldFrame();
+            return;
+        }
         Lifecycle.RunPendingStarts();
 
         _physicsAccumulator += time.FrameDelta;
@@ -204,6 +216,24 @@ public sealed class Scene
             if (b.IsRegistered)
             {
                 b.OnLateFrame();
+            }
+        }
+        EndOfFrame();
+    }
+
+    /// <summary>
+    /// A frame beneath a full-screen advert: the world stands still. No starts, physics, sequences or
+    /// late hooks run; only behaviours that work the adverts themselves get their frame hook.
+    /// </summary>
+    private void HeldFrame()
+    {
+        var frame = Lifecycle.FrameList;
+        for (var i = 0; i < frame.Count; i++)
+        {
+            var b = frame[i];
+            if (b.IsRegistered && b.RunsWhileHeld)
+            {
+                b.OnFrame();
             }
         }
         EndOfFrame();

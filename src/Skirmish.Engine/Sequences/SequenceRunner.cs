@@ -104,7 +104,7 @@ public sealed class SequenceRunner
                 Advance(s);
                 continue;
             }
-            var now = s.WaitsInRealtime ? _time.UnscaledTime : _time.Time;
+            var now = s.WaitsInRealtime ? _time.PlayTime : _time.Time;
             if (now + 1e-9 >= s.ResumeAt)
             {
                 Advance(s);
@@ -133,7 +133,7 @@ public sealed class SequenceRunner
         {
             case Wait wait:
                 s.WaitsInRealtime = wait.IsRealtime;
-                s.ResumeAt = (wait.IsRealtime ? _time.UnscaledTime : _time.Time) + wait.Duration;
+                s.ResumeAt = (wait.IsRealtime ? _time.PlayTime : _time.Time) + wait.Duration;
                 break;
             default:
                 s.WaitsOneFrame = true;

@@ -51,7 +51,11 @@ public static class Ballistics
         {
             var wasDead = victim.IsDead;
             var amount = hit.Point.Y > victim.AimPoint.Y + HeadAboveAim ? damage * headshotMultiplier : damage;
-            WorldEffects.For(scene).Add(EffectKind.Blood, hit.Point, hit.Normal, now);
+            if (victim is not PlayerController)
+            {
+                // The player's own hits would burst right in front of the camera; the HUD's edges show them instead.
+                WorldEffects.For(scene).Add(EffectKind.Blood, hit.Point, hit.Normal, now);
+            }
             victim.TakeDamage(amount, origin, attacker);
             return new ShotResult(true, !wasDead, !wasDead && victim.IsDead, hit.Point);
         }

@@ -12,6 +12,12 @@ public sealed class Fighters
 
     public IReadOnlyList<IFighter> All => _all;
 
+    /// <summary>
+    /// The fight in this scene is over (the level is won): soldiers hold their fire, zombies their
+    /// blows, and the player takes no more damage.
+    /// </summary>
+    public bool Ceasefire { get; set; }
+
     public static Fighters For(Scene scene) => scene.Services.TryGet<Fighters>() ?? scene.Services.Get(static () => new Fighters());
 
     internal void Add(IFighter fighter)

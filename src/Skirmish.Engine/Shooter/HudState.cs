@@ -11,7 +11,7 @@ public sealed class HudState
 {
     public const int DamageMarks = 4;
 
-    private readonly float[] _damageYaw = new float[DamageMarks];
+    private readonly Vector3[] _damageFrom = new Vector3[DamageMarks];
     private readonly double[] _damageTime = new double[DamageMarks];
     private int _nextDamage;
 
@@ -45,17 +45,50 @@ public sealed class HudState
 
     public static HudState For(Scene scene) => scene.Services.TryGet<HudState>() ?? scene.Services.Get(static () => new HudState());
 
-    /// <summary>Records a hit on the player from the world direction of <paramref name="from"/>.</summary>
+    /// <summary>Records a hit on the player that came from the world point <paramref name="from"/> (the shooter's muzzle, a blast).</summary>
     public void AddDamageFrom(Vector3 from, double now)
     {
-        var d = from - PlayerPosition;
-        _damageYaw[_nextDamage] = MathF.Atan2(-d.X, -d.Z) * 180f / MathF.PI;
+        _damageFrom[_nextDamage] = from;
         _damageTime[_nextDamage] = now;
         _nextDamage = (_nextDamage + 1) % DamageMarks;
     }
 
-    public float DamageYaw(int i) => _damageYaw[i];
+    public Vector3 DamageFrom(int i) => _damageFrom[i];
     public double DamageTime(int i) => _damageTime[i];
+
+    /// <summary>The time of the latest hit on the player, or a time long past when there was none.</summary>
+    public double LastDamageTime
+    {
+        get
+        {
+            var latest = double.MinValue;
+            for (var i = 0; i < DamageMarks; i++)
+            {
+                latest = Math.Max(latest, _damageTime[i]);
+            }
+            return latest;
+        }
+    }
+
+    /// <summary>
+    /// The world yaw from the player toward where hit <paramref name="i"/> came from, in the view's
+    /// convention (0 looks along -Z, turning right lowers it), from where the player stands now.
+    /// </summary>
+    public float DamageYaw(int i)
+    {
+        var d = _damageFrom[i] - PlayerPosition;
+        return d.X * d.X + d.Z * d.Z < 1e-6f ? PlayerYawDegrees : MathF.Atan2(-d.X, -d.Z) * 180f / MathF.PI;
+    }
+
+    /// <summary>
+    /// Where hit <paramref name="i"/> came from as seen by the player now, in degrees on the screen:
+    /// 0 straight ahead (up), 90 to the right, ±180 behind. It follows the player's turning and moving.
+    /// </summary>
+    public float DamageBearingDegrees(int i)
+    {
+        var bearing = (PlayerYawDegrees - DamageYaw(i)) % 360f;
+        return bearing > 180f ? bearing - 360f : bearing < -180f ? bearing + 360f : bearing;
+    }
 
     public void MarkHit(bool kill, double now)
     {

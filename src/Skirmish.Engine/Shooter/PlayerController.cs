@@ -56,7 +56,10 @@ public sealed class PlayerController : Behaviour, IFighter
     [NotCopied] private Vector3 _velocity;
     [NotCopied] private float _yaw;
     [NotCopied] private float _pitch;
+    /// <summary>The view's kick from recoil, in degrees above where the player aims; it settles back to 0.</summary>
     [NotCopied] private float _recoilPitch;
+
+    private const float RecoilSettlePerSecond = 8f;
     [NotCopied] private float _lean;
     [NotCopied] private float _eyeHeight;
     [NotCopied] private float _bob;
@@ -76,6 +79,7 @@ public sealed class PlayerController : Behaviour, IFighter
     public bool IsGrounded => _motor?.IsGrounded ?? false;
     public Vector3 Velocity => _velocity;
     public float Yaw => _yaw;
+    /// <summary>Where the player aims, up or down; recoil kicks the view above it for a moment.</summary>
     public float Pitch => _pitch;
     public PhysicsBody? Body => _motor?.Body;
     public CharacterMotor? Motor => _motor;
@@ -188,14 +192,12 @@ public sealed class PlayerController : Behaviour, IFighter
 
     public void TakeDamage(float amount, Vector3 from, GameObject? attacker)
     {
-        if (IsDead || amount <= 0f || _restarting)
+        if (IsDead || amount <= 0f || _restarting || Fighters.For(Scene).Ceasefire)
         {
             return;
         }
         health = MathF.Max(0f, health - amount);
-        var hud = HudState.For(Scene);
-        hud.PlayerPosition = Transform.Position;
-        hud.AddDamageFrom(from, Time.Time);
+        HudState.For(Scene).AddDamageFrom(from, Time.Time);
         Engine.Audio.PlayEffect("hurt", 0.8f);
         if (health <= 0f)
         {
@@ -205,10 +207,10 @@ public sealed class PlayerController : Behaviour, IFighter
 
     public void HearNoise(Vector3 position, IFighter? source) { }
 
-    /// <summary>Kills the player at once: the view drops, input stops, and the death is reported.</summary>
+    /// <summary>Kills the player at once: the view drops, input stops, and the death is reported. Not once the fight is over.</summary>
     public void Die()
     {
-        if (_restarting)
+        if (_restarting || Fighters.For(Scene).Ceasefire)
         {
             return;
         }
@@ -289,10 +291,9 @@ public sealed class PlayerController : Behaviour, IFighter
         var scopeSlow = _holder?.Current is { } w && w.AimAmount > 0.5f ? (w.scoped ? 0.3f : 0.65f) : 1f;
         _yaw -= input.LookX * lookSensitivity * scopeSlow;
         _pitch += input.LookY * lookSensitivity * scopeSlow;
-        // Recoil climbs at once and settles back over a few frames.
-        var settle = _recoilPitch * MathF.Min(1f, Time.DeltaTime * 10f);
-        _pitch += settle;
-        _recoilPitch -= settle;
+        // Recoil kicks the view up at once and settles back over a few frames, so after a burst
+        // the sights come back to where the player aimed rather than climbing into the sky.
+        _recoilPitch -= _recoilPitch * MathF.Min(1f, Time.DeltaTime * RecoilSettlePerSecond);
         _pitch = Math.Clamp(_pitch, -pitchLimit, pitchLimit);
         _yaw %= 360f;
     }
@@ -436,7 +437,8 @@ public sealed class PlayerController : Behaviour, IFighter
         }
         var bobOffset = new Vector3(MathF.Cos(_bob) * 0.025f, MathF.Abs(MathF.Sin(_bob)) * 0.04f, 0);
         cameraRig.LocalPosition = new Vector3(_lean * leanDistance, _eyeHeight, 0) + (_restarting ? Vector3.Zero : bobOffset);
-        cameraRig.LocalRotation = Quaternion.CreateFromYawPitchRoll(0, _pitch * MathF.PI / 180f, -_lean * leanAngle * MathF.PI / 180f);
+        var viewPitch = Math.Clamp(_pitch + _recoilPitch, -pitchLimit, pitchLimit);
+        cameraRig.LocalRotation = Quaternion.CreateFromYawPitchRoll(0, viewPitch * MathF.PI / 180f, -_lean * leanAngle * MathF.PI / 180f);
         if (_camera is not null)
         {
             var aim = _holder?.Current is { weaponKind: WeaponKind.Gun } w ? w.AimAmount : 0f;

@@ -3,7 +3,9 @@ namespace Skirmish.Engine.Timing;
 /// <summary>
 /// Frame and physics-step time. Game time is scaled by <see cref="TimeScale"/> (0 freezes play and
 /// timed sequences); unscaled time always runs. Inside a physics step <see cref="DeltaTime"/> is the
-/// scaled fixed step.
+/// scaled fixed step. While the game is held under a full-screen advert no game time passes at all:
+/// the scaled clock, the physics steps and the sequences' clocks stand still, and the time scale
+/// is left exactly as it was.
 /// </summary>
 public sealed class GameTime
 {
@@ -15,6 +17,12 @@ public sealed class GameTime
 
     /// <summary>Unscaled seconds since the game started.</summary>
     public double UnscaledTime { get; private set; }
+
+    /// <summary>Unscaled seconds of play: like <see cref="UnscaledTime"/>, but standing still while the game is held.</summary>
+    public double PlayTime { get; private set; }
+
+    /// <summary>True for a frame in which the game is held beneath a full-screen advert.</summary>
+    public bool IsHeld { get; private set; }
 
     /// <summary>Scaled seconds of the current frame, or the fixed step inside a physics step.</summary>
     public float DeltaTime => InPhysicsStep ? FixedDeltaTime : FrameDelta;
@@ -45,14 +53,19 @@ public sealed class GameTime
 
     private readonly double _startTicks = Environment.TickCount64 / 1000.0;
 
-    internal void BeginFrame(float unscaledDelta)
+    internal void BeginFrame(float unscaledDelta, bool held = false)
     {
         // A stalled frame (a debugger, a long load) must not fling objects across the level.
         unscaledDelta = Math.Clamp(unscaledDelta, 0f, 0.25f);
+        IsHeld = held;
         UnscaledDeltaTime = unscaledDelta;
-        FrameDelta = unscaledDelta * _timeScale;
+        FrameDelta = held ? 0f : unscaledDelta * _timeScale;
         SmoothDeltaTime += (unscaledDelta - SmoothDeltaTime) * SmoothingFactor;
         UnscaledTime += unscaledDelta;
+        if (!held)
+        {
+            PlayTime += unscaledDelta;
+        }
         Time += FrameDelta;
         FrameCount++;
     }

@@ -12,6 +12,9 @@ public enum Anchor
     BottomLeft,
     Bottom,
     BottomRight,
+
+    /// <summary>Stretches over the whole parent (at a canvas's root, its safe area); X, Y and the size are not used.</summary>
+    Fill,
 }
 
 public enum TextAlign

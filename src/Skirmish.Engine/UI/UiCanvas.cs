@@ -15,6 +15,13 @@ public sealed class UiCanvas : Behaviour
 
     public int SortOrder;
 
+    /// <summary>
+    /// True for canvases laid out around the banner (the gameplay HUD and panels): widgets anchored
+    /// to the top or bottom edge measure from the <see cref="SafeArea"/>'s edge, and Fill covers the
+    /// safe area. Widgets anchored in the middle row keep the screen's middle, where the view aims.
+    /// </summary>
+    public bool KeepClearOfBanner;
+
     protected internal override void OnShown() => UiLayer.For(Scene).Add(this);
     protected internal override void OnHidden() => UiLayer.For(Scene).Remove(this);
 

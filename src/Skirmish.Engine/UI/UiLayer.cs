@@ -103,8 +103,9 @@ public sealed class UiLayer
     }
 
     /// <summary>
-    /// True while a live full-screen panel that blocks presses is up. Such a panel is a screen of
-    /// its own (pause, results, prompts): its buttons need the pointer, so the mouse is not captured.
+    /// True while a live full-screen panel that blocks presses is up (full-screen: all of the canvas
+    /// that no banner covers). Such a panel is a screen of its own (pause, results, prompts): its
+    /// buttons need the pointer, so the mouse is not captured.
     /// </summary>
     public bool HoldsPointer
     {
@@ -112,7 +113,7 @@ public sealed class UiLayer
         {
             for (var i = 0; i < _screens.Count; i++)
             {
-                if (_screens[i].Enabled && CoversCanvas(_screens[i].CanvasRect))
+                if (_screens[i].Enabled && CoversScreen(_screens[i]))
                 {
                     return true;
                 }
@@ -125,8 +126,13 @@ public sealed class UiLayer
 
     internal void RemoveBlocker(Panel panel) => _screens.Remove(panel);
 
-    private static bool CoversCanvas(RectF rect) =>
-        rect.X <= 0 && rect.Y <= 0 && rect.Right >= UiCanvas.Width && rect.Bottom >= UiCanvas.Height;
+    /// <summary>True when the panel covers the whole canvas, or all of it that a banner leaves open.</summary>
+    private static bool CoversScreen(Panel panel)
+    {
+        var rect = panel.CanvasRect;
+        var open = panel.GameObject.Scene is { } scene ? SafeArea.Around(scene.Engine.Ads.BannerBounds) : SafeArea.WholeCanvas;
+        return rect.X <= open.X && rect.Y <= open.Y && rect.Right >= open.Right && rect.Bottom >= open.Bottom;
+    }
 
     private void ReleaseIfGone()
     {

@@ -27,8 +27,12 @@ public abstract class Widget : Behaviour
     {
         get
         {
-            var parentRect = ParentRect();
             var (ax, ay) = Factors(Anchor);
+            var parentRect = ParentRect(ay);
+            if (Anchor == Anchor.Fill)
+            {
+                return parentRect;
+            }
             var x = parentRect.X + parentRect.Width * ax + X - Width * ax;
             var y = parentRect.Y + parentRect.Height * ay + Y - Height * ay;
             return new RectF(x, y, Width, Height);
@@ -46,17 +50,24 @@ public abstract class Widget : Behaviour
 
     public bool IsPressed { get; internal set; }
 
-    private RectF ParentRect()
+    private RectF ParentRect(float anchorRow)
     {
-        for (var p = GameObject.Parent; p is not null; p = p.Parent)
+        UiCanvas? canvas = null;
+        for (var p = GameObject; p is not null; p = p.Parent)
         {
-            var widget = p.GetBehaviour<Widget>();
-            if (widget is not null)
+            if (p != GameObject && p.GetBehaviour<Widget>() is { } widget)
             {
                 return widget.CanvasRect;
             }
+            canvas ??= p.GetBehaviour<UiCanvas>();
         }
-        return new RectF(0, 0, UiCanvas.Width, UiCanvas.Height);
+        // At the root: edge-anchored widgets of a canvas that keeps clear of the banner measure from
+        // the safe area; the middle row stays on the screen's middle (the crosshair, the hit marks).
+        if (canvas is { KeepClearOfBanner: true } && anchorRow is not 0.5f && GameObject.Scene is { } scene)
+        {
+            return SafeArea.Around(scene.Engine.Ads.BannerBounds);
+        }
+        return SafeArea.WholeCanvas;
     }
 
     private static (float, float) Factors(Anchor anchor) => anchor switch
@@ -69,6 +80,7 @@ public abstract class Widget : Behaviour
         Anchor.Right => (1, 0.5f),
         Anchor.BottomLeft => (0, 1),
         Anchor.Bottom => (0.5f, 1),
+        Anchor.Fill => (0, 0),
         _ => (1, 1),
     };
 }

@@ -16,6 +16,9 @@ public sealed class VisualRegistry
     internal readonly List<CharacterModel> Bosses = new(2);
     internal WorldLighting? Lighting;
 
+    /// <summary>The light the world is drawn in: the last one shown, or null for the default afternoon.</summary>
+    public WorldLighting? ActiveLighting => Lighting;
+
     public static VisualRegistry For(Scene scene) => scene.Services.TryGet<VisualRegistry>() ?? scene.Services.Get(static () => new VisualRegistry());
 
     /// <summary>The live camera of highest priority (the first of equals), or null.</summary>

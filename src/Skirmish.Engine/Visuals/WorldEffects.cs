@@ -175,7 +175,7 @@ public sealed class WorldEffects
                 {
                     var hostile = e.Kind == EffectKind.HostileTracer;
                     var from = e.Position + e.Direction * (e.Size * t * 0.8f);
-                    var segment = MathF.Min(5f, e.Size * (1 - t));
+                    var segment = MathF.Min(hostile ? 4f : 5f, e.Size * (1 - t));
                     // A shot coming at the eye stops short of it rather than swelling into a beam across the view.
                     var towardEye = Vector3.Dot(eye - from, e.Direction);
                     if (towardEye > 0 && Vector3.DistanceSquared(from + e.Direction * towardEye, eye) < 1f)

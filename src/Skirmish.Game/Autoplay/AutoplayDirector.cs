@@ -34,6 +34,9 @@ public sealed class AutoplayDirector : IDisposable
 
     public RatingAnswer RatingAnswer { get; set; } = RatingAnswer.NotNow;
 
+    /// <summary>The menu road a whole run takes.</summary>
+    public MenuRoad Road { get; set; } = MenuRoad.Missions;
+
     /// <summary>
     /// A person's limits for the pilot; null, the default, lets it know where every enemy is and
     /// aim true. A change while the bot is on places a new bot in the running scene.
@@ -139,7 +142,7 @@ public sealed class AutoplayDirector : IDisposable
         if (PlaysWholeRun)
         {
             // The panel presser also closes the adverts in the loading scene, where nothing else is pressed.
-            placed.AddBehaviour(isMenu ? new MenuPilot() : new PanelPilot { ratingAnswer = RatingAnswer });
+            placed.AddBehaviour(isMenu ? new MenuPilot { road = Road } : new PanelPilot { ratingAnswer = RatingAnswer });
         }
         scene.Add(placed);
         _placed = placed;

@@ -70,6 +70,8 @@ public sealed class AutoplayPilot : Behaviour
     [NotCopied] private UI_Custom? _controller;
     [NotCopied] private LevelHandler? _tracker;
     [NotCopied] private MissionLevel? _level;
+    [NotCopied] private MapCourse? _map;
+    [NotCopied] private GameObject?[] _zones = [];
     [NotCopied] private PathGraph? _graph;
     [NotCopied] private double _nextLevelLookup;
 
@@ -199,10 +201,10 @@ public sealed class AutoplayPilot : Behaviour
                 GoalObject is null || _player is null ? 0f : Vector3.Distance(GoalObject.Transform.Position, _player.Transform.Position)),
             PilotGoal.Healing => string.Format(inv, "fetching {0} to heal", GoalObject?.Name),
             PilotGoal.Searching => "searching for the enemies" + (_search is { } search ? ": " + search.Describe() : ""),
-            PilotGoal.Objective => string.Format(inv, "walking to zone {0} of {1}: {2}", _zoneIndex + 1, _level?.zones.Length ?? 0, GoalObject?.Name),
+            PilotGoal.Objective => string.Format(inv, "walking to zone {0} of {1}: {2}", _zoneIndex + 1, _zones.Length, GoalObject?.Name),
             _ => "finished: no enemy and no zone left",
         };
-        var level = _level is null ? "no mission level" : "level " + _level.number.ToString(inv);
+        var level = _level is not null ? "level " + _level.number.ToString(inv) : _map?.Side.title ?? "no mission level or map";
         return $"{mode}{level}; {goal}; {kills}; {where}";
     }
 
@@ -237,7 +239,7 @@ public sealed class AutoplayPilot : Behaviour
 
     private void FindLevel()
     {
-        if (_level is { IsLive: true } || Time.UnscaledTime < _nextLevelLookup)
+        if (_level is { IsLive: true } || _map is { Side.IsLive: true } || Time.UnscaledTime < _nextLevelLookup)
         {
             return;
         }
@@ -248,14 +250,28 @@ public sealed class AutoplayPilot : Behaviour
             if (levels[k] is MissionLevel { IsLive: true } level)
             {
                 _level = level;
-                _graph = new PathGraph(level.waypoints, level.links);
-                _healthPickups.Clear();
-                CollectHealthPickups(level.GameObject);
-                _zoneIndex = 0;
-                _hasRoute = false;
+                StartCourse(new PathGraph(level.waypoints, level.links), level.zones, level.GameObject);
                 return;
             }
         }
+        if (MapCourse.Find(Scene) is { } map)
+        {
+            _map = map;
+            StartCourse(map.Graph, map.Zones, map.Map);
+        }
+    }
+
+    private void StartCourse(PathGraph graph, GameObject?[] zones, GameObject? pickupsBelow)
+    {
+        _graph = graph;
+        _zones = zones;
+        _healthPickups.Clear();
+        if (pickupsBelow is not null)
+        {
+            CollectHealthPickups(pickupsBelow);
+        }
+        _zoneIndex = 0;
+        _hasRoute = false;
     }
 
     private void CollectHealthPickups(GameObject root)
@@ -586,11 +602,7 @@ public sealed class AutoplayPilot : Behaviour
 
     private GameObject? NextZone()
     {
-        if (_level is null)
-        {
-            return null;
-        }
-        var zones = _level.zones;
+        var zones = _zones;
         while (_zoneIndex < zones.Length && (zones[_zoneIndex] is null || zones[_zoneIndex]!.IsRemoved))
         {
             _zoneIndex++;

@@ -18,6 +18,9 @@ public abstract class ButtonPresser : Behaviour
     [NotCopied] private double _nextLook;
     [NotCopied] private double _advertSince = -1;
 
+    /// <summary>The pilot closes full-screen adverts itself, so it keeps looking while they hold the game.</summary>
+    protected override bool RunsWhileHeld => true;
+
     /// <summary>How many buttons this pilot has pressed in this scene.</summary>
     public int Presses { get; private set; }
 

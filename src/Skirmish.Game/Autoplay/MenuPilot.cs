@@ -5,17 +5,25 @@ using Skirmish.Game.State;
 namespace Skirmish.Game.Autoplay;
 
 /// <summary>
-/// Takes the main menu's mission road for the demo mode: accepts the privacy prompt, presses
-/// "Missions", turns the level pages to the furthest unlocked level and starts it, and keeps the
-/// gun on show in the weapon panel.
+/// Takes one of the main menu's roads for the demo mode: accepts the privacy prompt, then on the
+/// mission road presses "Missions", turns the level pages to the furthest unlocked level and starts
+/// it with the gun on show in the weapon panel; on the map-battle and zombie roads it picks the first
+/// map (and the counter-terrorists) and starts with that gun.
 /// </summary>
 public sealed class MenuPilot : ButtonPresser
 {
     private static readonly string[] NextPage = [nameof(Levelscroller.nextLevel1), nameof(Levelscroller.nextLevel2), nameof(Levelscroller.nextLevel3)];
     private static readonly string[] PreviousPage = [nameof(Levelscroller.preLevel2), nameof(Levelscroller.preLevel3), nameof(Levelscroller.preLevel4)];
 
+    public MenuRoad road = MenuRoad.Missions;
+
     protected override Button? Choose()
     {
+        if (road != MenuRoad.Missions)
+        {
+            return Pressable(nameof(Main_Menu), nameof(Main_Menu.privacyyesno))
+                ?? MapRoadButtons.Next(road, operation => Pressable(nameof(Main_Menu), operation));
+        }
         // The level pages hold as many levels as the menu's content gives buttons.
         var levelCount = Math.Max(Scene.FindBehaviour<Main_Menu>()?.levels.Length ?? 1, 1);
         var furthest = Math.Min(MissionProgress.UnlockedLevels(Engine.Store), levelCount);

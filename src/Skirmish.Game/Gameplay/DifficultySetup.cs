@@ -11,7 +11,25 @@ namespace Skirmish.Game.Gameplay;
 /// </summary>
 public sealed class DifficultySetup : Behaviour
 {
-    protected override void OnSetUp() => CombatDifficulty.For(Scene).Level = Read(Engine.Store.GetInt(SavedKeys.Difficulty, SavedKeys.DifficultyDefault));
+    private int _stored;
+
+    protected override void OnSetUp() => Take(Engine.Store.GetInt(SavedKeys.Difficulty, SavedKeys.DifficultyDefault));
+
+    /// <summary>A difficulty changed from the pause panel holds for every soldier that starts from then on.</summary>
+    protected override void OnFrame()
+    {
+        var stored = Engine.Store.GetInt(SavedKeys.Difficulty, SavedKeys.DifficultyDefault);
+        if (stored != _stored)
+        {
+            Take(stored);
+        }
+    }
+
+    private void Take(int stored)
+    {
+        _stored = stored;
+        CombatDifficulty.For(Scene).Level = Read(stored);
+    }
 
     private int Read(int stored)
     {

@@ -19,8 +19,8 @@ public sealed class LevelHandler : Behaviour
     /// <summary>The kill tracker of the gameplay scene now running; none once that scene has ended.</summary>
     public static LevelHandler? _instance { get => RunState.Current.Tracker; set => RunState.Current.Tracker = value; }
 
-    /// <summary>Kept for the level content; nothing reads it.</summary>
-    public static bool tankdes;
+    /// <summary>Kept for the level content; nothing reads or writes it.</summary>
+    public static bool tankdes { get => RunState.Current.TankDestroyed; set => RunState.Current.TankDestroyed = value; }
 
     public const int KillCoins = 10;
     public const int KillGems = 2;
@@ -224,6 +224,8 @@ public sealed class LevelHandler : Behaviour
     public void player_Dead()
     {
         Engine.Log.Line("Wafaat pa gaya Player :P");
+        // The level is lost the moment the player falls; the panel follows a second later.
+        LevelOutcome.For(Scene).TryLose();
         StartSequence(nameof(delayLevelFailed));
     }
 

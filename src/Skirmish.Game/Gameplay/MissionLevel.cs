@@ -102,7 +102,7 @@ public static class MissionLevelRules
             }
             foreach (var soldier in soldiers)
             {
-                if (!ReportsTo(soldier, nameof(LevelHandler.enemy_killed)))
+                if (!TrackerBindings.Reports(soldier, nameof(LevelHandler.enemy_killed)))
                 {
                     return PlaceOf(soldier.GameObject, level).Problem($"'{soldier.GameObject.Path}' does not report its death to LevelHandler.enemy_killed");
                 }
@@ -118,7 +118,7 @@ public static class MissionLevelRules
         }
         if (MissionObjectives.TryGet(level.number, out var objective))
         {
-            var target = FindByName(level.GameObject, objective.ObjectName);
+            var target = ContentTree.FindByName(level.GameObject, objective.ObjectName);
             if (target is null)
             {
                 return here.Problem($"the level needs an object named '{objective.ObjectName}' for its objective");
@@ -160,32 +160,4 @@ public static class MissionLevelRules
         index >= 0 && index < level.waypoints.Count && index == MathF.Floor(index);
 
     private static ContentOrigin PlaceOf(GameObject obj, MissionLevel level) => obj.Origin.IsKnown ? obj.Origin : level.Origin;
-
-    private static bool ReportsTo(Damageable soldier, string operation)
-    {
-        foreach (var binding in soldier.onDie.Bindings)
-        {
-            if (binding.Target is LevelHandler && binding.Operation == operation)
-            {
-                return true;
-            }
-        }
-        return false;
-    }
-
-    private static GameObject? FindByName(GameObject root, string name)
-    {
-        if (root.Name == name)
-        {
-            return root;
-        }
-        foreach (var child in root.Children)
-        {
-            if (FindByName(child, name) is { } found)
-            {
-                return found;
-            }
-        }
-        return null;
-    }
 }

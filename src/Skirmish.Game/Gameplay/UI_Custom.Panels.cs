@@ -27,6 +27,10 @@ public sealed partial class UI_Custom
 
     public void show_levelComplete()
     {
+        if (!LevelOutcome.For(Scene).TryWin())
+        {
+            return;
+        }
         var store = Engine.Store;
         if ((store.GetInt(SavedKeys.Rated) == 0 && selectedLevelPrefs % 3 == 0) || Main_Menu.teamiszombie == 1)
         {
@@ -61,6 +65,10 @@ public sealed partial class UI_Custom
 
     public void notnow_button()
     {
+        if (!LevelOutcome.For(Scene).TryWin())
+        {
+            return;
+        }
         rateDailoug?.SetActive(false);
         LevelComplete?.SetActive(true);
         ApplyUnlockRule(RatingPromptUnlockLimit);
@@ -76,6 +84,10 @@ public sealed partial class UI_Custom
 
     public void show_levelFailed()
     {
+        if (!LevelOutcome.For(Scene).TryLose())
+        {
+            return;
+        }
         var ads = Engine.Ads;
         ads.HideBanner();
         LevelFailed?.SetActive(true);

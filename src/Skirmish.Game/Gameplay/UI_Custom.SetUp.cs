@@ -68,12 +68,35 @@ public sealed partial class UI_Custom
         return best;
     }
 
+    /// <summary>
+    /// A map flag is set but none is 1 (the selection was edited by hand): an empty map scene is no
+    /// game, so the first map whose flag is set is played, and the selection says so from now on.
+    /// </summary>
+    private int RepairMapChoice()
+    {
+        var map = 0;
+        while (map < MatchSelection.MapCount - 1 && MatchSelection.MapFlag(map) == 0)
+        {
+            map++;
+        }
+        Engine.Log.Line("The match selection names no map with 1; playing " + MatchSelection.MapNames[map]);
+        MatchSelection.ChooseMap(map);
+        return map;
+    }
+
     private void SetUpMap(int chosen)
     {
         var mode = SideModes.Current;
         if (mode == SideMode.None)
         {
-            return;
+            // No side and no mode chosen would leave the map empty: fight for the counter-terrorists.
+            Engine.Log.Line("No side chosen for " + MatchSelection.MapNames[chosen] + "; playing the counter-terrorists");
+            MatchSelection.ChooseCounterTerrorists();
+            mode = SideMode.CounterTerrorists;
+        }
+        else if (CountChosenMaps() > 1)
+        {
+            Engine.Log.Line("More than one map chosen; playing " + MatchSelection.MapNames[chosen]);
         }
         for (var map = 0; map < MatchSelection.MapCount; map++)
         {
@@ -104,6 +127,19 @@ public sealed partial class UI_Custom
                 Main_Menu.teamisct = 0;
                 break;
         }
+    }
+
+    private static int CountChosenMaps()
+    {
+        var count = 0;
+        for (var map = 0; map < MatchSelection.MapCount; map++)
+        {
+            if (MatchSelection.MapFlag(map) == 1)
+            {
+                count++;
+            }
+        }
+        return count;
     }
 
     private GameObject? CtObject(int map) => map switch

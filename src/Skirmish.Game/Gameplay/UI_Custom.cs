@@ -132,9 +132,9 @@ public sealed partial class UI_Custom : Behaviour
         {
             SetUpMission();
         }
-        else if (map >= 0)
+        else
         {
-            SetUpMap(map);
+            SetUpMap(map >= 0 ? map : RepairMapChoice());
         }
     }
 

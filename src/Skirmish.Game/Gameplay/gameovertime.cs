@@ -20,6 +20,11 @@ public sealed class gameovertime : Behaviour
 
     protected override void OnFrame()
     {
+        if (LevelOutcome.For(Scene).Result == LevelResult.Won)
+        {
+            // Beaten in time: the clock stops where it was.
+            return;
+        }
         timer -= Time.DeltaTime;
         if (timeText is not null)
         {

@@ -27,6 +27,10 @@ public sealed class winnercam : Behaviour
 
     protected override void OnStart()
     {
+        if (!LevelOutcome.For(Scene).TryWin())
+        {
+            return;
+        }
         Crosshair?.SetActive(false);
         Hudconvas2?.SetActive(false);
         uploading?.SetActive(false);
@@ -40,7 +44,13 @@ public sealed class winnercam : Behaviour
         ShowResult();
     }
 
-    public void multilevelcompleate() => ShowResult();
+    public void multilevelcompleate()
+    {
+        if (LevelOutcome.For(Scene).TryWin())
+        {
+            ShowResult();
+        }
+    }
 
     private void ShowResult()
     {

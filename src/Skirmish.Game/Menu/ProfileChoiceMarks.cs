@@ -12,6 +12,18 @@ public sealed class ProfileChoiceMarks : Behaviour
     private ChosenPictureDisplay? _avatars;
     private ChosenPictureDisplay? _flags;
 
+    protected override void OnContentCheck()
+    {
+        if (avatarMarks.Length != SavedKeys.AvatarKeys.Count)
+        {
+            throw Origin.Problem($"avatarMarks holds {avatarMarks.Length} marks; there is one for each of the {SavedKeys.AvatarKeys.Count} avatars");
+        }
+        if (flagMarks.Length != SavedKeys.FlagKeys.Count)
+        {
+            throw Origin.Problem($"flagMarks holds {flagMarks.Length} marks; there is one for each of the {SavedKeys.FlagKeys.Count} flags");
+        }
+    }
+
     protected override void OnSetUp()
     {
         _avatars = new ChosenPictureDisplay(avatarMarks, SavedKeys.AvatarKeys);

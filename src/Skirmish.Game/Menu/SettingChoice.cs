@@ -24,11 +24,7 @@ public sealed class SettingChoice : Behaviour
 
     protected override void OnSetUp()
     {
-        _range = PlayerSettings.ForKey(key);
-        if (_range is null)
-        {
-            Engine.Log.Line($"{GameObject.Path}: no setting is saved under \"{key}\"");
-        }
+        _range = SettingLookup.For(this, key);
     }
 
     protected override void OnStart() => Refresh();
@@ -44,7 +40,7 @@ public sealed class SettingChoice : Behaviour
         _range.Write(Engine.Store, value);
         Engine.Store.Flush();
         Refresh();
-        SoundLevels.Apply(Engine.Audio, Engine.Store);
+        AppliedSettings.Apply(Engine);
     }
 
     private void Refresh()

@@ -27,10 +27,9 @@ public sealed class SettingSlider : Behaviour
     protected override void OnSetUp()
     {
         _slider = GameObject.GetBehaviour<Slider>() ?? throw new InvalidOperationException($"{GameObject.Path}: a setting slider needs a Slider");
-        _range = PlayerSettings.ForKey(key);
+        _range = SettingLookup.For(this, key);
         if (_range is null)
         {
-            Engine.Log.Line($"{GameObject.Path}: no setting is saved under \"{key}\"");
             return;
         }
         _slider.MinValue = _range.Min;
@@ -59,7 +58,7 @@ public sealed class SettingSlider : Behaviour
         _range.Write(Engine.Store, whole);
         _unsaved = true;
         Show(whole);
-        SoundLevels.Apply(Engine.Audio, Engine.Store);
+        AppliedSettings.Apply(Engine);
     }
 
     private void Show(int value)

@@ -19,11 +19,7 @@ public sealed class SettingToggle : Behaviour
     protected override void OnSetUp()
     {
         _button = GameObject.GetBehaviour<Button>() ?? throw new InvalidOperationException($"{GameObject.Path}: a setting switch needs a Button");
-        _range = PlayerSettings.ForKey(key);
-        if (_range is null)
-        {
-            Engine.Log.Line($"{GameObject.Path}: no setting is saved under \"{key}\"");
-        }
+        _range = SettingLookup.For(this, key);
     }
 
     protected override void OnStart() => Refresh();

@@ -138,6 +138,7 @@ public sealed partial class InputControl : Behaviour, IPlayerInput
     protected override void OnFrame()
     {
         var input = Engine.Input;
+        input.TouchControls.Mode = PlayerSettings.OnScreenControls(Engine.Store);
 
         autoofffor = Scene.Find("Sniper") is not null || Scene.Find("Knife") is not null || Scene.Find("WEABEN") is not null;
         PlayerPref.Range_AutoFire = range;

@@ -1,3 +1,4 @@
+using Skirmish.Engine.Input;
 using Skirmish.Engine.Storage;
 
 namespace Skirmish.Game.State;
@@ -29,8 +30,9 @@ public static class PlayerSettings
     /// <summary>The vertical field of view without aiming, in degrees.</summary>
     public static readonly SettingRange FieldOfView = new(SavedKeys.FieldOfView, 55, 100, 70);
 
-    /// <summary>0 easy, 1 normal, 2 hard.</summary>
-    public static readonly SettingRange Difficulty = new(SavedKeys.Difficulty, 0, 2, 1);
+    /// <summary>0 easy, 1 normal, 2 hard; a scene's fights take it when the scene sets up.</summary>
+    public static readonly SettingRange Difficulty =
+        new(SavedKeys.Difficulty, SavedKeys.DifficultyEasy, SavedKeys.DifficultyHard, SavedKeys.DifficultyDefault);
 
     /// <summary>0 automatic (off on a software renderer), 1 on, 2 off.</summary>
     public static readonly SettingRange Antialiasing = new(SavedKeys.Antialiasing, 0, 2, 0);
@@ -48,6 +50,9 @@ public static class PlayerSettings
 
     /// <summary>How much the mouse turns the view: 1 is the standard rate.</summary>
     public static float LookScale(SavedStore store) => MouseSensitivity.Read(store) / 100f;
+
+    /// <summary>When the on-screen touch controls show; the saved numbers are those of <see cref="TouchControlsMode"/>.</summary>
+    public static TouchControlsMode OnScreenControls(SavedStore store) => (TouchControlsMode)TouchControls.Read(store);
 
     /// <summary>-1 when the player wants the mouse's vertical look reversed, else 1.</summary>
     public static float VerticalLookSign(SavedStore store) => InvertY.Read(store) == 1 ? -1f : 1f;

@@ -35,6 +35,7 @@ public sealed class RunState
 
     public UI_Custom? Controller;
     public LevelHandler? Tracker;
+    public bool TankDestroyed;
 
     public int AutoFireRange = 500;
     public bool AutoFire;

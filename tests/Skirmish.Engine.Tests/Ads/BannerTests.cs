@@ -41,7 +41,7 @@ public class BannerTests
         var bounds = ads.BannerBounds!.Value;
         Assert.True(canvas.HasText("SKIRMISH"));
         Assert.True(canvas.HasText("Ad"));
-        Assert.Contains(canvas.Texts, t => t.Text.Contains("new maps every week"));
+        Assert.Contains(canvas.Texts, t => t.Text.Contains("48 missions, pack by pack"));
         Assert.All(canvas.Texts, t => Assert.InRange(t.At.Y, bounds.Y, bounds.Bottom));
     }
 

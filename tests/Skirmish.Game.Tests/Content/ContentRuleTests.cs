@@ -25,7 +25,18 @@ public sealed class ContentRuleTests : IDisposable
             { "include": "menu/links.json" },
             { "include": "levels/level1.json" },
             { "include": "levels/level3.json" },
-            { "name": "Controller", "behaviours": [ { "type": "UI_Custom", "levels": [ null, "@level1", null, "@level3" ], "links": "@Links" } ] }
+            { "name": "Controller", "behaviours": [ { "type": "UI_Custom", "levels": [ null, "@level1", null, "@level3" ], "links": "@Links" } ] },
+            { "name": "AutoFire", "behaviours": [ { "type": "PlayerPref", "toggleon": "@Tracker", "toggleoff": "@Tracker" } ] },
+            {
+              "name": "Marks",
+              "behaviours": [
+                {
+                  "type": "ProfileChoiceMarks",
+                  "avatarMarks": [ { "repeat": { "var": "k", "from": 1, "to": 5 }, "each": "@Tracker" } ],
+                  "flagMarks": [ { "repeat": { "var": "k", "from": 1, "to": 14 }, "each": "@Tracker" } ]
+                }
+              ]
+            }
           ]
         }
         """;
@@ -183,6 +194,14 @@ public sealed class ContentRuleTests : IDisposable
         {
             "scenes/mission.json", "[ null, \"@level1\", null, \"@level3\" ]", "[ null, \"@level1\", null, \"@level3\", \"@level1\" ]",
             "scenes/mission.json", "\"type\": \"UI_Custom\"", "levels entry 4 ('level1') is level 1; entry k must be the level numbered k"
+        },
+        {
+            "scenes/mission.json", ", \"toggleoff\": \"@Tracker\"", "",
+            "scenes/mission.json", "\"type\": \"PlayerPref\"", "PlayerPref.toggleoff must name an object"
+        },
+        {
+            "scenes/mission.json", "\"to\": 5 }", "\"to\": 4 }",
+            "scenes/mission.json", "\"type\": \"ProfileChoiceMarks\"", "avatarMarks holds 4 marks; there is one for each of the 5 avatars"
         },
         {
             "menu/links.json", "\"https://store.example/apps/skirmish\"", "5",

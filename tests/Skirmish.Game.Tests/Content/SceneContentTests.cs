@@ -47,11 +47,11 @@ public sealed class SceneContentTests : IDisposable
               "objects": [
                 { "name": "Board", "behaviours": [ { "type": "Board", "levels": ["@Level1", "@Level6"], "title": "@Title" } ] },
                 { "repeat": { "var": "n", "from": 1, "to": 6 }, "use": "levelButton", "with": {} },
-                { "include": "parts/title.json" }
+                { "include": "parts/title.json", "with": { "heading": "Header", "x": 1 } }
               ]
             }
             """);
-        Write("parts/title.json", """[ { "name": "Title", "active": false, "tag": "Header", "position": [1, 2, 3] } ]""");
+        Write("parts/title.json", """[ { "name": "Title", "active": false, "tag": "${heading}", "position": ["${x}", "${x+1}", 3] } ]""");
 
         var scene = Build();
         var board = scene.FindBehaviour<Board>()!;
@@ -62,6 +62,7 @@ public sealed class SceneContentTests : IDisposable
         Assert.Equal("Level 6", six.GetChild(0).GetBehaviour<Label>()!.text);
         Assert.Same(six, board.levels[1]);
         Assert.Equal("Header", board.title!.Tag);
+        Assert.Equal(2f, board.title.Transform.LocalPosition.Y);
         Assert.False(board.title.ActiveSelf);
 
         six.GetBehaviour<Button>()!.Click();

@@ -49,6 +49,40 @@ public sealed class HeadlessHostTests
         Assert.True(File.Exists(Path.Combine(folder, "skirmish.log")));
     }
 
+    [Fact]
+    public void A_name_an_avatar_and_a_setting_chosen_in_the_menu_survive_a_killed_process()
+    {
+        var folder = SkirmishProcess.TempFolder();
+        File.WriteAllText(Path.Combine(folder, "saved-state.json"), "{ \"privacy\": 1, \"inputname\": \"\" }");
+        // As a player would: wait out the loading image, open the name panel with the pencil, type, save;
+        // then pick avatar 3 and the hard difficulty.
+        var choices = Script(folder, """
+            wait 10.5
+            click 424 48
+            frames 2
+            click 640 300
+            frames 2
+            type Rook
+            frames 2
+            click 775 432
+            frames 2
+            call Main_Menu.select_avatar_3
+            call Main_Menu.SettingPanal
+            frames 2
+            call SettingChoice.choose 2
+            frames 2
+            echo ready
+            wait 600
+            """);
+        SkirmishProcess.RunUntilThenKill(["--headless", "--data-dir", folder, "--exec", choices], "ready");
+
+        var next = SkirmishProcess.Run(["--headless", "--scene", "LoadScreen", "--data-dir", folder, "--exec",
+            Script(folder, "print store inputname\nprint store avator3\nprint store Difficulty")]);
+        Assert.Contains("store inputname = Rook", next.Lines);
+        Assert.Contains("store avator3 = 1", next.Lines);
+        Assert.Contains("store Difficulty = 2", next.Lines);
+    }
+
     [Theory]
     [InlineData(new[] { "--bogus" }, 2, "unknown flag '--bogus'")]
     [InlineData(new[] { "--headless", "--step", "-1" }, 2, "--step takes a number of seconds")]

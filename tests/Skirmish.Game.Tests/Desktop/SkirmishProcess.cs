@@ -45,6 +45,40 @@ internal static class SkirmishProcess
         return start;
     }
 
+    /// <summary>
+    /// Runs the game until it prints <paramref name="marker"/>, then kills it the way a crash would:
+    /// no clean exit, nothing flushed on the way out. Returns what it printed until then.
+    /// </summary>
+    public static string RunUntilThenKill(IEnumerable<string> args, string marker, int timeoutSeconds = 120)
+    {
+        using var process = Process.Start(StartInfo(args, display: null))!;
+        _ = process.StandardError.ReadToEndAsync();
+        var printed = new System.Text.StringBuilder();
+        var deadline = DateTime.UtcNow.AddSeconds(timeoutSeconds);
+        try
+        {
+            while (DateTime.UtcNow < deadline)
+            {
+                var line = process.StandardOutput.ReadLine();
+                if (line is null)
+                {
+                    throw new InvalidOperationException($"the game ended before printing {marker}: {printed}");
+                }
+                printed.AppendLine(line);
+                if (line.Trim() == marker)
+                {
+                    return printed.ToString();
+                }
+            }
+            throw new TimeoutException($"no {marker} in {timeoutSeconds} s: {printed}");
+        }
+        finally
+        {
+            process.Kill(entireProcessTree: true);
+            process.WaitForExit();
+        }
+    }
+
     /// <summary>Starts the game in a window at a scene, saves a screenshot after a while, and quits.</summary>
     public static (Result Run, string Shot) Screenshot(string scene, string display, double afterSeconds)
     {

@@ -14,7 +14,14 @@ public sealed class PauseTests : IDisposable
             { "name": "PausePanel", "active": false },
             { "name": "Buttons" },
             { "name": "Hud" },
-            { "name": "Ui" }
+            { "name": "Ui" },
+            { "name": "Keys", "active": false,
+              "behaviours": [{ "type": "Panel" }, { "type": "KeyRebinding", "rows": ["@JumpRow"], "status": "@KeysStatus" }],
+              "children": [
+                { "name": "KeysStatus", "behaviours": [{ "type": "Label" }] },
+                { "name": "JumpRow", "behaviours": [{ "type": "KeyBindingRow", "action": "Jump", "title": "JUMP", "keyButton": "@JumpKey", "keyText": "@JumpKeyText" }],
+                  "children": [{ "name": "JumpKey", "behaviours": [{ "type": "Button" }] }, { "name": "JumpKeyText", "behaviours": [{ "type": "Label" }] }] }
+              ] }
           ]
         }
         """;
@@ -72,6 +79,23 @@ public sealed class PauseTests : IDisposable
         Escape();
         Assert.True(MainMenus.GameIsPaused);
         Assert.True(Shown("PausePanel"));
+    }
+
+    [Fact]
+    public void While_the_keys_panel_waits_for_a_key_escape_stops_the_wait_and_the_pause_stays()
+    {
+        Escape();
+        _game.Call("KeyRebinding.open");
+        _game.Scene.FindIncludingHidden("JumpRow")!.GetBehaviour<KeyBindingRow>()!.pick();
+
+        Escape();
+        Assert.True(MainMenus.GameIsPaused);
+        Assert.True(Shown("PausePanel"));
+        Assert.False(_game.Scene.FindBehaviour<KeyRebinding>()!.IsWaitingForKey);
+        Assert.NotEqual("PRESS A KEY", _game.Scene.FindIncludingHidden("JumpKeyText")!.GetBehaviour<Engine.UI.Label>()!.text);
+
+        Escape();
+        Assert.False(MainMenus.GameIsPaused);
     }
 
     [Theory]

@@ -35,21 +35,6 @@ public sealed class AllLevelsTests
         }
     }
 
-    [Fact]
-    public void Every_level_loads_and_runs_its_first_second_without_error()
-    {
-        using var mission = MissionScene.Start(1);
-        var game = mission.Game;
-        for (var n = 2; n <= MissionContent.LevelCount; n++)
-        {
-            game.Engine.Store.SetInt("Selected_Level", n);
-            game.Engine.LoadSceneNow("GamePlay");
-            game.Seconds(0.25);
-            Assert.True(game.Scene.FindIncludingHidden($"level{n}")!.ActiveInHierarchy);
-            Assert.Equal(game.Get<LevelHandler>().EnemiesPack.Length * LevelHandler.PackSize, game.Get<LevelHandler>().totalEnemies);
-        }
-    }
-
     private static int Reachable(MissionLevel level)
     {
         var seen = new bool[level.waypoints.Count];

@@ -21,7 +21,8 @@ public sealed class SpectatorViewTests
         Assert.True(mission.IsActive("LevelFailed"));
         var view = game.Get<SpectatorView>();
 
-        game.Run("click 640 570");
+        // LOOK AROUND sits just below the failed card, which is centred under the banner's strip.
+        game.Run("click 640 606");
         Assert.True(view.IsOpen);
         Assert.False(mission.IsActive("LevelFailed"));
         Assert.Same(view.eye!.GameObject.GetBehaviour<SceneCamera>(), VisualRegistry.For(mission.Scene).ActiveCamera);

@@ -99,6 +99,19 @@ public sealed class SoldierSkillTests
         Assert.Equal(normal, odd);
     }
 
+    [Fact]
+    public void A_difficulty_chosen_during_play_holds_for_the_soldiers_that_start_after_it()
+    {
+        using var arena = ArenaSession.Start();
+        var combat = Engine.Shooter.AI.CombatDifficulty.For(arena.Scene);
+        Assert.Equal(SavedKeys.DifficultyNormal, combat.Level);
+
+        arena.Game.Engine.Store.SetInt(SavedKeys.Difficulty, SavedKeys.DifficultyHard);
+        arena.Game.Frames(1);
+
+        Assert.Equal(SavedKeys.DifficultyHard, combat.Level);
+    }
+
     private static (float Recognition, float HitPoints, float DamageTaken) Fight(int difficulty)
     {
         var (arena, enemy) = Duel(12f, difficulty);
@@ -106,6 +119,78 @@ public sealed class SoldierSkillTests
         arena.Player.maxHealth = arena.Player.health = 100000f;
         arena.Game.Seconds(8);
         return (enemy.reactionTime, enemy.Health!.maxHitPoints, 100000f - arena.Player.health);
+    }
+
+    [Fact]
+    public void A_crouching_player_is_recognised_later_and_a_running_one_sooner()
+    {
+        var standing = Recognition(_ => { });
+        var crouching = Recognition(arena => arena.Controls.HoldButton("Crouch"));
+        var running = Recognition(arena => arena.Controls.SetScriptAxis("Joystick Move X", 1f));
+
+        Assert.True(crouching > standing * 1.2f, $"crouching {crouching:0.00} s, standing {standing:0.00} s");
+        Assert.True(running < standing * 0.9f, $"running {running:0.00} s, standing {standing:0.00} s");
+    }
+
+    /// <summary>The recognition time the soldier needs for a player 14 m away doing <paramref name="pose"/>.</summary>
+    private static float Recognition(Action<ArenaSession> pose)
+    {
+        var (arena, enemy) = Duel(14f);
+        using var _ = arena;
+        pose(arena);
+        arena.Game.Seconds(0.8);
+        Assert.Same(arena.Player, enemy.Target);
+        return enemy.RecognitionNeeded;
+    }
+
+    [Fact]
+    public void Soldiers_look_around_a_few_times_a_second_on_frames_of_their_own()
+    {
+        using var arena = ArenaSession.Start();
+        var soldiers = new[] { "Enemy1", "Enemy2", "Enemy3", "Enemy4", "Friend1", "Friend2" }.Select(arena.Soldier).ToArray();
+        var looks = new int[soldiers.Length];
+        var busiestFrame = 0;
+        var frames = 120;
+        for (var frame = 0; frame < frames; frame++)
+        {
+            var before = soldiers.Select(s => s.NextLook).ToArray();
+            arena.Game.Frames(1);
+            var lookedNow = 0;
+            for (var k = 0; k < soldiers.Length; k++)
+            {
+                if (soldiers[k].NextLook != before[k])
+                {
+                    looks[k]++;
+                    lookedNow++;
+                }
+            }
+            busiestFrame = Math.Max(busiestFrame, lookedNow);
+        }
+
+        // Two seconds at 60 frames: about eight looks each, never all six on one frame.
+        Assert.All(looks, n => Assert.InRange(n, 6, 10));
+        Assert.InRange(busiestFrame, 1, soldiers.Length - 2);
+    }
+
+    [Fact]
+    public void Recoil_kicks_the_view_up_and_it_settles_back_where_the_player_aimed()
+    {
+        using var arena = ArenaSession.Start();
+        arena.Pacify();
+        arena.Holder.Select(1, instant: true);
+        arena.Player.Teleport(new Vector3(0, 0.05f, 16), 0);
+        arena.Game.Frames(2);
+        var aimed = arena.Player.cameraRig!.Forward;
+        arena.Controls.HoldButton("Fire");
+        arena.Game.Seconds(0.8);
+        var kicked = arena.Player.cameraRig.Forward;
+        arena.Controls.ReleaseButton("Fire");
+        arena.Game.Seconds(1.0);
+        var settled = arena.Player.cameraRig.Forward;
+
+        Assert.True(kicked.Y > aimed.Y + 0.01f, "the burst did not kick the view");
+        // Up and down it is back where it was; the sideways wander of the burst stays.
+        Assert.InRange(MathF.Asin(settled.Y) - MathF.Asin(aimed.Y), -0.3f * MathF.PI / 180f, 0.3f * MathF.PI / 180f);
     }
 
     [Theory]
@@ -160,7 +245,7 @@ public sealed class SoldierSkillTests
     }
 
     [Fact]
-    public void A_soldier_naming_an_unknown_skill_stops_the_scene_build_at_its_line()
+    public void A_soldier_naming_an_unknown_skill_stops_the_game_at_start_at_its_line()
     {
         var root = Path.Combine(Path.GetTempPath(), "skirmish-skills-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(Path.Combine(root, "scenes"));
@@ -172,14 +257,52 @@ public sealed class SoldierSkillTests
             var skills = SoldierSkills.FromData(DataFile.Parse("""{ "skills": { "recruit": {}, "regular": {} } }""", "skills.json"));
             var engine = new GameEngine(new EngineOptions { Scenes = library, Store = SavedStore.InMemory(), Log = new GameLog(null, null), Skills = skills });
 
-            var error = Assert.Throws<DataFileException>(() => engine.LoadSceneNow("Test"));
+            var error = Assert.Throws<DataFileException>(() => library.Validate(engine));
 
-            Assert.Equal(("content/scenes/test.json", 4), (error.File, error.Line));
+            Assert.Equal(("content/scenes/test.json", 3), (error.File, error.Line));
             Assert.Contains("unknown skill \"recriut\" (known: recruit, regular)", error.Problem);
         }
         finally
         {
             Directory.Delete(root, recursive: true);
         }
+    }
+}
+
+/// <summary>The tuning of every mission soldier, read from the real content.</summary>
+public sealed class MissionSoldierTuningTests
+{
+    [Fact]
+    public void On_normal_no_mission_soldier_can_take_a_full_health_bar_in_two_seconds_even_hitting_every_round()
+    {
+        using var game = Skirmish.Desktop.HeadlessGame.Start("GamePlay");
+        var engine = game.Engine;
+        var normal = engine.Skills.Difficulty(SavedKeys.DifficultyNormal);
+        var player = game.Get<PlayerController>();
+        var soldiers = game.Scene.BehavioursOfClass(nameof(SoldierAI)).Cast<SoldierAI>().Where(s => s.skill.Length > 0).ToList();
+        Assert.True(soldiers.Count > 48 * 4, $"only {soldiers.Count} mission soldiers found");
+        var worst = (Damage: 0f, Name: "");
+        foreach (var soldier in soldiers)
+        {
+            Assert.True(engine.Skills.TryGet(soldier.skill, out var profile), soldier.skill);
+            soldier.ApplySkill(profile, normal);
+            // Bursts as long and pauses as short as the soldier ever makes them.
+            var shots = 0;
+            var t = 0.0;
+            while (t < 2.0)
+            {
+                for (var k = 0; k < soldier.burstMax && t < 2.0; k++, t += 1.0 / soldier.fireRate)
+                {
+                    shots++;
+                }
+                t += soldier.burstPause * 0.7 - 1.0 / soldier.fireRate;
+            }
+            if (shots * soldier.damage > worst.Damage)
+            {
+                worst = (shots * soldier.damage, soldier.GameObject.Name);
+            }
+        }
+
+        Assert.True(worst.Damage < player.maxHealth, $"{worst.Name} can deal {worst.Damage:0} in two seconds");
     }
 }

@@ -78,4 +78,17 @@ public sealed class RunStateTests
         Assert.False(PlayerPref.AutoFire);
         Assert.Null(AmmoBullets.BulletCounter);
     }
+
+    [Fact]
+    public void The_console_reads_and_sets_the_runs_values_by_their_names()
+    {
+        using var game = HeadlessGame.Start("LoadScreen");
+
+        Assert.Equal("", game.Run("set static Main_Menu.dust2 1\nset static PlayerPref.AutoFire true"));
+
+        Assert.Equal(1, MatchSelection.ChosenMap);
+        Assert.True(PlayerPref.AutoFire);
+        Assert.Equal("static Main_Menu.dust2 = 1", game.Run("print static Main_Menu.dust2"));
+        Assert.Equal("static PlayerPref.Range_AutoFire = 500", game.Run("print static PlayerPref.Range_AutoFire"));
+    }
 }

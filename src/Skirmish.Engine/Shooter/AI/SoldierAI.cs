@@ -20,7 +20,7 @@ public enum SoldierState
 /// It looks around (ray casts) and decides on a timer a few times a second, not every frame;
 /// soldiers' timers are spread over the frames.
 /// </summary>
-public sealed class SoldierAI : CharacterAgent, IContentChecked
+public sealed class SoldierAI : CharacterAgent
 {
     /// <summary>The skill profile to fight with (content/shooter/skills.json); empty keeps the numbers below.</summary>
     public string skill = "";
@@ -51,6 +51,9 @@ public sealed class SoldierAI : CharacterAgent, IContentChecked
     public float preferredDistance = 14f;
     public float coverBelowHealth = 0.5f;
     public string shotSound = "shot_rifle";
+
+    /// <summary>Share (0..1) of its moves in a fight that a soldier spends side-stepping rather than standing to aim.</summary>
+    public float strafing = 0.8f;
 
     /// <summary>Seconds between two looks around (sight lines) and decisions.</summary>
     public float perceptionInterval = 0.25f;
@@ -101,6 +104,9 @@ public sealed class SoldierAI : CharacterAgent, IContentChecked
     /// <summary>Seconds this soldier needs, in the last look's situation, to recognise its target.</summary>
     public float RecognitionNeeded => _recognitionNeeded;
 
+    /// <summary>When it next looks around and decides (game time).</summary>
+    public double NextLook => _nextThink;
+
     /// <summary>When it first saw its present target in this sighting.</summary>
     public double SeenSince => _seenSince;
 
@@ -127,10 +133,14 @@ public sealed class SoldierAI : CharacterAgent, IContentChecked
         _nextThink = Now + Random.NextDouble() * perceptionInterval;
     }
 
-    public (string Field, string Problem)? CheckContent(Hosting.GameEngine engine) =>
-        skill.Length == 0 || engine.Skills.TryGet(skill, out _) || engine.Skills.Names.Count == 0
-            ? null
-            : (nameof(skill), $"unknown skill \"{skill}\" (known: {string.Join(", ", engine.Skills.Names)})");
+    protected internal override void OnContentCheck()
+    {
+        var skills = Engine.Skills;
+        if (skill.Length > 0 && skills.Names.Count > 0 && !skills.TryGet(skill, out _))
+        {
+            throw Origin.Problem($"{GameObject.Path}: unknown skill \"{skill}\" (known: {string.Join(", ", skills.Names)})");
+        }
+    }
 
     /// <summary>Takes a skill profile's numbers, scaled by the difficulty and varied a little for this soldier.</summary>
     public void ApplySkill(SoldierSkill profile, DifficultyScale difficulty)
@@ -150,6 +160,7 @@ public sealed class SoldierAI : CharacterAgent, IContentChecked
         viewDistance = profile.ViewDistance;
         fieldOfView = profile.FieldOfView;
         burstPause = _gunBurstPause * profile.PauseFactor;
+        strafing = profile.Strafing;
         if (Health is { } health)
         {
             health.maxHitPoints = health.hitPoints = MathF.Max(1f, MathF.Round(profile.HitPoints * difficulty.HitPoints));
@@ -413,7 +424,7 @@ public sealed class SoldierAI : CharacterAgent, IContentChecked
             {
                 _strafeUntil = now + 1.0 + Random.NextDouble() * 1.2;
                 var roll = Random.NextDouble();
-                _strafeSign = roll < 0.4 ? -1f : roll < 0.8 ? 1f : 0f;
+                _strafeSign = roll < strafing * 0.5 ? -1f : roll < strafing ? 1f : 0f;
                 SetCrouch(_strafeSign == 0f && distance > 8f);
             }
             var sideways = distance > 0.1f ? Vector3.Cross(Vector3.UnitY, toTarget / distance) * _strafeSign : Vector3.Zero;
@@ -507,7 +518,7 @@ public sealed class SoldierAI : CharacterAgent, IContentChecked
 
     private void TryShoot(double now, float distance)
     {
-        if (now - _seenSince < _recognitionNeeded || now < _nextShot || distance > range || _target is null)
+        if (now - _seenSince < _recognitionNeeded || now < _nextShot || distance > range || _target is null || Fighters.For(Scene).Ceasefire)
         {
             return;
         }

@@ -30,6 +30,9 @@ public sealed record SoldierSkill(string Name)
     /// <summary>Factor on the pause between bursts that the soldier's gun sets: above 1 hesitates more.</summary>
     public float PauseFactor { get; init; } = 1f;
 
+    /// <summary>Share (0..1) of its moves in a fight spent side-stepping; the rest it stands (or crouches) to aim.</summary>
+    public float Strafing { get; init; } = 0.8f;
+
     /// <summary>Share (0..1) by which a soldier's recognition and aim may differ from the profile's.</summary>
     public float Variety { get; init; } = 0.12f;
 }

@@ -61,7 +61,7 @@ public sealed class SoldierSkills
     private static SoldierSkill ReadSkill(string name, DataNode node)
     {
         node.AllowOnly("recognition", "recognitionPerMeter", "aimError", "errorPerMeter", "settleSeconds", "damage", "hitPoints",
-            "viewDistance", "fieldOfView", "pauseFactor", "variety");
+            "viewDistance", "fieldOfView", "pauseFactor", "strafing", "variety");
         var d = new SoldierSkill(name);
         return d with
         {
@@ -75,6 +75,7 @@ public sealed class SoldierSkills
             ViewDistance = Number(node, "viewDistance", d.ViewDistance, 1f, 1000f),
             FieldOfView = Number(node, "fieldOfView", d.FieldOfView, 1f, 360f),
             PauseFactor = Number(node, "pauseFactor", d.PauseFactor, 0.05f, 20f),
+            Strafing = Number(node, "strafing", d.Strafing, 0f, 1f),
             Variety = Number(node, "variety", d.Variety, 0f, 0.5f),
         };
     }

@@ -259,10 +259,18 @@ public sealed class WalkableArea : Behaviour
 
     [NotCopied] private WalkGrid? _grid;
 
+    /// <summary>The grid of the scene's live walkable area (a scene may hold several, one per map, only one switched on).</summary>
     public static WalkGrid? GridOf(Scene scene)
     {
-        var area = scene.FindBehaviour<WalkableArea>();
-        return area is { IsLive: true } ? area.Grid : null;
+        var areas = scene.BehavioursOfClass(nameof(WalkableArea));
+        for (var k = 0; k < areas.Count; k++)
+        {
+            if (areas[k] is WalkableArea { IsLive: true } area)
+            {
+                return area.Grid;
+            }
+        }
+        return null;
     }
 
     public WalkGrid Grid

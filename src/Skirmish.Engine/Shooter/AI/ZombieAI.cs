@@ -47,7 +47,7 @@ public sealed class ZombieAI : CharacterAgent
         {
             StandStill();
             FaceToward(_target.AimPoint);
-            if (now >= _nextStrike)
+            if (now >= _nextStrike && !Fighters.For(Scene).Ceasefire)
             {
                 _nextStrike = now + strikeInterval;
                 LastStrikeTime = now;

@@ -104,17 +104,32 @@ public sealed class HitMarker : Widget
     }
 }
 
-/// <summary>Red arcs around the screen centre pointing to where recent hits on the player came from.</summary>
+/// <summary>
+/// Hit feedback at the edges of the view: a thin red glow around the screen that fades quickly,
+/// and for each recent hit a marker near the edge pointing where the shot came from. The marker
+/// follows the shooter as the player turns and moves; the middle of the screen stays clear.
+/// </summary>
 public sealed class DamageIndicator : Widget
 {
-    public float seconds = 1.2f;
-    public float radius = 150f;
+    public float seconds = 1.4f;
+    public float glowSeconds = 0.45f;
+    public float glowThickness = 26f;
+
+    /// <summary>How far in from the widget's sides, and from its top and bottom, the markers run (clear of the HUD's corners).</summary>
+    public float markerInsetX = 120f;
+    public float markerInsetY = 150f;
 
     public override void Draw(ICanvas canvas, RectF rect)
     {
         var hud = HudState.For(Scene);
         var now = Engine.Time.Time;
+        var sinceHit = (float)(now - hud.LastDamageTime);
+        if (sinceHit >= 0f && sinceHit < glowSeconds)
+        {
+            EdgeGlow.Draw(canvas, rect, glowThickness, new Color32(200, 20, 16, (byte)(150 * (1f - sinceHit / glowSeconds))));
+        }
         var c = new Vector2(rect.X + rect.Width * 0.5f, rect.Y + rect.Height * 0.5f);
+        var reach = new Vector2(MathF.Max(0f, rect.Width * 0.5f - markerInsetX), MathF.Max(0f, rect.Height * 0.5f - markerInsetY));
         for (var i = 0; i < HudState.DamageMarks; i++)
         {
             var age = (float)(now - hud.DamageTime(i));
@@ -122,26 +137,41 @@ public sealed class DamageIndicator : Widget
             {
                 continue;
             }
-            // Screen angle: 0 is straight ahead (up on screen), clockwise to the right.
-            var relative = (hud.PlayerYawDegrees - hud.DamageYaw(i)) * MathF.PI / 180f;
-            var dir = new Vector2(MathF.Sin(relative), -MathF.Cos(relative));
-            var side = new Vector2(-dir.Y, dir.X);
-            var tip = c + dir * (radius + 26);
-            var color = new Color32(220, 30, 20, (byte)(200 * (1 - age / seconds)));
-            canvas.FillTriangle(tip, c + dir * radius + side * 22, c + dir * radius - side * 22, color);
+            var bearing = hud.DamageBearingDegrees(i) * MathF.PI / 180f;
+            var dir = new Vector2(MathF.Sin(bearing), -MathF.Cos(bearing));
+            DrawMarker(canvas, c + dir * reach, dir, (byte)(220 * (1 - age / seconds)));
         }
+    }
+
+    /// <summary>A chevron on the ellipse near the screen's edge, its point aimed outwards at the shooter.</summary>
+    private static void DrawMarker(ICanvas canvas, Vector2 at, Vector2 dir, byte alpha)
+    {
+        var side = new Vector2(-dir.Y, dir.X);
+        Chevron(canvas, at, dir, side, 1.25f, new Color32(25, 0, 0, (byte)(alpha * 0.55f)));
+        Chevron(canvas, at, dir, side, 1f, new Color32(240, 45, 32, alpha));
+    }
+
+    private static void Chevron(ICanvas canvas, Vector2 at, Vector2 dir, Vector2 side, float scale, Color32 color)
+    {
+        var tip = at + dir * (16f * scale);
+        var notch = at - dir * (2f * scale);
+        var left = at - dir * (10f * scale) + side * (26f * scale);
+        var right = at - dir * (10f * scale) - side * (26f * scale);
+        canvas.FillTriangle(tip, left, notch, color);
+        canvas.FillTriangle(tip, notch, right, color);
     }
 }
 
-/// <summary>Darkens and reddens the screen edges as health runs low.</summary>
+/// <summary>Reddens the edges of the view as health runs low, leaving the middle clear.</summary>
 public sealed class LowHealthVignette : Widget
 {
     public float threshold = 0.4f;
+    public float thickness = 60f;
 
     public override void Draw(ICanvas canvas, RectF rect)
     {
         var hud = HudState.For(Scene);
-        if (!hud.HasPlayer || hud.MaxHealth <= 0)
+        if (!hud.HasPlayer || hud.MaxHealth <= 0 || hud.IsDead)
         {
             return;
         }
@@ -152,14 +182,29 @@ public sealed class LowHealthVignette : Widget
         }
         var strength = 1f - share / threshold;
         var pulse = 0.8f + 0.2f * MathF.Sin((float)Engine.Time.UnscaledTime * 5f);
-        var a = (byte)(170 * strength * pulse);
-        var edge = new Color32(150, 0, 0, a);
-        var clear = new Color32(150, 0, 0, 0);
-        var band = rect.Height * 0.22f;
-        canvas.FillVerticalGradient(new RectF(rect.X, rect.Y, rect.Width, band), edge, clear);
-        canvas.FillVerticalGradient(new RectF(rect.X, rect.Y + rect.Height - band, rect.Width, band), clear, edge);
-        canvas.FillRect(new RectF(rect.X, rect.Y, rect.Width * 0.06f, rect.Height), edge.Faded(0.7f));
-        canvas.FillRect(new RectF(rect.X + rect.Width * 0.94f, rect.Y, rect.Width * 0.06f, rect.Height), edge.Faded(0.7f));
+        EdgeGlow.Draw(canvas, rect, thickness * (0.6f + 0.4f * strength), new Color32(150, 0, 0, (byte)(140 * strength * pulse)));
+    }
+}
+
+/// <summary>A soft coloured frame along a rectangle's edges, strongest at the edge and gone at <c>thickness</c> in.</summary>
+internal static class EdgeGlow
+{
+    private const int Steps = 8;
+
+    public static void Draw(ICanvas canvas, RectF rect, float thickness, Color32 color)
+    {
+        var strip = thickness / Steps;
+        for (var k = 0; k < Steps; k++)
+        {
+            var fade = 1f - (float)k / Steps;
+            var tint = color.Faded(fade * fade);
+            var inset = k * strip;
+            var inner = new RectF(rect.X + inset, rect.Y + inset, rect.Width - 2 * inset, rect.Height - 2 * inset);
+            canvas.FillRect(new RectF(inner.X, inner.Y, inner.Width, strip), tint);
+            canvas.FillRect(new RectF(inner.X, inner.Bottom - strip, inner.Width, strip), tint);
+            canvas.FillRect(new RectF(inner.X, inner.Y + strip, strip, inner.Height - 2 * strip), tint);
+            canvas.FillRect(new RectF(inner.Right - strip, inner.Y + strip, strip, inner.Height - 2 * strip), tint);
+        }
     }
 }
 

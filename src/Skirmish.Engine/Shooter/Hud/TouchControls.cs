@@ -4,8 +4,23 @@ using Skirmish.Engine.UI;
 
 namespace Skirmish.Engine.Shooter.Hud;
 
+/// <summary>
+/// What the on-screen controls share: they are drawn and take presses only while the input
+/// service shows them (<see cref="Input.TouchControlsDisplay"/>), and a press on one means touch is in use.
+/// </summary>
+public abstract class TouchControl : Widget
+{
+    protected bool Shown => Engine.Input.TouchControls.Visible;
+
+    public override bool TakesPointer => Shown;
+
+    public override void OnPointerDown(Vector2 position) => Engine.Input.TouchControls.NoteTouch();
+
+    public override void OnPointerDrag(Vector2 position) => Engine.Input.TouchControls.NoteTouch();
+}
+
 /// <summary>An on-screen stick: dragging from its centre feeds two virtual axes from -1 to 1.</summary>
-public sealed class TouchStick : Widget
+public sealed class TouchStick : TouchControl
 {
     public string axisX = "Joystick Move X";
     public string axisY = "Joystick Move Y";
@@ -13,12 +28,20 @@ public sealed class TouchStick : Widget
 
     private Vector2 _value;
 
-    public override bool TakesPointer => true;
-
     public Vector2 Value => _value;
 
-    public override void OnPointerDown(Vector2 position) => Track(position);
-    public override void OnPointerDrag(Vector2 position) => Track(position);
+    public override void OnPointerDown(Vector2 position)
+    {
+        base.OnPointerDown(position);
+        Track(position);
+    }
+
+    public override void OnPointerDrag(Vector2 position)
+    {
+        base.OnPointerDrag(position);
+        Track(position);
+    }
+
     public override void OnPointerUp(Vector2 position, bool inside) => _value = Vector2.Zero;
 
     protected internal override void OnFrame()
@@ -34,6 +57,10 @@ public sealed class TouchStick : Widget
 
     public override void Draw(ICanvas canvas, RectF rect)
     {
+        if (!Shown)
+        {
+            return;
+        }
         var c = new Vector2(rect.X + rect.Width * 0.5f, rect.Y + rect.Height * 0.5f);
         var r = MathF.Min(rect.Width, rect.Height) * 0.5f;
         canvas.FillCircle(c, r, color.Faded(0.5f));
@@ -55,7 +82,7 @@ public sealed class TouchStick : Widget
 }
 
 /// <summary>An area of the screen where dragging looks around: feeds the look stick axes by drag speed.</summary>
-public sealed class TouchLookArea : Widget
+public sealed class TouchLookArea : TouchControl
 {
     public string axisX = "Joystick Look X";
     public string axisY = "Joystick Look Y";
@@ -64,12 +91,15 @@ public sealed class TouchLookArea : Widget
     private Vector2 _last;
     private Vector2 _delta;
 
-    public override bool TakesPointer => true;
-
-    public override void OnPointerDown(Vector2 position) => _last = position;
+    public override void OnPointerDown(Vector2 position)
+    {
+        base.OnPointerDown(position);
+        _last = position;
+    }
 
     public override void OnPointerDrag(Vector2 position)
     {
+        base.OnPointerDrag(position);
         _delta += position - _last;
         _last = position;
     }
@@ -89,13 +119,11 @@ public sealed class TouchLookArea : Widget
 }
 
 /// <summary>An on-screen button that holds a virtual button while pressed (fire, aim, reload, jump…).</summary>
-public sealed class TouchButton : Widget
+public sealed class TouchButton : TouchControl
 {
     public string button = "Fire";
     public string caption = "";
     public Color32 color = new(255, 255, 255, 80);
-
-    public override bool TakesPointer => true;
 
     protected internal override void OnFrame()
     {
@@ -107,6 +135,10 @@ public sealed class TouchButton : Widget
 
     public override void Draw(ICanvas canvas, RectF rect)
     {
+        if (!Shown)
+        {
+            return;
+        }
         var c = new Vector2(rect.X + rect.Width * 0.5f, rect.Y + rect.Height * 0.5f);
         var r = MathF.Min(rect.Width, rect.Height) * 0.5f;
         canvas.FillCircle(c, r, IsPressed ? color.Faded(2f) : color.Faded(0.7f));
