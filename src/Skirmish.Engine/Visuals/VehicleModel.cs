@@ -14,8 +14,8 @@ public sealed class VehicleModel : Behaviour, IWorldDrawable
     /// <summary>Main rotor turns per second.</summary>
     public float rotorSpeed = 4f;
 
-    [NotCopied] private Model? _model;
-    [NotCopied] private ModelCache? _modelsOf;
+    private Model? _model;
+    private ModelCache? _modelsOf;
 
     protected internal override void OnShown() => VisualRegistry.AddOnce(VisualRegistry.For(Scene).Drawables, this);
 
