@@ -13,7 +13,6 @@ public static class MissionBench
 {
     public static void Run(Action<string, double, string> report)
     {
-        MatchSelection.ClearAll();
         using var game = HeadlessGame.Start("LoadScreen");
         var store = game.Engine.Store;
         store.SetInt(SavedKeys.SelectedLevel, 24);

@@ -27,11 +27,11 @@ public sealed class CharacterModel : WorldDrawable
 
     public string bossName = "";
 
-    [NotCopied] private ICharacterPose? _pose;
-    [NotCopied] private CachedModel<Model> _model;
-    [NotCopied] private CharacterLook? _look;
-    [NotCopied] private float _phase;
-    [NotCopied] private double _lastTime;
+    private ICharacterPose? _pose;
+    private CachedModel<Model> _model;
+    private CharacterLook? _look;
+    private float _phase;
+    private double _lastTime;
 
     /// <summary>The character's pose, for the boss plate.</summary>
     internal ICharacterPose? Pose => _pose;

@@ -8,7 +8,7 @@ public sealed class FixtureModel : WorldDrawable
 {
     public FixtureKind kind = FixtureKind.Desk;
 
-    [NotCopied] private CachedModel<Model> _model;
+    private CachedModel<Model> _model;
 
     public override void Draw(WorldDrawContext context) =>
         _model.Get(context.Models, kind, FixtureModels.Build).Draw(context.Renderer, 0, Transform.WorldMatrix);

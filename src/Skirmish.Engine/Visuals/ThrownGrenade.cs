@@ -17,12 +17,12 @@ public sealed class ThrownGrenade : WorldDrawable
     /// <summary>Seconds of fuse, for the blink to quicken towards the blast.</summary>
     public float fuseSeconds = 2.2f;
 
-    [NotCopied] private readonly Vector3[] _trail = new Vector3[TrailPoints];
-    [NotCopied] private int _trailCount;
-    [NotCopied] private int _trailHead;
-    [NotCopied] private double _lastSample = double.NaN;
-    [NotCopied] private double _thrownAt = double.NaN;
-    [NotCopied] private CachedModel<Model> _model;
+    private readonly Vector3[] _trail = new Vector3[TrailPoints];
+    private int _trailCount;
+    private int _trailHead;
+    private double _lastSample = double.NaN;
+    private double _thrownAt = double.NaN;
+    private CachedModel<Model> _model;
 
     public override void Draw(WorldDrawContext context)
     {

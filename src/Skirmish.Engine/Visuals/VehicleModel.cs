@@ -14,7 +14,7 @@ public sealed class VehicleModel : WorldDrawable
     /// <summary>Main rotor turns per second.</summary>
     public float rotorSpeed = 4f;
 
-    [NotCopied] private CachedModel<Model> _model;
+    private CachedModel<Model> _model;
 
     public override void Draw(WorldDrawContext context)
     {

@@ -257,7 +257,7 @@ public sealed class WalkableArea : Behaviour
     public float cellSize = 1f;
     public float clearance = 0.45f;
 
-    [NotCopied] private WalkGrid? _grid;
+    private WalkGrid? _grid;
 
     /// <summary>The grid of the scene's live walkable area (a scene may hold several, one per map, only one switched on).</summary>
     public static WalkGrid? GridOf(Scene scene)

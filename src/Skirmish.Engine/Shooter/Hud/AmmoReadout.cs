@@ -23,9 +23,9 @@ public sealed class AmmoReadout : Widget
     /// <summary>False when a label of the game's own shows the counts inside the panel (its text comes from the relay).</summary>
     public bool drawCounts = true;
 
-    [NotCopied] private int _magazine = int.MinValue;
-    [NotCopied] private int _reserve = int.MinValue;
-    [NotCopied] private string _text = "";
+    private int _magazine = int.MinValue;
+    private int _reserve = int.MinValue;
+    private string _text = "";
 
     public string Text => _text;
 
