@@ -12,7 +12,7 @@ namespace Skirmish.Engine.Visuals;
 /// the same object. A boss with a <see cref="bossName"/> shows its name and health on the HUD's
 /// boss plate while the player fights it.
 /// </summary>
-public sealed class CharacterModel : Behaviour, IWorldDrawable
+public sealed class CharacterModel : WorldDrawable
 {
     /// <summary>Beyond this many metres from the eye a soldier is drawn at rest in one piece.</summary>
     private const float FarDistance = 40f;
@@ -28,8 +28,8 @@ public sealed class CharacterModel : Behaviour, IWorldDrawable
     public string bossName = "";
 
     private ICharacterPose? _pose;
-    private Model? _model;
-    private ModelCache? _modelsOf;
+    private CachedModel<Model> _model;
+    private CharacterLook? _look;
     private float _phase;
     private double _lastTime;
 
@@ -40,19 +40,17 @@ public sealed class CharacterModel : Behaviour, IWorldDrawable
 
     protected internal override void OnShown()
     {
-        var registry = VisualRegistry.For(Scene);
-        VisualRegistry.AddOnce(registry.Drawables, this);
+        base.OnShown();
         if (boss)
         {
-            VisualRegistry.AddOnce(registry.Bosses, this);
+            VisualRegistry.AddOnce(VisualRegistry.For(Scene).Bosses, this);
         }
     }
 
     protected internal override void OnHidden()
     {
-        var registry = VisualRegistry.For(Scene);
-        registry.Drawables.Remove(this);
-        registry.Bosses.Remove(this);
+        base.OnHidden();
+        VisualRegistry.For(Scene).Bosses.Remove(this);
     }
 
     public CharacterLook Look => new(
@@ -61,14 +59,9 @@ public sealed class CharacterModel : Behaviour, IWorldDrawable
         boss,
         zombie);
 
-    public void Draw(WorldDrawContext context)
+    public override void Draw(WorldDrawContext context)
     {
-        if (!ReferenceEquals(_modelsOf, context.Models))
-        {
-            _modelsOf = context.Models;
-            _model = context.Models.Get(Look, CharacterModels.Build);
-        }
-        var model = _model!;
+        var model = _model.Get(context.Models, _look ??= Look, CharacterModels.Build);
         var r = context.Renderer;
         var now = context.Time;
         var dt = (float)Math.Clamp(now - _lastTime, 0, 0.1);
