@@ -8,8 +8,8 @@ public sealed class FixtureModel : Behaviour, IWorldDrawable
 {
     public FixtureKind kind = FixtureKind.Desk;
 
-    [NotCopied] private Model? _model;
-    [NotCopied] private ModelCache? _modelsOf;
+    private Model? _model;
+    private ModelCache? _modelsOf;
 
     protected internal override void OnShown() => VisualRegistry.AddOnce(VisualRegistry.For(Scene).Drawables, this);
 
