@@ -4,6 +4,7 @@ using Xunit.Abstractions;
 
 namespace Skirmish.Game.Tests.Desktop;
 
+[Collection(WindowCollection.Name)]
 public sealed class AimedViewTests(ITestOutputHelper output)
 {
     [Theory]
