@@ -17,33 +17,20 @@ public static class MapBench
 {
     public static void Run(Action<string, double, string> report)
     {
-        MatchSelection.ClearAll();
-        MatchSelection.ChooseMap(0);
-        MatchSelection.ChooseCounterTerrorists();
-        using var game = HeadlessGame.Start("LoadScreen");
+        using var game = HeadlessGame.Start("LoadScreen", beforeFirstScene: () =>
+        {
+            MatchSelection.ChooseMap(0);
+            MatchSelection.ChooseCounterTerrorists();
+        });
         game.Engine.Store.SetInt(SavedKeys.Rated, 1);
 
-        var load = Stopwatch.StartNew();
-        game.Engine.Loader.LoadScene(GameScenes.Maps, manualActivation: false, GameScenes.LoadScreen);
-        var guard = 0;
-        while (game.Engine.CurrentScene?.Name != GameScenes.Maps && guard++ < 600)
-        {
-            game.Frames(1);
-        }
-        load.Stop();
-        report("map battle scene load through the loading scene (Sandstorm)", load.Elapsed.TotalMilliseconds, "ms");
+        report("map battle scene load through the loading scene (Sandstorm)", GameplayMeasures.LoadThroughLoadingScene(game, GameScenes.Maps), "ms");
 
         // Both first waves are in and walking towards each other.
         game.Seconds(3);
-        const int frames = 600;
-        var clock = new Stopwatch();
-        var allocated = GC.GetAllocatedBytesForCurrentThread();
-        clock.Start();
-        game.Frames(frames);
-        clock.Stop();
-        allocated = GC.GetAllocatedBytesForCurrentThread() - allocated;
-        report("map battle frame, two waves fighting (game logic)", clock.Elapsed.TotalMilliseconds / frames, "ms");
-        report("map battle frame allocation", (double)allocated / frames, "bytes/frame");
+        var (frameMs, frameBytes) = GameplayMeasures.SteadyFrames(game);
+        report("map battle frame, two waves fighting (game logic)", frameMs, "ms");
+        report("map battle frame allocation", frameBytes, "bytes/frame");
 
         // A wave coming in, the way the tracker brings it: the kill that empties a wave starts the
         // next one, which spawns a second later. Its frame against the median of the frames around it.

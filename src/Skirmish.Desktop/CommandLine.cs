@@ -20,6 +20,9 @@ public sealed record CommandLine
                               until it is stopped (Ctrl+C), the game quits or --seconds pass
           --autoplay-human    the same bot with a person's limits: it reacts, turns and aims
                               like a person and knows only the enemies it sees or hears
+          --autoplay-road R   the menu road a whole run takes: missions (the default), battle
+                              (map battles for the task force) or zombies; "Next" goes on from
+                              map to map
           --seconds N         end a headless run after N seconds of game time
           --fullscreen        start the window in fullscreen
           --help              show this text
@@ -35,6 +38,11 @@ public sealed record CommandLine
     public string? ContentDir { get; init; }
     public bool Autoplay { get; init; }
     public bool AutoplayHuman { get; init; }
+
+    /// <summary>The menu road of an autoplay run: "missions", "battle" or "zombies".</summary>
+    public string AutoplayRoad { get; init; } = "missions";
+
+    public static readonly string[] AutoplayRoads = ["missions", "battle", "zombies"];
 
     /// <summary>Longest a headless run lasts, in seconds of frame time; null for no limit.</summary>
     public double? Seconds { get; init; }
@@ -116,6 +124,15 @@ public sealed record CommandLine
                     break;
                 case "--autoplay-human":
                     result = result with { Autoplay = true, AutoplayHuman = true };
+                    break;
+                case "--autoplay-road":
+                    var road = Next();
+                    if (road is null || !AutoplayRoads.Contains(road))
+                    {
+                        problem = "--autoplay-road takes missions, battle or zombies";
+                        return result;
+                    }
+                    result = result with { Autoplay = true, AutoplayRoad = road };
                     break;
                 case "--fullscreen":
                     result = result with { Fullscreen = true };

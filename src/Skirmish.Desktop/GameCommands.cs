@@ -18,6 +18,12 @@ public static class GameCommands
         {
             PlaysWholeRun = options.Autoplay,
             Limits = options.AutoplayHuman ? HumanLimits.Person : null,
+            Road = options.AutoplayRoad switch
+            {
+                "battle" => MenuRoad.MapBattle,
+                "zombies" => MenuRoad.Zombies,
+                _ => MenuRoad.Missions,
+            },
         };
         if (options.Autoplay)
         {

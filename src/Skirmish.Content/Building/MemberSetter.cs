@@ -16,22 +16,10 @@ namespace Skirmish.Content.Building;
 /// </summary>
 internal static class MemberSetter
 {
-    private static readonly ConcurrentDictionary<(Type, string), MemberInfo?> Members = new();
     private static readonly ConcurrentDictionary<MemberInfo, bool> AddressMembers = new();
 
-    public static MemberInfo Find(Type type, string name, DataNode where)
-    {
-        var member = Members.GetOrAdd((type, name), static key =>
-        {
-            const BindingFlags flags = BindingFlags.Instance | BindingFlags.Public;
-            if (key.Item1.GetField(key.Item2, flags) is { } field)
-            {
-                return field;
-            }
-            return key.Item1.GetProperty(key.Item2, flags) is { CanWrite: true, SetMethod.IsPublic: true } property ? property : null;
-        });
-        return member ?? throw where.Error($"{type.Name} has no settable field \"{name}\"");
-    }
+    public static MemberInfo Find(Type type, string name, DataNode where) =>
+        ContentMembers.Settable(type, name) ?? throw where.Error($"{type.Name} has no settable field \"{name}\"");
 
     /// <summary>Refuses a value for an address field (<see cref="WebAddressAttribute"/>) that is not an absolute http or https address.</summary>
     public static void CheckAddress(MemberInfo member, object? value, DataNode where)

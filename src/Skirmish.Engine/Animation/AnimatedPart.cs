@@ -15,7 +15,7 @@ public sealed class AnimatedPart : Behaviour
     public Vector3 axis = Vector3.UnitY;
     public float degreesPerUnit = 90f;
 
-    [NotCopied] private Quaternion _rest = Quaternion.Identity;
+    private Quaternion _rest = Quaternion.Identity;
 
     protected internal override void OnSetUp() => _rest = Transform.LocalRotation;
 

@@ -13,11 +13,11 @@ public sealed class Animator : Behaviour
     public string[] floatParameters = [];
     public string[] boolParameters = [];
 
-    [NotCopied] private Dictionary<string, int>? _floatIndex;
-    [NotCopied] private Dictionary<string, int>? _boolIndex;
-    [NotCopied] private float[] _floats = [];
-    [NotCopied] private bool[] _bools = [];
-    [NotCopied] private HashSet<string>? _reported;
+    private Dictionary<string, int>? _floatIndex;
+    private Dictionary<string, int>? _boolIndex;
+    private float[] _floats = [];
+    private bool[] _bools = [];
+    private HashSet<string>? _reported;
 
     public bool HasFloat(string name) => FloatIndex().ContainsKey(name);
 

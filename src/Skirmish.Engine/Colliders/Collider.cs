@@ -19,7 +19,7 @@ public abstract class Collider : Behaviour
     public int layer = -1;
     public float mass = 1f;
 
-    [NotCopied] private PhysicsBody? _body;
+    private PhysicsBody? _body;
 
     public PhysicsBody? Body => _body;
 

@@ -1,18 +1,16 @@
 using System.Collections;
-using System.Collections.Concurrent;
-using System.Reflection;
 
 namespace Skirmish.Engine.Scenes;
 
 /// <summary>
-/// Deep copies of a template: the object tree, every behaviour with its field values, and event
-/// bindings. References that point inside the template are redirected to the copy's own objects;
-/// references outside it (the scene's kill tracker, say) are kept.
+/// Deep copies of a template: the object tree, every behaviour with what its content could give
+/// (<see cref="ContentMembers"/>), and event bindings. References that point inside the template
+/// are redirected to the copy's own objects; references outside it (the scene's kill tracker, say)
+/// are kept. Lists are copied, so a copy never shares one with its template. A behaviour's run-time
+/// state is not copied: a template that has been live hands its copies none of it.
 /// </summary>
 internal static class ObjectCloner
 {
-    private static readonly ConcurrentDictionary<Type, FieldInfo[]> FieldCache = new();
-
     public static GameObject Clone(GameObject template)
     {
         var objects = new Dictionary<GameObject, GameObject>();
@@ -21,9 +19,14 @@ internal static class ObjectCloner
         var remap = new Remapper(objects, behaviours);
         foreach (var (source, target) in behaviours)
         {
-            foreach (var field in FieldsOf(source.GetType()))
+            var members = ContentMembers.Copied(source.GetType());
+            foreach (var field in members.Fields)
             {
                 field.SetValue(target, remap.Value(field.GetValue(source)));
+            }
+            foreach (var property in members.Properties)
+            {
+                property.SetValue(target, remap.Value(property.GetValue(source)));
             }
             target.Enabled = source.Enabled;
             target.Origin = source.Origin;
@@ -52,22 +55,6 @@ internal static class ObjectCloner
         return copy;
     }
 
-    private static FieldInfo[] FieldsOf(Type type) => FieldCache.GetOrAdd(type, static t =>
-    {
-        var fields = new List<FieldInfo>();
-        for (var current = t; current is not null && current != typeof(Behaviour); current = current.BaseType)
-        {
-            foreach (var f in current.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
-            {
-                if (f.GetCustomAttribute<NotCopiedAttribute>() is null && !f.IsInitOnly)
-                {
-                    fields.Add(f);
-                }
-            }
-        }
-        return [.. fields];
-    });
-
     private sealed class Remapper(Dictionary<GameObject, GameObject> objects, Dictionary<Behaviour, Behaviour> behaviours)
     {
         public object? Value(object? value) => value switch
@@ -77,14 +64,10 @@ internal static class ObjectCloner
             Behaviour b => behaviours.GetValueOrDefault(b, b),
             Transform t => objects.TryGetValue(t.GameObject, out var o) ? o.Transform : t,
             SceneEvent e => e.CloneWith(b => behaviours.GetValueOrDefault(b, b)),
-            Array a when NeedsRemap(a.GetType().GetElementType()!) => RemapArray(a),
-            IList l when l.GetType().IsGenericType && NeedsRemap(l.GetType().GetGenericArguments()[0]) => RemapList(l),
+            Array a => RemapArray(a),
+            IList l when l.GetType().IsGenericType => RemapList(l),
             _ => value,
         };
-
-        private static bool NeedsRemap(Type element) =>
-            element == typeof(GameObject) || element == typeof(Transform) || element == typeof(SceneEvent)
-            || typeof(Behaviour).IsAssignableFrom(element);
 
         private Array RemapArray(Array source)
         {

@@ -222,11 +222,12 @@ public sealed class Scene
     }
 
     /// <summary>
-    /// A frame beneath a full-screen advert: the world stands still. No starts, physics, sequences or
-    /// late hooks run; only behaviours that work the adverts themselves get their frame hook.
+    /// A frame beneath a full-screen advert: the world stands still. No physics, sequences or late
+    /// hooks run; only behaviours that work the adverts themselves start and get their frame hook.
     /// </summary>
     private void HeldFrame()
     {
+        Lifecycle.RunPendingStartsWhileHeld();
         var frame = Lifecycle.FrameList;
         for (var i = 0; i < frame.Count; i++)
         {

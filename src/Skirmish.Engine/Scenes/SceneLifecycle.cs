@@ -121,6 +121,8 @@ internal sealed class SceneLifecycle
     }
 
     /// <summary>Starts behaviours that became live since the last frame, then admits them to the frame lists.</summary>
+    private readonly List<Behaviour> _heldStarts = [];
+
     public void RunPendingStarts()
     {
         MergePending();
@@ -136,6 +138,40 @@ internal sealed class SceneLifecycle
         }
         _pendingStart.Clear();
         MergePending();
+    }
+
+    /// <summary>
+    /// Under a full-screen advert only the behaviours that work the adverts come to life (a scene that
+    /// loads beneath an advert must still be able to close it); the rest wait for play to resume.
+    /// </summary>
+    public void RunPendingStartsWhileHeld()
+    {
+        _heldStarts.Clear();
+        var kept = 0;
+        for (var i = 0; i < _pendingStart.Count; i++)
+        {
+            var b = _pendingStart[i];
+            if (b.RunsWhileHeld)
+            {
+                _heldStarts.Add(b);
+            }
+            else
+            {
+                _pendingStart[kept++] = b;
+            }
+        }
+        _pendingStart.RemoveRange(kept, _pendingStart.Count - kept);
+        MergePending();
+        foreach (var b in _heldStarts)
+        {
+            b.StartQueued = false;
+            if (!b.IsStarted && b.IsRegistered)
+            {
+                b.IsStarted = true;
+                b.OnStart();
+            }
+        }
+        _heldStarts.Clear();
     }
 
     public void EndOfFrame()

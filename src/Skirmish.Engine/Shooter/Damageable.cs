@@ -21,13 +21,13 @@ public sealed class Damageable : Behaviour
     public float slowMotionScale = 0.35f;
     public float slowMotionSeconds = 0.5f;
 
-    [NotCopied] private IDeathHandler? _handler;
-    [NotCopied] private IDamageListener? _listener;
+    private IDeathHandler? _handler;
+    private IDamageListener? _listener;
 
     public bool IsDead => hitPoints <= 0f;
 
     /// <summary>Who dealt the killing blow; null for a fall or the level.</summary>
-    [NotCopied] public GameObject? Killer;
+    public GameObject? Killer { get; private set; }
 
     protected internal override void OnSetUp()
     {

@@ -8,7 +8,7 @@ namespace Skirmish.Engine.Shooter;
 /// </summary>
 public sealed class DirectPlayerInput : Behaviour, IPlayerInput
 {
-    [NotCopied] private readonly bool[] _slots = new bool[10];
+    private readonly bool[] _slots = new bool[10];
     private static readonly string[] SlotButtons =
     [
         "Select Weapon 0", "Select Weapon 1", "Select Weapon 2", "Select Weapon 3", "Select Weapon 4",

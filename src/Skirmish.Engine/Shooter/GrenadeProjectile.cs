@@ -16,7 +16,7 @@ public sealed class GrenadeProjectile : Behaviour
     public float fuseSeconds = 2.2f;
     public GameObject? thrower;
 
-    [NotCopied] private readonly PhysicsBody?[] _found = new PhysicsBody?[32];
+    private readonly PhysicsBody?[] _found = new PhysicsBody?[32];
 
     public bool Exploded { get; private set; }
 

@@ -49,28 +49,28 @@ public sealed class PlayerController : Behaviour, IFighter
     public float leanAngle = 12f;
     public float hipFieldOfView = 70f;
 
-    [NotCopied] private CharacterMotor? _motor;
-    [NotCopied] private IPlayerInput? _input;
-    [NotCopied] private WeaponHolder? _holder;
-    [NotCopied] private SceneCamera? _camera;
-    [NotCopied] private Vector3 _velocity;
-    [NotCopied] private float _yaw;
-    [NotCopied] private float _pitch;
+    private CharacterMotor? _motor;
+    private IPlayerInput? _input;
+    private WeaponHolder? _holder;
+    private SceneCamera? _camera;
+    private Vector3 _velocity;
+    private float _yaw;
+    private float _pitch;
     /// <summary>The view's kick from recoil, in degrees above where the player aims; it settles back to 0.</summary>
-    [NotCopied] private float _recoilPitch;
+    private float _recoilPitch;
 
     private const float RecoilSettlePerSecond = 8f;
-    [NotCopied] private float _lean;
-    [NotCopied] private float _eyeHeight;
-    [NotCopied] private float _bob;
-    [NotCopied] private float _stepDistance;
-    [NotCopied] private bool _restarting;
-    [NotCopied] private bool _proneWanted;
-    [NotCopied] private bool _proneHeldBefore;
-    [NotCopied] private bool _crouchHeldBefore;
-    [NotCopied] private bool _wasLowThisFrame;
-    [NotCopied] private Vector3 _placedAt;
-    [NotCopied] private Quaternion _placedRotation;
+    private float _lean;
+    private float _eyeHeight;
+    private float _bob;
+    private float _stepDistance;
+    private bool _restarting;
+    private bool _proneWanted;
+    private bool _proneHeldBefore;
+    private bool _crouchHeldBefore;
+    private bool _wasLowThisFrame;
+    private Vector3 _placedAt;
+    private Quaternion _placedRotation;
 
     public bool IsRestarting => _restarting;
     public bool IsDead => health <= 0f;

@@ -73,11 +73,11 @@ public sealed class Weapon : Behaviour, Visuals.IWeaponPose
     public bool IsReloading => ReloadEndsAt > 0;
 
     /// <summary>Moments (game time) the weapon view animates from.</summary>
-    [NotCopied] public double LastShotTime = -10;
-    [NotCopied] public double ReloadStartedAt;
-    [NotCopied] public double ReloadEndsAt;
-    [NotCopied] public float Kick;
-    [NotCopied] public float AimAmount;
+    public double LastShotTime { get; internal set; } = -10;
+    public double ReloadStartedAt { get; internal set; }
+    public double ReloadEndsAt { get; internal set; }
+    public float Kick { get; internal set; }
+    public float AimAmount { get; internal set; }
 
     /// <summary>0 while not reloading, else how far along the reload is.</summary>
     public float ReloadProgress(double now) =>

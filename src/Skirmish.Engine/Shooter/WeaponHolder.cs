@@ -23,16 +23,16 @@ public sealed class WeaponHolder : Behaviour
     public float switchSeconds = 0.35f;
     public float noiseRadius = 45f;
 
-    [NotCopied] private Weapon?[] _weapons = [];
-    [NotCopied] private Weapon? _grenades;
-    [NotCopied] private PlayerController? _player;
-    [NotCopied] private IPlayerInput? _input;
-    [NotCopied] private Random _random = new(1234);
-    [NotCopied] private double _nextShotAt;
-    [NotCopied] private double _readyAt;
-    [NotCopied] private int _burstLeft;
-    [NotCopied] private float _spreadBloom;
-    [NotCopied] private bool _grenadeWasHeld;
+    private Weapon?[] _weapons = [];
+    private Weapon? _grenades;
+    private PlayerController? _player;
+    private IPlayerInput? _input;
+    private Random _random = new(1234);
+    private double _nextShotAt;
+    private double _readyAt;
+    private int _burstLeft;
+    private float _spreadBloom;
+    private bool _grenadeWasHeld;
 
     /// <summary>The slot in hand; -1 for the grenade weapon, -2 before anything was selected.</summary>
     public int CurrentSlot { get; private set; } = -2;

@@ -12,8 +12,11 @@ namespace Skirmish.Engine.Visuals;
 /// the same object. A boss with a <see cref="bossName"/> shows its name and health on the HUD's
 /// boss plate while the player fights it.
 /// </summary>
-public sealed class CharacterModel : Behaviour, IWorldDrawable
+public sealed class CharacterModel : WorldDrawable
 {
+    /// <summary>Beyond this many metres from the eye a soldier is drawn at rest in one piece.</summary>
+    private const float FarDistance = 40f;
+
     public bool zombie;
 
     /// <summary>Which of the side's three outfits; -1 picks one by the soldier's name, so a pack is mixed.</summary>
@@ -24,11 +27,11 @@ public sealed class CharacterModel : Behaviour, IWorldDrawable
 
     public string bossName = "";
 
-    [NotCopied] private ICharacterPose? _pose;
-    [NotCopied] private Model? _model;
-    [NotCopied] private ModelCache? _modelsOf;
-    [NotCopied] private float _phase;
-    [NotCopied] private double _lastTime;
+    private ICharacterPose? _pose;
+    private CachedModel<Model> _model;
+    private CharacterLook? _look;
+    private float _phase;
+    private double _lastTime;
 
     /// <summary>The character's pose, for the boss plate.</summary>
     internal ICharacterPose? Pose => _pose;
@@ -37,19 +40,17 @@ public sealed class CharacterModel : Behaviour, IWorldDrawable
 
     protected internal override void OnShown()
     {
-        var registry = VisualRegistry.For(Scene);
-        VisualRegistry.AddOnce(registry.Drawables, this);
+        base.OnShown();
         if (boss)
         {
-            VisualRegistry.AddOnce(registry.Bosses, this);
+            VisualRegistry.AddOnce(VisualRegistry.For(Scene).Bosses, this);
         }
     }
 
     protected internal override void OnHidden()
     {
-        var registry = VisualRegistry.For(Scene);
-        registry.Drawables.Remove(this);
-        registry.Bosses.Remove(this);
+        base.OnHidden();
+        VisualRegistry.For(Scene).Bosses.Remove(this);
     }
 
     public CharacterLook Look => new(
@@ -58,14 +59,9 @@ public sealed class CharacterModel : Behaviour, IWorldDrawable
         boss,
         zombie);
 
-    public void Draw(WorldDrawContext context)
+    public override void Draw(WorldDrawContext context)
     {
-        if (!ReferenceEquals(_modelsOf, context.Models))
-        {
-            _modelsOf = context.Models;
-            _model = context.Models.Get(Look, CharacterModels.Build);
-        }
-        var model = _model!;
+        var model = _model.Get(context.Models, _look ??= Look, CharacterModels.Build);
         var r = context.Renderer;
         var now = context.Time;
         var dt = (float)Math.Clamp(now - _lastTime, 0, 0.1);
@@ -91,11 +87,18 @@ public sealed class CharacterModel : Behaviour, IWorldDrawable
         var rim = (_pose?.IsFriendly ?? false) ? CharacterModels.FriendBand : CharacterModels.EnemyBand;
         rim = zombie ? new Color32(150, 190, 120, 90) : rim.WithAlpha(dead ? (byte)0 : (byte)120);
 
+        var far = Vector3.DistanceSquared(Transform.Position, context.Camera.Position) > FarDistance * FarDistance;
+        if (far && !dead && !crouch)
+        {
+            // Too far for a stride to show: the figure at rest, one draw, and no shadow.
+            model.Draw(r, CharacterModels.Whole, hips, 0.05f, rim);
+            return;
+        }
         model.Draw(r, CharacterModels.Body, body, 0.05f, rim);
         model.Draw(r, CharacterModels.LeftLeg, Leg(CharacterModels.LeftHip, swing + legBend, crouch) * hips, 0.05f, rim);
         model.Draw(r, CharacterModels.RightLeg, Leg(CharacterModels.RightHip, -swing + legBend, crouch) * hips, 0.05f, rim);
         model.Draw(r, CharacterModels.Arms, ArmsPose(now) * body, 0.05f, rim);
-        if (!dead)
+        if (!dead && !far)
         {
             r.DrawBlobShadow(Transform.Position + new Vector3(0, 0.02f, 0), 0.45f * MathF.Max(1f, Transform.LocalScale.X));
         }

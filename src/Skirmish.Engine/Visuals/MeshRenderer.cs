@@ -21,7 +21,7 @@ public sealed class MeshRenderer : Behaviour, IWorldDrawable
     public bool shadow;
 
     /// <summary>The batch that drew this renderer into its meshes; a baked renderer never draws on its own.</summary>
-    [NotCopied] internal StaticBatch? BakedInto;
+    internal StaticBatch? BakedInto;
 
     public void Draw(WorldDrawContext context)
     {

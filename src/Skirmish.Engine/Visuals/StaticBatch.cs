@@ -32,8 +32,8 @@ public sealed class StaticBatch : Behaviour, IWorldDrawable
     /// </summary>
     public int regionVertices = 8000;
 
-    [NotCopied] private readonly List<BatchedMesh> _meshes = [];
-    [NotCopied] private bool _baked;
+    private readonly List<BatchedMesh> _meshes = [];
+    private bool _baked;
 
     /// <summary>The baked meshes (empty until the batch first shows).</summary>
     public IReadOnlyList<BatchedMesh> Meshes => _meshes;

@@ -9,7 +9,7 @@ namespace Skirmish.Engine.Visuals;
 /// A grenade in flight: the grenade itself tumbling, a fuse light that blinks faster as it burns,
 /// and a fading streak along the arc it has flown, so a throw can be followed by eye.
 /// </summary>
-public sealed class ThrownGrenade : Behaviour, IWorldDrawable
+public sealed class ThrownGrenade : WorldDrawable
 {
     private const int TrailPoints = 10;
     private const double TrailStep = 0.035;
@@ -17,25 +17,16 @@ public sealed class ThrownGrenade : Behaviour, IWorldDrawable
     /// <summary>Seconds of fuse, for the blink to quicken towards the blast.</summary>
     public float fuseSeconds = 2.2f;
 
-    [NotCopied] private readonly Vector3[] _trail = new Vector3[TrailPoints];
-    [NotCopied] private int _trailCount;
-    [NotCopied] private int _trailHead;
-    [NotCopied] private double _lastSample = double.NaN;
-    [NotCopied] private double _thrownAt = double.NaN;
-    [NotCopied] private Model? _model;
-    [NotCopied] private ModelCache? _modelsOf;
+    private readonly Vector3[] _trail = new Vector3[TrailPoints];
+    private int _trailCount;
+    private int _trailHead;
+    private double _lastSample = double.NaN;
+    private double _thrownAt = double.NaN;
+    private CachedModel<Model> _model;
 
-    protected internal override void OnShown() => VisualRegistry.AddOnce(VisualRegistry.For(Scene).Drawables, this);
-
-    protected internal override void OnHidden() => VisualRegistry.For(Scene).Drawables.Remove(this);
-
-    public void Draw(WorldDrawContext context)
+    public override void Draw(WorldDrawContext context)
     {
-        if (!ReferenceEquals(_modelsOf, context.Models))
-        {
-            _modelsOf = context.Models;
-            _model = context.Models.Get(nameof(ThrownGrenade), static _ => Build());
-        }
+        var model = _model.Get(context.Models, nameof(ThrownGrenade), static _ => Build());
         var now = context.Time;
         if (double.IsNaN(_thrownAt))
         {
@@ -46,7 +37,7 @@ public sealed class ThrownGrenade : Behaviour, IWorldDrawable
         var r = context.Renderer;
         var age = (float)(now - _thrownAt);
         var tumble = Matrix4x4.CreateRotationX(age * 11f) * Matrix4x4.CreateRotationZ(age * 4f);
-        _model!.Draw(r, 0, Matrix4x4.CreateScale(2f) * tumble * Matrix4x4.CreateTranslation(position), 0.25f);
+        model.Draw(r, 0, Matrix4x4.CreateScale(2f) * tumble * Matrix4x4.CreateTranslation(position), 0.25f);
 
         // The fuse light blinks faster as the fuse burns down.
         var left = MathF.Max(0.05f, fuseSeconds - age);

@@ -53,17 +53,17 @@ public sealed class WeaponModel : Behaviour, IWorldDrawable
     /// <summary>Light of its own, so the gun still reads in a night level's dark.</summary>
     public float fillLight = 0.22f;
 
-    [NotCopied] private IWeaponPose? _pose;
-    [NotCopied] private GunModel? _model;
-    [NotCopied] private ModelCache? _modelsOf;
-    [NotCopied] private double _shownAt = double.NaN;
-    [NotCopied] private double _lastTime;
-    [NotCopied] private Vector3 _lastEye;
-    [NotCopied] private float _stride;
-    [NotCopied] private float _speed;
-    [NotCopied] private readonly double[] _casings = [-10, -10, -10, -10];
-    [NotCopied] private int _nextCasing;
-    [NotCopied] private double _lastShotSeen = double.NaN;
+    private IWeaponPose? _pose;
+    private GunModel? _model;
+    private ModelCache? _modelsOf;
+    private double _shownAt = double.NaN;
+    private double _lastTime;
+    private Vector3 _lastEye;
+    private float _stride;
+    private float _speed;
+    private readonly double[] _casings = [-10, -10, -10, -10];
+    private int _nextCasing;
+    private double _lastShotSeen = double.NaN;
 
     protected internal override void OnSetUp() => _pose = GameObject.GetBehaviour<IWeaponPose>();
 

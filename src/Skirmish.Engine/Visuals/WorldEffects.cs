@@ -15,10 +15,10 @@ public enum EffectKind : byte
     Explosion,
     MuzzleFlash,
     Dust,
+    Smoke,
 
     /// <summary>A shot at the player: thicker and slower to fade, so a person sees where it came from.</summary>
     HostileTracer,
-    Smoke,
 }
 
 /// <summary>
@@ -152,12 +152,12 @@ public sealed class WorldEffects
             // The player's own wounds show on the HUD; a spray at the eye would only blot out the view.
             if (t is >= 0 and < 1 && !(e.Kind == EffectKind.Blood && Vector3.DistanceSquared(e.Position, eye) < 2.5f * 2.5f))
             {
-                DrawEffect(r, e, t);
+                DrawEffect(r, e, t, eye);
             }
         }
     }
 
-    private static void DrawEffect(Renderer3D r, in Effect e, float t)
+    private static void DrawEffect(Renderer3D r, in Effect e, float t, Vector3 eye)
     {
         switch (e.Kind)
         {
@@ -173,10 +173,19 @@ public sealed class WorldEffects
                 break;
             case EffectKind.Tracer or EffectKind.HostileTracer:
                 {
-                    // A shot at the player is drawn thicker and warmer, so he sees where it came from.
                     var hostile = e.Kind == EffectKind.HostileTracer;
                     var from = e.Position + e.Direction * (e.Size * t * 0.8f);
                     var segment = MathF.Min(hostile ? 4f : 5f, e.Size * (1 - t));
+                    // A shot coming at the eye stops short of it rather than swelling into a beam across the view.
+                    var towardEye = Vector3.Dot(eye - from, e.Direction);
+                    if (towardEye > 0 && Vector3.DistanceSquared(from + e.Direction * towardEye, eye) < 1f)
+                    {
+                        segment = MathF.Min(segment, towardEye - 2.5f);
+                        if (segment <= 0.05f)
+                        {
+                            break;
+                        }
+                    }
                     var mid = from + e.Direction * (segment * 0.5f);
                     var rotation = EulerMath.LookRotation(e.Direction, Vector3.UnitY);
                     var thickness = hostile ? 0.06f : 0.035f;

@@ -61,45 +61,45 @@ public sealed class AutoplayPilot : Behaviour
     /// <summary>The tag of a health pickup, as the input mapping knows it.</summary>
     public const string HealthPickupTag = "healthing";
 
-    [NotCopied] private readonly int[] _route = new int[256];
-    [NotCopied] private readonly List<GameObject> _healthPickups = [];
-    [NotCopied] private BotControls _controls = null!;
-    [NotCopied] private PlayerController? _player;
-    [NotCopied] private InputControl? _mapping;
-    [NotCopied] private WeaponHolder? _holder;
-    [NotCopied] private UI_Custom? _controller;
-    [NotCopied] private LevelHandler? _tracker;
-    [NotCopied] private MissionLevel? _level;
-    [NotCopied] private MapCourse? _map;
-    [NotCopied] private GameObject?[] _zones = [];
-    [NotCopied] private PathGraph? _graph;
-    [NotCopied] private double _nextLevelLookup;
+    private readonly int[] _route = new int[256];
+    private readonly List<GameObject> _healthPickups = [];
+    private BotControls _controls = null!;
+    private PlayerController? _player;
+    private InputControl? _mapping;
+    private WeaponHolder? _holder;
+    private UI_Custom? _controller;
+    private LevelHandler? _tracker;
+    private MissionLevel? _level;
+    private MapCourse? _map;
+    private GameObject?[] _zones = [];
+    private PathGraph? _graph;
+    private double _nextLevelLookup;
 
-    [NotCopied] private int _routeLength;
-    [NotCopied] private int _routeIndex;
-    [NotCopied] private Vector3 _routeGoal;
-    [NotCopied] private bool _hasRoute;
-    [NotCopied] private double _nextReplan;
+    private int _routeLength;
+    private int _routeIndex;
+    private Vector3 _routeGoal;
+    private bool _hasRoute;
+    private double _nextReplan;
 
-    [NotCopied] private IFighter? _target;
-    [NotCopied] private bool _targetVisible;
-    [NotCopied] private double _nextTargetPick;
-    [NotCopied] private int _zoneIndex;
-    [NotCopied] private double _zoneReachedAt = -1;
-    [NotCopied] private double _stepOutUntil;
+    private IFighter? _target;
+    private bool _targetVisible;
+    private double _nextTargetPick;
+    private int _zoneIndex;
+    private double _zoneReachedAt = -1;
+    private double _stepOutUntil;
 
-    [NotCopied] private Vector3 _progressMark;
-    [NotCopied] private double _progressCheckAt;
-    [NotCopied] private double _unstickUntil;
-    [NotCopied] private float _unstickSide = 1f;
+    private Vector3 _progressMark;
+    private double _progressCheckAt;
+    private double _unstickUntil;
+    private float _unstickSide = 1f;
 
-    [NotCopied] private double _burstStart;
-    [NotCopied] private bool _wasShooting;
-    [NotCopied] private bool _semiPressed;
-    [NotCopied] private double _nextButtonTap;
-    [NotCopied] private HumanSenses? _senses;
-    [NotCopied] private Func<IFighter, bool>? _lineOfSight;
-    [NotCopied] private HumanSearch? _search;
+    private double _burstStart;
+    private bool _wasShooting;
+    private bool _semiPressed;
+    private double _nextButtonTap;
+    private HumanSenses? _senses;
+    private Func<IFighter, bool>? _lineOfSight;
+    private HumanSearch? _search;
 
     /// <summary>A person's senses and hands for the bot; null (the default) knows where every enemy is and aims true.</summary>
     public HumanLimits? Limits { get; set; }

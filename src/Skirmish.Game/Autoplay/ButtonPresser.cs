@@ -13,10 +13,10 @@ public abstract class ButtonPresser : Behaviour
     /// <summary>How long a button must have been pressable before the bot presses it (unscaled seconds).</summary>
     public float dwellSeconds = 1.2f;
 
-    [NotCopied] private Button? _seen;
-    [NotCopied] private double _seenSince;
-    [NotCopied] private double _nextLook;
-    [NotCopied] private double _advertSince = -1;
+    private Button? _seen;
+    private double _seenSince;
+    private double _nextLook;
+    private double _advertSince = -1;
 
     /// <summary>The pilot closes full-screen adverts itself, so it keeps looking while they hold the game.</summary>
     protected override bool RunsWhileHeld => true;

@@ -17,7 +17,7 @@ public sealed class MenuPilot : ButtonPresser
 
     public MenuRoad road = MenuRoad.Missions;
 
-    [Skirmish.Engine.Scenes.NotCopied] private Func<string, Button?>? _menuButton;
+    private Func<string, Button?>? _menuButton;
 
     protected override Button? Choose()
     {

@@ -8,41 +8,25 @@ namespace Skirmish.Game.Gameplay;
 /// </summary>
 public static class ContentTree
 {
-    public static GameObject? FindByName(GameObject? root, string name)
-    {
-        if (root is null)
-        {
-            return null;
-        }
-        if (root.Name == name)
-        {
-            return root;
-        }
-        var children = root.Children;
-        for (var k = 0; k < children.Count; k++)
-        {
-            if (FindByName(children[k], name) is { } found)
-            {
-                return found;
-            }
-        }
-        return null;
-    }
+    public static GameObject? FindByName(GameObject? root, string name) => Find(root, obj => obj.Name == name);
 
-    public static GameObject? FindTagged(GameObject? root, string tag)
+    public static GameObject? FindTagged(GameObject? root, string tag) => Find(root, obj => obj.Tag == tag);
+
+    /// <summary>The first object at or below <paramref name="root"/>, in scene order, that <paramref name="match"/> accepts.</summary>
+    public static GameObject? Find(GameObject? root, Predicate<GameObject> match)
     {
         if (root is null)
         {
             return null;
         }
-        if (root.Tag == tag)
+        if (match(root))
         {
             return root;
         }
         var children = root.Children;
         for (var k = 0; k < children.Count; k++)
         {
-            if (FindTagged(children[k], tag) is { } found)
+            if (Find(children[k], match) is { } found)
             {
                 return found;
             }

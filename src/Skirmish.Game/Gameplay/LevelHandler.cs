@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Globalization;
 using Skirmish.Engine.Scenes;
+using Skirmish.Engine.Shooter;
 using Skirmish.Engine.Storage;
 using Skirmish.Engine.UI;
 using Skirmish.Game.Menu;
@@ -74,8 +75,8 @@ public sealed class LevelHandler : Behaviour
 
     private SavedStore Store => Engine.Store;
 
-    [NotCopied] private int _coinsAtStart;
-    [NotCopied] private int _gemsAtStart;
+    private int _coinsAtStart;
+    private int _gemsAtStart;
 
     protected override void OnStart()
     {
@@ -86,6 +87,31 @@ public sealed class LevelHandler : Behaviour
         {
             StartSequence(nameof(startmultienemie));
             StartSequence(nameof(startmultifriends));
+        }
+    }
+
+    protected override void OnContentCheck()
+    {
+        // Every soldier a wave brings must be counted by the tracker, or the battle never ends.
+        CheckWave(nameof(enemy_killed), multienemie1, multienemie2, multienemie3, multienemie4);
+        CheckWave(nameof(friend_killed), multifriends1, multifriends2, multifriends3, multifriends4);
+    }
+
+    private static void CheckWave(string operation, params GameObject?[] templates)
+    {
+        var soldiers = new List<Damageable>();
+        foreach (var template in templates)
+        {
+            soldiers.Clear();
+            template?.GetBehavioursInChildren(soldiers, includeHidden: true);
+            foreach (var soldier in soldiers)
+            {
+                if (!TrackerBindings.Reports(soldier, operation))
+                {
+                    var where = soldier.GameObject.Origin.IsKnown ? soldier.GameObject.Origin : soldier.Origin;
+                    throw where.Problem($"'{soldier.GameObject.Path}' is a wave soldier but does not report its death to LevelHandler.{operation}");
+                }
+            }
         }
     }
 

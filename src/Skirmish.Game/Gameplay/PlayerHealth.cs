@@ -17,8 +17,8 @@ public sealed class PlayerHealth : Behaviour
 
     public Label? txt;
 
-    [NotCopied] private PlayerController? _player;
-    [NotCopied] private int _shown = int.MinValue;
+    private PlayerController? _player;
+    private int _shown = int.MinValue;
 
     protected override void OnStart() => _player = Scene.FindBehaviour<PlayerController>();
 

@@ -19,7 +19,7 @@ public sealed class gameovertime : Behaviour
     private string _shownText = "";
 
     /// <summary>The readout of every whole second from the start down to zero, made as the level starts.</summary>
-    [NotCopied] private string[] _readouts = [];
+    private string[] _readouts = [];
 
     protected override void OnStart()
     {

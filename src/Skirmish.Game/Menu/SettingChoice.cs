@@ -40,7 +40,7 @@ public sealed class SettingChoice : Behaviour
         _range.Write(Engine.Store, value);
         Engine.Store.Flush();
         Refresh();
-        SoundLevels.Apply(Engine.Audio, Engine.Store);
+        AppliedSettings.Apply(Engine);
     }
 
     private void Refresh()

@@ -58,7 +58,7 @@ public sealed class SettingSlider : Behaviour
         _range.Write(Engine.Store, whole);
         _unsaved = true;
         Show(whole);
-        SoundLevels.Apply(Engine.Audio, Engine.Store);
+        AppliedSettings.Apply(Engine);
     }
 
     private void Show(int value)

@@ -20,7 +20,7 @@ public sealed class ArenaScore : Behaviour
     public int friendsKilled;
     public int playerDeaths;
 
-    [NotCopied] private int _shownEnemies = -1;
+    private int _shownEnemies = -1;
 
     public void enemy_killed() => enemiesKilled++;
 

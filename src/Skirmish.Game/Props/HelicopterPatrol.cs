@@ -28,10 +28,10 @@ public sealed class HelicopterPatrol : Behaviour
     public float parkedSeconds = 6f;
     public float firstWaitSeconds = 2f;
 
-    [NotCopied] private Phase _phase;
-    [NotCopied] private float _timer;
-    [NotCopied] private int _leg;
-    [NotCopied] private Vector3 _pad;
+    private Phase _phase;
+    private float _timer;
+    private int _leg;
+    private Vector3 _pad;
 
     public bool IsAirborne => _phase is Phase.Climbing or Phase.Cruising or Phase.Descending;
 

@@ -35,11 +35,11 @@ public sealed class HelicopterSeat : Behaviour, IDamageable
     public float crashDamage = 70f;
     public float health = 400f;
 
-    [NotCopied] private PlayerController? _player;
-    [NotCopied] private WeaponHolder? _weapons;
-    [NotCopied] private PhysicsBody? _body;
-    [NotCopied] private float _lastVerticalSpeed;
-    [NotCopied] private bool _wrecked;
+    private PlayerController? _player;
+    private WeaponHolder? _weapons;
+    private PhysicsBody? _body;
+    private float _lastVerticalSpeed;
+    private bool _wrecked;
 
     public bool IsFlying { get; private set; }
     public bool IsWrecked => _wrecked;

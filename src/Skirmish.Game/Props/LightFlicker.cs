@@ -18,7 +18,7 @@ public sealed class LightFlicker : Behaviour
     public PointLamp? source;
     public float initialIntensity;
 
-    [NotCopied] private Random? _random;
+    private Random? _random;
 
     protected override void OnStart()
     {

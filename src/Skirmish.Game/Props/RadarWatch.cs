@@ -13,8 +13,8 @@ public sealed class RadarWatch : Behaviour
     public RadarScript? radar;
     public float range = 45f;
 
-    [NotCopied] private PlayerController? _player;
-    [NotCopied] private bool _tracking;
+    private PlayerController? _player;
+    private bool _tracking;
 
     public bool IsTracking => _tracking;
 

@@ -47,11 +47,10 @@ public sealed class RotorScript : Behaviour
     public int factInvert = 1;
 
     /// <summary>The rotor step run every frame: spinning up, spinning down, or none (idle).</summary>
-    [field: NotCopied]
     public event RotorEvent? rotorEventHandler;
 
-    [NotCopied] private RotorEvent? _spinUp;
-    [NotCopied] private RotorEvent? _spinDown;
+    private RotorEvent? _spinUp;
+    private RotorEvent? _spinDown;
 
     public bool IsIdle => rotorEventHandler is null;
 

@@ -18,7 +18,7 @@ public sealed class SpectatorView : Behaviour
     public GameObject? controls;
     public float heightAbovePlayer = 1.5f;
 
-    [NotCopied] private PlayerController? _player;
+    private PlayerController? _player;
 
     public bool IsOpen { get; private set; }
 

@@ -104,7 +104,7 @@ public sealed class SceneObjectTests
             tracker.AddBehaviour(new Recorder { RecordFrames = false });
             var template = s.Add(new GameObject("SoldierTemplate", active: false));
             var body = template.AddChild(new GameObject("Body"));
-            var unit = new Unit { Health = 75, Body = body, Label = "enemy", Cache = 7 };
+            var unit = new Unit { Health = 75, Body = body, Label = "enemy", Speed = 2.5f, Route = [new(1, 0, 0)] };
             template.AddBehaviour(unit);
             unit.onDie.Bind(tracker.GetBehaviour<Recorder>()!, nameof(Recorder.PingWith), 4);
             unit.onDie.Bind(unit, nameof(Unit.Fall));
@@ -117,15 +117,44 @@ public sealed class SceneObjectTests
 
         Assert.True(copy.ActiveInHierarchy);
         Assert.Equal(new Vector3(5, 0, 2), copy.Transform.Position);
-        Assert.Equal(75, unit.Health);
-        Assert.Equal("enemy", unit.Label);
+        Assert.Equal((75, "enemy", 2.5f), (unit.Health, unit.Label, unit.Speed));
         Assert.Same(copy.GetChild(0), unit.Body);
-        Assert.Equal(42, unit.Cache);
+        Assert.Equal(template.GetBehaviour<Unit>()!.Route, unit.Route);
+        Assert.NotSame(template.GetBehaviour<Unit>()!.Route, unit.Route);
 
         unit.onDie.Invoke();
         Assert.Equal(["ping Tracker 4"], tracker.Journal.Where(l => l.StartsWith("ping", StringComparison.Ordinal)));
         Assert.True(unit.Fell);
         Assert.False(template.GetBehaviour<Unit>()!.Fell);
+    }
+
+    [Fact]
+    public void A_copy_of_a_template_that_has_been_live_takes_none_of_its_run_time_state()
+    {
+        using var world = new TestWorld();
+        var scene = world.Load("s", s =>
+        {
+            var template = s.Add(new GameObject("Veteran"));
+            template.AddChild(new GameObject("Body"));
+            template.AddBehaviour(new Unit { Health = 60, Label = "scout" });
+        });
+        world.Frames(3);
+        var template = scene.Find("Veteran")!;
+        var veteran = template.GetBehaviour<Unit>()!;
+        veteran.Hit(scene.Find("Body")!);
+        veteran.Hit(scene.Find("Body")!);
+        veteran.Promote();
+
+        var copy = scene.Spawn(template, Vector3.Zero, Quaternion.Identity).GetBehaviour<Unit>()!;
+        world.Frames(1);
+
+        // What content gave and what the class chose to pass on are carried over.
+        Assert.Equal((60, "scout", 1), (copy.Health, copy.Label, copy.Rank));
+        // What the template went through is not: no hits, no attacker, no score, its own start.
+        Assert.Equal((2, 2), (veteran.Hits, veteran.Score));
+        Assert.Equal((0, 0), (copy.Hits, copy.Score));
+        Assert.Null(copy.LastAttacker);
+        Assert.Equal(1, copy.Starts);
     }
 
     private static void AssertClose(Vector3 expected, Vector3 actual) =>
@@ -136,11 +165,36 @@ public sealed class SceneObjectTests
         public int Health;
         public string Label = "";
         public GameObject? Body;
+        public List<Vector3> Route = [];
         public SceneEvent onDie = new();
         public bool Fell;
 
-        [NotCopied]
-        public int Cache = 42;
+        public float Speed { get; set; }
+
+        public int Score { get; private set; }
+
+        /// <summary>Passed on to copies though content never gives it.</summary>
+        [Copied] private int _rank;
+
+        private int _hits;
+        private GameObject? _lastAttacker;
+        private int _starts;
+
+        public int Rank => _rank;
+        public int Hits => _hits;
+        public GameObject? LastAttacker => _lastAttacker;
+        public int Starts => _starts;
+
+        protected internal override void OnStart() => _starts++;
+
+        public void Hit(GameObject attacker)
+        {
+            _hits++;
+            _lastAttacker = attacker;
+            Score++;
+        }
+
+        public void Promote() => _rank++;
 
         public void Fall() => Fell = true;
     }

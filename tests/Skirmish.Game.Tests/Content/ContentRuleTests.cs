@@ -21,7 +21,9 @@ public sealed class ContentRuleTests : IDisposable
             }
           },
           "objects": [
-            { "name": "Tracker", "behaviours": [ { "type": "LevelHandler" } ] },
+            { "name": "Tracker", "behaviours": [ { "type": "LevelHandler", "multienemie1": "@WaveEnemy", "multifriends1": "@WaveFriend" } ] },
+            { "use": "soldier", "active": false, "with": { "name": "WaveEnemy", "ondie": "LevelHandler.enemy_killed" } },
+            { "use": "soldier", "active": false, "with": { "name": "WaveFriend", "ondie": "LevelHandler.friend_killed" } },
             { "include": "menu/links.json" },
             { "include": "levels/level1.json" },
             { "include": "levels/level3.json" },
@@ -202,6 +204,10 @@ public sealed class ContentRuleTests : IDisposable
         {
             "scenes/mission.json", "\"to\": 5 }", "\"to\": 4 }",
             "scenes/mission.json", "\"type\": \"ProfileChoiceMarks\"", "avatarMarks holds 4 marks; there is one for each of the 5 avatars"
+        },
+        {
+            "scenes/mission.json", "\"WaveFriend\", \"ondie\": \"LevelHandler.friend_killed\"", "\"WaveFriend\", \"ondie\": \"LevelHandler.enemy_killed\"",
+            "scenes/mission.json", "\"WaveFriend\"", "'WaveFriend' is a wave soldier but does not report its death to LevelHandler.friend_killed"
         },
         {
             "menu/links.json", "\"https://store.example/apps/skirmish\"", "5",

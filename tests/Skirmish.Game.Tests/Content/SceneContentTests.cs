@@ -128,6 +128,7 @@ public sealed class SceneContentTests : IDisposable
     [InlineData("""{ "name": "A", "behaviours": [ { "type": "Button", "onClick": "Board.fly" } ] }""", 4, "has no public operation fly()")]
     [InlineData("""{ "name": "A", "behaviours": [ { "type": "Button", "onClick": "Ghost.playLevel 1" } ] }""", 4, "the scene has no Ghost")]
     [InlineData("""{ "name": "A", "colour": 1 }""", 4, "unknown field \"colour\"")]
+    [InlineData("""{ "name": "A", "behaviours": [ { "type": "Board", "Pages": 5 } ] }""", 4, "Board has no settable field \"Pages\"")]
     [InlineData("""{ "use": "missing" }""", 4, "unknown template \"missing\"")]
     [InlineData("""{ "name": "A", "position": [1, 2] }""", 4, "expected a list of 3 numbers")]
     [InlineData("""{ "name": "A", "behaviours": [ { "type": "Label", "FontSize": "big" } ] }""", 4, "expected a number")]
@@ -160,6 +161,7 @@ public sealed class SceneContentTests : IDisposable
         public GameObject?[] levels = [];
         public GameObject? title;
         public int Played;
+        public readonly int Pages = 4;
 
         public void playLevel(int i) => Played = i;
     }

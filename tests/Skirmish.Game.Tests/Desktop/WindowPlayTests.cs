@@ -6,9 +6,10 @@ namespace Skirmish.Game.Tests.Desktop;
 
 /// <summary>
 /// The real window under a virtual display, played as a person plays it on a slow machine:
-/// plain clicks (press and release at once) from the privacy prompt to level 1, the advert closed
-/// by a click, pauses by quick taps of Escape and P once the mouse looks around, each resumed
-/// by a click, F12, a weapon key, and commands typed fast into the console.
+/// plain clicks (press and release at once) from the privacy prompt to level 1, the advert (which
+/// holds the game: the player takes no hits) closed by a click, pauses by quick taps of Escape and
+/// P once the mouse looks around, each resumed by a click, F12, a weapon key, and commands typed
+/// fast into the console.
 /// </summary>
 [Collection(WindowCollection.Name)]
 public sealed class WindowPlayTests(ITestOutputHelper output)
@@ -56,12 +57,15 @@ public sealed class WindowPlayTests(ITestOutputHelper output)
             game.WaitFor($"sound = {sound}", launched, step);
         }
         game.WaitFor("ads: interstitial shown", launched, "the advert before the level", TimeSpan.FromSeconds(60));
-        // The close button comes alive after the advert's own delay.
-        Thread.Sleep(TimeSpan.FromSeconds(InterstitialCloseDelay + 0.5));
+        game.WaitFor("scene = GamePlay", launched, "the mission starts behind the advert", TimeSpan.FromSeconds(60));
+        // Time enough for the soldiers to open fire, were the game not held; and for the close
+        // button, which comes alive after the advert's own delay.
+        Thread.Sleep(TimeSpan.FromSeconds(InterstitialCloseDelay + 1.5));
         var advertUp = game.Mark();
+        TypeInConsole(person, "print text HealthText");
+        game.WaitFor("text HealthText = 100", advertUp, "the player takes no hits while the advert holds the game");
         person.Click(AdsLayout.CloseButton.Center.X, AdsLayout.CloseButton.Center.Y);
         game.WaitFor("ads: interstitial closed", advertUp, "close the advert with a click");
-        game.WaitFor("scene = GamePlay", launched, "the mission starts", TimeSpan.FromSeconds(60));
         game.WaitFor("input: mouse captured for looking", advertUp, "the mouse looks once the advert is gone");
 
         foreach (var pauseKey in new[] { "Escape", "p" })

@@ -86,3 +86,45 @@ public sealed class HumanBotTests(ITestOutputHelper output)
         return Enumerable.Range(from, to - from + 1);
     }
 }
+
+/// <summary>The person-limited bot knows only what a person would: an enemy behind a wall is searched for, not fought.</summary>
+[Collection("Arena")]
+public sealed class HumanSensesTests
+{
+    [Theory]
+    [InlineData(true, true, PilotGoal.Searching)]
+    [InlineData(false, true, PilotGoal.Fighting)]
+    [InlineData(true, false, PilotGoal.Fighting)]
+    public void An_enemy_behind_a_wall_is_unknown_to_a_person_but_not_to_the_all_knowing_bot(bool asPerson, bool behindWall, PilotGoal expected)
+    {
+        using var arena = Shooter.ArenaSession.Start();
+        arena.Pacify();
+        foreach (var name in new[] { "Enemy2", "Enemy3", "Enemy4", "Friend1", "Friend2" })
+        {
+            arena.Object(name).SetActive(false);
+        }
+        var enemy = arena.Soldier("Enemy1");
+        if (behindWall)
+        {
+            // The player inside the house, looking out of its back wall at a soldier standing behind it.
+            arena.Player.Teleport(new System.Numerics.Vector3(0, 0.05f, -1.5f), 0);
+            enemy.Transform.Position = new System.Numerics.Vector3(0, 0.05f, -9);
+        }
+        else
+        {
+            // Out in the open, 12 m away and in view.
+            arena.Player.Teleport(enemy.Transform.Position + new System.Numerics.Vector3(0, 0, 12), 0);
+        }
+        using var autoplay = new AutoplayDirector(arena.Game.Engine) { Limits = asPerson ? HumanLimits.Person : null };
+        autoplay.SwitchOn();
+        arena.Game.Seconds(0.2);
+        if (asPerson)
+        {
+            // Nobody reacts in a fifth of a second.
+            Assert.NotEqual(PilotGoal.Fighting, autoplay.Pilot!.Goal);
+        }
+        arena.Game.Seconds(0.8);
+
+        Assert.Equal(expected, autoplay.Pilot!.Goal);
+    }
+}

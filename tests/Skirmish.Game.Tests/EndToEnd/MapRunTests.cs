@@ -1,3 +1,4 @@
+using Skirmish.Desktop;
 using Skirmish.Game.Autoplay;
 using Skirmish.Game.Gameplay;
 using Skirmish.Game.Menu;
@@ -33,6 +34,33 @@ public sealed class MapRunTests
         run.PlayUntil(() => Playing(run, 1, side), "the second map after pressing Next", maxSeconds: 30);
         Assert.Equal(0, Main_Menu.dust1);
         Assert.True(run.IsShown(road == MenuRoad.MapBattle ? "dust2mode" : "dust2zombiemode"));
+    }
+
+    [Theory]
+    [InlineData("battle", MenuRoad.MapBattle)]
+    [InlineData("zombies", MenuRoad.Zombies)]
+    [InlineData("missions", MenuRoad.Missions)]
+    public void The_command_line_chooses_the_road_of_a_whole_run(string road, MenuRoad expected)
+    {
+        var options = CommandLine.Parse(["--headless", "--autoplay-road", road], out var problem);
+        Assert.Null(problem);
+        Assert.True(options.Autoplay);
+
+        using var run = BotRun.Launch(GameScenes.MainMenu);
+        var autoplay = GameCommands.Install(run.Game.Console, run.Game.Engine, options);
+
+        Assert.Equal(expected, autoplay.Road);
+        Assert.True(autoplay.PlaysWholeRun);
+        autoplay.Dispose();
+    }
+
+    [Theory]
+    [InlineData("--autoplay-road")]
+    [InlineData("--autoplay-road", "dust1")]
+    public void A_road_the_menu_does_not_have_is_refused(params string[] args)
+    {
+        CommandLine.Parse(args, out var problem);
+        Assert.Equal("--autoplay-road takes missions, battle or zombies", problem);
     }
 
     [Fact]

@@ -18,6 +18,8 @@ public sealed class MapBattleTests
 {
     private const string Dust1 = "dust1";
 
+    public static TheoryData<int> EveryMap => [.. Enumerable.Range(0, MatchSelection.MapCount)];
+
     [Theory]
     [InlineData(0, BattleSide.CounterTerrorists, Side.Enemy)]
     [InlineData(3, BattleSide.Terrorists, Side.Enemy)]
@@ -174,15 +176,7 @@ public sealed class MapBattleTests
     }
 
     [Theory]
-    [InlineData(0)]
-    [InlineData(1)]
-    [InlineData(2)]
-    [InlineData(3)]
-    [InlineData(4)]
-    [InlineData(5)]
-    [InlineData(6)]
-    [InlineData(7)]
-    [InlineData(8)]
+    [MemberData(nameof(EveryMap))]
     public void Planting_the_bomb_on_each_map_wins_three_seconds_later(int map)
     {
         using var battle = MapScene.Start(map, BattleSide.Terrorists, rated: true);
@@ -279,15 +273,7 @@ public sealed class MapBattleTests
     }
 
     [Theory]
-    [InlineData(0)]
-    [InlineData(1)]
-    [InlineData(2)]
-    [InlineData(3)]
-    [InlineData(4)]
-    [InlineData(5)]
-    [InlineData(6)]
-    [InlineData(7)]
-    [InlineData(8)]
+    [MemberData(nameof(EveryMap))]
     public void Every_spawn_route_and_bomb_site_of_a_map_stands_on_open_ground_joined_to_the_players_spawn(int map)
     {
         using var battle = MapScene.Start(map, BattleSide.CounterTerrorists);

@@ -39,6 +39,21 @@ public sealed class SettingsPanelTests
     }
 
     [Fact]
+    public void The_touch_controls_choice_is_applied_at_start_and_at_once()
+    {
+        using var run = OpenSettings((SavedKeys.TouchControls, 1));
+        var display = run.Game.Engine.Input.TouchControls;
+        Assert.Equal(TouchControlsMode.Always, display.Mode);
+
+        run.Object("TouchControlsChoice").GetBehaviour<SettingChoice>()!.choose(2);
+        Assert.Equal(TouchControlsMode.Never, display.Mode);
+        Assert.False(display.Visible);
+
+        run.Object("TouchControlsChoice").GetBehaviour<SettingChoice>()!.choose(0);
+        Assert.Equal(TouchControlsMode.Auto, display.Mode);
+    }
+
+    [Fact]
     public void The_invert_switch_flips_saves_and_shows_its_state()
     {
         using var run = OpenSettings();

@@ -1,14 +1,13 @@
 using Skirmish.Engine.Shooter;
 using Skirmish.Engine.Visuals;
+using Skirmish.Game.Tests.GameplayFlow;
 
 namespace Skirmish.Game.Tests.Scenery;
 
 public sealed class SoldierLookTests(MissionTerrain terrain) : IClassFixture<MissionTerrain>
 {
-    public static TheoryData<int> Levels() => [.. Enumerable.Range(1, 48)];
-
     [Theory]
-    [MemberData(nameof(Levels))]
+    [MemberData(nameof(MissionContent.LevelNumbers), MemberType = typeof(MissionContent))]
     public void Every_soldier_of_a_level_has_a_body_to_see_and_only_bosses_are_dressed_as_bosses(int number)
     {
         var level = terrain.Level(number);

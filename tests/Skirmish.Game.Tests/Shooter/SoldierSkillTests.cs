@@ -122,6 +122,57 @@ public sealed class SoldierSkillTests
     }
 
     [Fact]
+    public void A_crouching_player_is_recognised_later_and_a_running_one_sooner()
+    {
+        var standing = Recognition(_ => { });
+        var crouching = Recognition(arena => arena.Controls.HoldButton("Crouch"));
+        var running = Recognition(arena => arena.Controls.SetScriptAxis("Joystick Move X", 1f));
+
+        Assert.True(crouching > standing * 1.2f, $"crouching {crouching:0.00} s, standing {standing:0.00} s");
+        Assert.True(running < standing * 0.9f, $"running {running:0.00} s, standing {standing:0.00} s");
+    }
+
+    /// <summary>The recognition time the soldier needs for a player 14 m away doing <paramref name="pose"/>.</summary>
+    private static float Recognition(Action<ArenaSession> pose)
+    {
+        var (arena, enemy) = Duel(14f);
+        using var _ = arena;
+        pose(arena);
+        arena.Game.Seconds(0.8);
+        Assert.Same(arena.Player, enemy.Target);
+        return enemy.RecognitionNeeded;
+    }
+
+    [Fact]
+    public void Soldiers_look_around_a_few_times_a_second_on_frames_of_their_own()
+    {
+        using var arena = ArenaSession.Start();
+        var soldiers = new[] { "Enemy1", "Enemy2", "Enemy3", "Enemy4", "Friend1", "Friend2" }.Select(arena.Soldier).ToArray();
+        var looks = new int[soldiers.Length];
+        var busiestFrame = 0;
+        var frames = 120;
+        for (var frame = 0; frame < frames; frame++)
+        {
+            var before = soldiers.Select(s => s.NextLook).ToArray();
+            arena.Game.Frames(1);
+            var lookedNow = 0;
+            for (var k = 0; k < soldiers.Length; k++)
+            {
+                if (soldiers[k].NextLook != before[k])
+                {
+                    looks[k]++;
+                    lookedNow++;
+                }
+            }
+            busiestFrame = Math.Max(busiestFrame, lookedNow);
+        }
+
+        // Two seconds at 60 frames: about eight looks each, never all six on one frame.
+        Assert.All(looks, n => Assert.InRange(n, 6, 10));
+        Assert.InRange(busiestFrame, 1, soldiers.Length - 2);
+    }
+
+    [Fact]
     public void Recoil_kicks_the_view_up_and_it_settles_back_where_the_player_aimed()
     {
         using var arena = ArenaSession.Start();
@@ -215,5 +266,43 @@ public sealed class SoldierSkillTests
         {
             Directory.Delete(root, recursive: true);
         }
+    }
+}
+
+/// <summary>The tuning of every mission soldier, read from the real content.</summary>
+public sealed class MissionSoldierTuningTests
+{
+    [Fact]
+    public void On_normal_no_mission_soldier_can_take_a_full_health_bar_in_two_seconds_even_hitting_every_round()
+    {
+        using var game = Skirmish.Desktop.HeadlessGame.Start("GamePlay");
+        var engine = game.Engine;
+        var normal = engine.Skills.Difficulty(SavedKeys.DifficultyNormal);
+        var player = game.Get<PlayerController>();
+        var soldiers = game.Scene.BehavioursOfClass(nameof(SoldierAI)).Cast<SoldierAI>().Where(s => s.skill.Length > 0).ToList();
+        Assert.True(soldiers.Count > 48 * 4, $"only {soldiers.Count} mission soldiers found");
+        var worst = (Damage: 0f, Name: "");
+        foreach (var soldier in soldiers)
+        {
+            Assert.True(engine.Skills.TryGet(soldier.skill, out var profile), soldier.skill);
+            soldier.ApplySkill(profile, normal);
+            // Bursts as long and pauses as short as the soldier ever makes them.
+            var shots = 0;
+            var t = 0.0;
+            while (t < 2.0)
+            {
+                for (var k = 0; k < soldier.burstMax && t < 2.0; k++, t += 1.0 / soldier.fireRate)
+                {
+                    shots++;
+                }
+                t += soldier.burstPause * 0.7 - 1.0 / soldier.fireRate;
+            }
+            if (shots * soldier.damage > worst.Damage)
+            {
+                worst = (shots * soldier.damage, soldier.GameObject.Name);
+            }
+        }
+
+        Assert.True(worst.Damage < player.maxHealth, $"{worst.Name} can deal {worst.Damage:0} in two seconds");
     }
 }

@@ -27,7 +27,7 @@ public sealed class RunStateTests
         using var fresh = HeadlessGame.Start("LoadScreen");
         var freshScale = ArenaKill(fresh);
 
-        using var afterMission = HeadlessGame.Start("LoadScreen", beforeFirstScene: () => MatchSelection.ClearAll());
+        using var afterMission = HeadlessGame.Start("LoadScreen");
         afterMission.Engine.Store.SetInt(SavedKeys.SelectedLevel, 1);
         afterMission.Engine.LoadSceneNow("GamePlay");
         afterMission.Frames(2);

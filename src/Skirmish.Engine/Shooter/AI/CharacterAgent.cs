@@ -25,19 +25,19 @@ public abstract class CharacterAgent : Behaviour, IFighter, IDeathHandler, IDama
     public float corpseSeconds = 8f;
     public float repathSeconds = 0.6f;
 
-    [NotCopied] protected readonly Vector3[] Path = new Vector3[PathCapacity];
-    [NotCopied] protected int PathLength;
-    [NotCopied] protected int PathIndex;
-    [NotCopied] protected Random Random = new(1);
-    [NotCopied] private CharacterMotor? _motor;
-    [NotCopied] private Damageable? _health;
-    [NotCopied] private float _verticalSpeed;
-    [NotCopied] private float _moveSpeed;
-    [NotCopied] private double _nextRepath;
-    [NotCopied] private Vector3 _pathGoal;
-    [NotCopied] private Vector3 _placedAt;
-    [NotCopied] private bool _resting;
-    [NotCopied] private int _restingOnStatics;
+    protected readonly Vector3[] Path = new Vector3[PathCapacity];
+    protected int PathLength;
+    protected int PathIndex;
+    protected Random Random = new(1);
+    private CharacterMotor? _motor;
+    private Damageable? _health;
+    private float _verticalSpeed;
+    private float _moveSpeed;
+    private double _nextRepath;
+    private Vector3 _pathGoal;
+    private Vector3 _placedAt;
+    private bool _resting;
+    private int _restingOnStatics;
 
     /// <summary>How near a moving body must come to a character standing still to make it look again.</summary>
     private const float RestingMargin = 0.1f;

@@ -70,39 +70,42 @@ public sealed class SoldierAI : CharacterAgent
     /// <summary>Crouched or prone foes stand lower than this above their feet.</summary>
     private const float CrouchedEyeHeight = 1.3f;
 
-    [NotCopied] private IFighter? _target;
-    [NotCopied] private Vector3 _lastSeen;
-    [NotCopied] private double _lastSeenAt = -100;
-    [NotCopied] private double _seenSince;
-    [NotCopied] private double _nextThink = -1;
-    [NotCopied] private double _nextShot;
-    [NotCopied] private int _burstLeft;
-    [NotCopied] private double _strafeUntil;
-    [NotCopied] private float _strafeSign = 1f;
-    [NotCopied] private int _patrolIndex;
-    [NotCopied] private Vector3 _cover;
-    [NotCopied] private double _coverUntil;
-    [NotCopied] private bool _usedCover;
-    [NotCopied] private bool _canSee;
-    [NotCopied] private bool _alarmed;
-    [NotCopied] private HuntPace _hunting;
-    [NotCopied] private CombatRules _rules = CombatRules.Standard;
-    [NotCopied] private float _gunBurstPause = -1f;
+    private IFighter? _target;
+    private Vector3 _lastSeen;
+    private double _lastSeenAt = -100;
+    private double _seenSince;
+    private double _nextThink = -1;
+    private double _nextShot;
+    private int _burstLeft;
+    private double _strafeUntil;
+    private float _strafeSign = 1f;
+    private int _patrolIndex;
+    private Vector3 _cover;
+    private double _coverUntil;
+    private bool _usedCover;
+    private bool _canSee;
+    private bool _alarmed;
+    private HuntPace _hunting;
+    private CombatRules _rules = CombatRules.Standard;
+    private float _gunBurstPause = -1f;
 
     // What the last look told of the target: how it stands, whether cover hides part of it, how fast it goes.
-    [NotCopied] private bool _targetHalfHidden;
-    [NotCopied] private bool _targetCrouched;
-    [NotCopied] private bool _aimAtHead;
-    [NotCopied] private float _targetSpeed;
-    [NotCopied] private Vector3 _targetLastPosition;
-    [NotCopied] private double _targetLastLook;
-    [NotCopied] private float _recognitionNeeded;
+    private bool _targetHalfHidden;
+    private bool _targetCrouched;
+    private bool _aimAtHead;
+    private float _targetSpeed;
+    private Vector3 _targetLastPosition;
+    private double _targetLastLook;
+    private float _recognitionNeeded;
 
     public SoldierState State { get; private set; }
     public IFighter? Target => _target;
 
     /// <summary>Seconds this soldier needs, in the last look's situation, to recognise its target.</summary>
     public float RecognitionNeeded => _recognitionNeeded;
+
+    /// <summary>When it next looks around and decides (game time).</summary>
+    public double NextLook => _nextThink;
 
     /// <summary>When it first saw its present target in this sighting.</summary>
     public double SeenSince => _seenSince;

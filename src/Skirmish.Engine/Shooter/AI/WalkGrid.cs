@@ -257,7 +257,7 @@ public sealed class WalkableArea : Behaviour
     public float cellSize = 1f;
     public float clearance = 0.45f;
 
-    [NotCopied] private WalkGrid? _grid;
+    private WalkGrid? _grid;
 
     /// <summary>
     /// The grid is laid and baked as the area starts, with the rest of the load, and not when the

@@ -11,10 +11,10 @@ public sealed class ZombieAI : CharacterAgent
     public float strikeInterval = 1.1f;
     public float senseDistance = 80f;
 
-    [NotCopied] private IFighter? _target;
-    [NotCopied] private double _nextLook;
-    [NotCopied] private double _nextStrike;
-    [NotCopied] private double _nextGroan;
+    private IFighter? _target;
+    private double _nextLook;
+    private double _nextStrike;
+    private double _nextGroan;
 
     public ZombieAI()
     {

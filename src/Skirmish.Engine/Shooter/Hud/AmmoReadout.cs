@@ -24,10 +24,10 @@ public sealed class AmmoReadout : Widget
     /// <summary>False when a label of the game's own shows the counts inside the panel (its text comes from the relay).</summary>
     public bool drawCounts = true;
 
-    [NotCopied] private int _magazine = int.MinValue;
-    [NotCopied] private int _reserve = int.MinValue;
-    [NotCopied] private string _text = "";
-    [NotCopied] private readonly RewritableText _counts = new(24);
+    private int _magazine = int.MinValue;
+    private int _reserve = int.MinValue;
+    private string _text = "";
+    private readonly RewritableText _counts = new(24);
 
     public string Text => _text;
 

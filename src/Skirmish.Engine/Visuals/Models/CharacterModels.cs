@@ -13,7 +13,8 @@ public readonly record struct CharacterLook(int Outfit, bool Friendly, bool Boss
 /// a red scarf; the task force in navy, urban grey with a mask and green, all helmeted. Each side
 /// wears a band of light in its colour on the arms and head, so a soldier never reads as a crate
 /// or melts into the night; friends carry a marker overhead, bosses heavy plates and a visor.
-/// The body group's origin is the hip; a leg hangs from its hip joint at the origin.
+/// The body group's origin is the hip; a leg hangs from its hip joint at the origin. Far off, the
+/// whole figure at rest is one more group, a single draw.
 /// </summary>
 public static class CharacterModels
 {
@@ -21,6 +22,9 @@ public static class CharacterModels
     public const int LeftLeg = 1;
     public const int RightLeg = 2;
     public const int Arms = 3;
+
+    /// <summary>The whole figure standing at rest in one mesh, for soldiers too far off for their limbs to show.</summary>
+    public const int Whole = 4;
 
     /// <summary>Hip joints and shoulders in the body group's space.</summary>
     public static readonly Vector3 LeftHip = new(-0.11f, 0, 0);
@@ -60,6 +64,20 @@ public static class CharacterModels
         var outfit = look.Zombie ? ZombieOutfit : (look.Friendly ? TaskForce : Insurgents)[Math.Clamp(look.Outfit, 0, OutfitsPerSide - 1)];
         var band = look.Friendly ? FriendBand : EnemyBand;
         var b = new ModelBuilder(Plain, Body, coarse: true);
+        UpperBody(b, outfit, band, look);
+        Leg(b.Use(Plain, LeftLeg), outfit, Vector3.Zero);
+        Leg(b.Use(Plain, RightLeg), outfit, Vector3.Zero);
+        HeldArms(b.Use(Plain, Arms), outfit, band, look);
+        b.Use(Plain, Whole);
+        UpperBody(b, outfit, band, look);
+        Leg(b, outfit, LeftHip);
+        Leg(b, outfit, RightHip);
+        HeldArms(b, outfit, band, look);
+        return b.Build();
+    }
+
+    private static void UpperBody(ModelBuilder b, Outfit outfit, Color32 band, CharacterLook look)
+    {
         Torso(b, outfit, band, look);
         Head(b, outfit, band, look);
         if (look.Friendly && !look.Zombie)
@@ -68,9 +86,10 @@ public static class CharacterModels
             b.Bar(new Vector3(-0.09f, 1.18f, 0), new Vector3(0, 1.1f, 0), 0.035f, 0.035f, band, selfLit: true);
             b.Bar(new Vector3(0.09f, 1.18f, 0), new Vector3(0, 1.1f, 0), 0.035f, 0.035f, band, selfLit: true);
         }
-        Leg(b.Use(Plain, LeftLeg), outfit);
-        Leg(b.Use(Plain, RightLeg), outfit);
-        b.Use(Plain, Arms);
+    }
+
+    private static void HeldArms(ModelBuilder b, Outfit outfit, Color32 band, CharacterLook look)
+    {
         if (look.Zombie)
         {
             ReachingArms(b, outfit);
@@ -79,7 +98,6 @@ public static class CharacterModels
         {
             RifleArms(b, outfit, band, look.Boss);
         }
-        return b.Build();
     }
 
     private static void Torso(ModelBuilder b, Outfit o, Color32 band, CharacterLook look)
@@ -151,12 +169,13 @@ public static class CharacterModels
         }
     }
 
-    private static void Leg(ModelBuilder b, Outfit o)
+    /// <summary>A leg hanging from its hip joint at <paramref name="hip"/>.</summary>
+    private static void Leg(ModelBuilder b, Outfit o, Vector3 hip)
     {
-        b.Rod(new Vector3(0, 0.02f, 0), new Vector3(0, -0.46f, 0), 0.09f, o.Legs);
-        b.Rod(new Vector3(0, -0.44f, 0), new Vector3(0, -0.84f, 0), 0.078f, o.Legs.Shade(-0.08f));
-        b.Box(new Vector3(0, -0.45f, -0.07f), new Vector3(0.13f, 0.1f, 0.04f), o.Gear.Shade(-0.2f));
-        b.Box(new Vector3(0, -0.88f, -0.04f), new Vector3(0.13f, 0.1f, 0.26f), new Color32(34, 30, 26));
+        b.Rod(hip + new Vector3(0, 0.02f, 0), hip + new Vector3(0, -0.46f, 0), 0.09f, o.Legs);
+        b.Rod(hip + new Vector3(0, -0.44f, 0), hip + new Vector3(0, -0.84f, 0), 0.078f, o.Legs.Shade(-0.08f));
+        b.Box(hip + new Vector3(0, -0.45f, -0.07f), new Vector3(0.13f, 0.1f, 0.04f), o.Gear.Shade(-0.2f));
+        b.Box(hip + new Vector3(0, -0.88f, -0.04f), new Vector3(0.13f, 0.1f, 0.26f), new Color32(34, 30, 26));
     }
 
     /// <summary>Both arms bringing a rifle to the right shoulder, its muzzle forward.</summary>

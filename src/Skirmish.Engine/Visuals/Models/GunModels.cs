@@ -190,7 +190,7 @@ public static class GunModels
         // A red-dot sight: a short open housing with the dot hanging in its window.
         b.Box(new Vector3(0, 0.082f, -0.05f), new Vector3(0.03f, 0.018f, 0.07f), Black);
         b.Tube(new Vector2(0, 0.115f), 0.0f, -0.07f, 0.026f, 0.021f, Black);
-        b.Box(new Vector3(0, 0.115f, -0.065f), new Vector3(0.0035f, 0.0035f, 0.001f), Dot, selfLit: true);
+        b.Box(new Vector3(0, 0.115f, -0.065f), new Vector3(0.0045f, 0.0045f, 0.001f), Dot, selfLit: true);
         b.Use(Steel, GunModel.Magazine);
         b.Box(new Vector3(0, -0.085f, -0.11f), new Vector3(0.03f, 0.15f, 0.07f), Black, new Vector3(12, 0, 0));
         b.Use(Steel, GunModel.Slide);

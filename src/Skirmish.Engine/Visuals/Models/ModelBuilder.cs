@@ -63,7 +63,26 @@ public sealed class ModelBuilder
         Shape(PrimitiveMesh.Sphere, Matrix4x4.CreateScale(size) * Matrix4x4.CreateTranslation(center), color, selfLit);
 
     public void Shape(PrimitiveMesh shape, in Matrix4x4 world, Color32 color, bool selfLit = false) =>
-        _current.Append(_shapes[(int)shape], world, color, selfLit);
+        (selfLit ? SelfLitTarget() : _current).Append(_shapes[(int)shape], world, color, selfLit);
+
+    /// <summary>
+    /// Where a self-lit part goes: the shader lights parts from within only on untextured surfaces,
+    /// so on a textured look they join a plain mesh of the same group.
+    /// </summary>
+    private MeshBuilder SelfLitTarget()
+    {
+        var (material, group) = _currentKey;
+        if (material.Texture == SurfaceTexture.None)
+        {
+            return _current;
+        }
+        var key = (new MaterialDesc(Color32.White), group);
+        if (!_meshes.TryGetValue(key, out var mesh))
+        {
+            _meshes[key] = mesh = new MeshBuilder();
+        }
+        return mesh;
+    }
 
     /// <summary>
     /// An open tube along Z from <paramref name="zFrom"/> to <paramref name="zTo"/> with inner and
