@@ -40,6 +40,20 @@ if (args is ["fight"])
     return;
 }
 
+// "memory LEVEL" measures only the peak memory of the windowed game (menu, then that mission level).
+if (args is ["memory", var memoryLevel])
+{
+    MemoryBench.Run(Report, int.Parse(memoryLevel, CultureInfo.InvariantCulture), 80, 93210);
+    return;
+}
+
+// "memory-stages" shows where a window's memory goes as the game starts, stage by stage.
+if (args is ["memory-stages"])
+{
+    MemoryStages.Run(Report);
+    return;
+}
+
 // "menu" measures only the menu in a window.
 if (args is ["menu"])
 {

@@ -45,7 +45,26 @@ internal sealed unsafe class FontAtlas : IDisposable
             return null;
         }
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+        ReleaseGlyphImages(font);
         return new FontAtlas(font, owned: true);
+    }
+
+    /// <summary>
+    /// raylib keeps a copy of every glyph's bitmap beside the atlas texture; text is drawn from the
+    /// texture alone, so the copies (megabytes over five sizes and two weights) go at once.
+    /// </summary>
+    private static void ReleaseGlyphImages(Font font)
+    {
+        for (var i = 0; i < font.GlyphCount; i++)
+        {
+            ref var image = ref font.Glyphs[i].Image;
+            if (image.Data != null)
+            {
+                Raylib.UnloadImage(image);
+                // UnloadFont frees these again; a null is freed as nothing.
+                image.Data = null;
+            }
+        }
     }
 
     /// <summary>raylib's small built-in bitmap font, for machines without any TrueType font.</summary>
