@@ -62,20 +62,21 @@ public static class MemoryBench
         var status = $"/proc/{process.Id}/status";
         while (!process.WaitForExit(50))
         {
-            peakKb = Math.Max(peakKb, HighWaterMarkKb(status));
+            peakKb = Math.Max(peakKb, StatusKb(status, "VmHWM"));
         }
         return peakKb / 1024.0;
     }
 
-    private static long HighWaterMarkKb(string status)
+    /// <summary>A kilobyte figure ("VmHWM", "VmRSS") of a process's status file, or 0 once the process is gone.</summary>
+    public static long StatusKb(string status, string field)
     {
         try
         {
             foreach (var line in File.ReadLines(status))
             {
-                if (line.StartsWith("VmHWM:", StringComparison.Ordinal))
+                if (line.StartsWith(field, StringComparison.Ordinal) && line.Length > field.Length && line[field.Length] == ':')
                 {
-                    return long.Parse(line[6..].Replace("kB", "", StringComparison.Ordinal).Trim(), CultureInfo.InvariantCulture);
+                    return long.Parse(line[(field.Length + 1)..].Replace("kB", "", StringComparison.Ordinal).Trim(), CultureInfo.InvariantCulture);
                 }
             }
         }

@@ -46,15 +46,5 @@ public static class MemoryStages
         Raylib.CloseWindow();
     }
 
-    private static double ResidentMb()
-    {
-        foreach (var line in File.ReadLines("/proc/self/status"))
-        {
-            if (line.StartsWith("VmRSS:", StringComparison.Ordinal))
-            {
-                return long.Parse(line[6..].Replace("kB", "", StringComparison.Ordinal).Trim(), System.Globalization.CultureInfo.InvariantCulture) / 1024.0;
-            }
-        }
-        return 0;
-    }
+    private static double ResidentMb() => MemoryBench.StatusKb("/proc/self/status", "VmRSS") / 1024.0;
 }
