@@ -35,6 +35,14 @@ public sealed class HelicopterSeat : Behaviour, IDamageable
     public float crashDamage = 70f;
     public float health = 400f;
 
+    /// <summary>
+    /// The ground the helicopter may fly over (centre and size across, in the scene's metres; a zero
+    /// size leaves it unbounded): past its edge the airframe is held at the edge, so nobody flies off
+    /// the end of the world.
+    /// </summary>
+    public Vector3 areaCenter;
+    public Vector3 areaSize;
+
     private PlayerController? _player;
     private WeaponHolder? _weapons;
     private PhysicsBody? _body;
@@ -141,6 +149,7 @@ public sealed class HelicopterSeat : Behaviour, IDamageable
             Fall();
             return;
         }
+        KeepInsideArea();
         // The soldier rides in the seat, so whoever looks for him finds him in the helicopter.
         _player.Teleport(Transform.Position, Transform.EulerAngles.Y);
         var verticalSpeed = _body?.Velocity.Y ?? 0f;
@@ -153,6 +162,27 @@ public sealed class HelicopterSeat : Behaviour, IDamageable
         if (BoardPressed())
         {
             Leave();
+        }
+    }
+
+    private void KeepInsideArea()
+    {
+        if (areaSize.X <= 0f || areaSize.Z <= 0f || _body is null)
+        {
+            return;
+        }
+        var p = Transform.Position;
+        var half = areaSize * 0.5f;
+        var held = new Vector3(
+            Math.Clamp(p.X, areaCenter.X - half.X, areaCenter.X + half.X),
+            p.Y,
+            Math.Clamp(p.Z, areaCenter.Z - half.Z, areaCenter.Z + half.Z));
+        if (held != p)
+        {
+            Transform.Position = held;
+            _body.Position = _body.Position + (held - p);
+            var v = _body.Velocity;
+            _body.Velocity = new Vector3(held.X != p.X ? 0f : v.X, v.Y, held.Z != p.Z ? 0f : v.Z);
         }
     }
 

@@ -6,9 +6,9 @@ namespace Skirmish.Game.Tests.Shooter;
 /// <summary>Lying down, crouching and standing with the real keys in every scene the player fights in.</summary>
 public sealed class StanceInSceneTests
 {
-    // "GamePlay2" joins this table once the map battles carry the shared player.
     [Theory]
     [InlineData("GamePlay")]
+    [InlineData("GamePlay2")]
     [InlineData("Arena")]
     public void Z_lies_down_and_gets_up_C_crouches_while_held(string scene)
     {
