@@ -44,8 +44,9 @@ internal sealed unsafe class FontAtlas : IDisposable
         {
             return null;
         }
-        Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
         ReleaseGlyphImages(font);
+        font = TrimmedToGlyphs(font);
+        Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
         return new FontAtlas(font, owned: true);
     }
 
@@ -65,6 +66,36 @@ internal sealed unsafe class FontAtlas : IDisposable
                 image.Data = null;
             }
         }
+    }
+
+    /// <summary>
+    /// raylib packs the glyphs from the top of a texture whose height is a power of two, which leaves
+    /// a third to a half of it empty; the atlas is cut down to the rows the glyphs fill (the glyph
+    /// rectangles keep their places, measured from the top).
+    /// </summary>
+    private static Font TrimmedToGlyphs(Font font)
+    {
+        var used = 0f;
+        for (var i = 0; i < font.GlyphCount; i++)
+        {
+            used = MathF.Max(used, font.Recs[i].Y + font.Recs[i].Height);
+        }
+        var height = Math.Min((int)MathF.Ceiling(used) + 2 * font.GlyphPadding + 1, font.Texture.Height);
+        if (height >= font.Texture.Height)
+        {
+            return font;
+        }
+        var image = Raylib.LoadImageFromTexture(font.Texture);
+        Raylib.ImageCrop(ref image, new Rectangle(0, 0, image.Width, height));
+        var trimmed = Raylib.LoadTextureFromImage(image);
+        Raylib.UnloadImage(image);
+        if (trimmed.Id == 0)
+        {
+            return font;
+        }
+        Raylib.UnloadTexture(font.Texture);
+        font.Texture = trimmed;
+        return font;
     }
 
     /// <summary>raylib's small built-in bitmap font, for machines without any TrueType font.</summary>
