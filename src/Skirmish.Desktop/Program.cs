@@ -35,6 +35,9 @@ catch (DataFileException e)
     Console.Error.WriteLine($"skirmish: {e.Message}");
     return 3;
 }
+// Building and checking every scene at start leaves tens of megabytes of garbage; it goes, and its
+// memory back to the system, before the window and the first scene ask for theirs.
+GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
 if (!engine.Scenes.Contains(options.Scene))
 {
     Console.Error.WriteLine($"skirmish: unknown scene '{options.Scene}' (known: {string.Join(", ", engine.Scenes.SceneNames)})");
