@@ -7,16 +7,8 @@ namespace Skirmish.Engine.Tests.Shooter;
 
 public sealed class PlayerTests
 {
-    private static (ShooterStage stage, PlayerController player, ScriptedInput input) Start(Action<Scene>? more = null)
-    {
-        var stage = new ShooterStage(scene =>
-        {
-            scene.Add(ShooterStage.Player(new Vector3(0, 0.01f, 0), w => { }));
-            more?.Invoke(scene);
-        });
-        var obj = stage.Scene.Find("Player")!;
-        return (stage, obj.GetBehaviour<PlayerController>()!, obj.GetBehaviour<ScriptedInput>()!);
-    }
+    private static (ShooterStage stage, PlayerController player, ScriptedInput input) Start(Action<Scene>? more = null) =>
+        ShooterStage.WithPlayer(more);
 
     [Fact]
     public void The_start_step_sets_game_time_running()

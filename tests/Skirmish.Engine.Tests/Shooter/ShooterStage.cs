@@ -45,6 +45,18 @@ internal sealed class ShooterStage : IDisposable
     }
 
     /// <summary>The player with a camera, a weapon holder and one weapon per given set-up.</summary>
+    /// <summary>A stage with the player standing at the origin, and whatever else <paramref name="more"/> adds.</summary>
+    public static (ShooterStage Stage, PlayerController Player, ScriptedInput Input) WithPlayer(Action<Scene>? more = null)
+    {
+        var stage = new ShooterStage(scene =>
+        {
+            scene.Add(Player(new Vector3(0, 0.01f, 0), w => { }));
+            more?.Invoke(scene);
+        });
+        var obj = stage.Scene.Find("Player")!;
+        return (stage, obj.GetBehaviour<PlayerController>()!, obj.GetBehaviour<ScriptedInput>()!);
+    }
+
     public static GameObject Player(Vector3 feet, params Action<Weapon>[] weapons)
     {
         var player = new GameObject("Player") { Tag = "Player" };

@@ -6,16 +6,8 @@ namespace Skirmish.Engine.Tests.Shooter;
 
 public sealed class StanceTests
 {
-    private static (ShooterStage stage, PlayerController player, ScriptedInput input) Start(Action<Scene>? more = null)
-    {
-        var stage = new ShooterStage(scene =>
-        {
-            scene.Add(ShooterStage.Player(new Vector3(0, 0.01f, 0), w => { }));
-            more?.Invoke(scene);
-        });
-        var obj = stage.Scene.Find("Player")!;
-        return (stage, obj.GetBehaviour<PlayerController>()!, obj.GetBehaviour<ScriptedInput>()!);
-    }
+    private static (ShooterStage stage, PlayerController player, ScriptedInput input) Start(Action<Scene>? more = null) =>
+        ShooterStage.WithPlayer(more);
 
     /// <summary>Z pressed and let go, the way a key tap reaches the input record.</summary>
     private static void TapProne(ShooterStage stage, ScriptedInput input)
