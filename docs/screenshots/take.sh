@@ -1,6 +1,6 @@
 #!/usr/bin/env bash
-# Takes the README's screenshots in a real window: a day mission, a night mission, a boss fight and
-# the sniper scope. Rerun it after changing how the world looks:  docs/screenshots/take.sh
+# Takes the README's screenshots in a real window: a day mission, a night mission, a boss fight,
+# the sniper scope, and mission 2's radar truck and helicopter. Rerun it after changing how the world looks:  docs/screenshots/take.sh
 # Needs the .NET SDK; without a display it starts its own Xvfb (apt-get install xvfb).
 set -euo pipefail
 here=$(cd "$(dirname "$0")" && pwd)
@@ -32,4 +32,6 @@ sed "s|@OUT@|$here|g" "$here/shots.txt" >"$work/shots.txt"
 run "$work/shots.txt"
 sed "s|@OUT@|$here|g" "$here/boss.txt" >"$work/boss.txt"
 run "$work/boss.txt" "$work/content"
+sed "s|@OUT@|$here|g" "$here/vehicles.txt" >"$work/vehicles.txt"
+run "$work/vehicles.txt"
 ls -1 "$here"/*.png
