@@ -149,6 +149,13 @@ public static class EulerMath
         return new Vector3(pitch, yaw, roll) / DegToRad;
     }
 
+    /// <summary>An angle in degrees brought into (-180, 180]: the shortest turn that it stands for.</summary>
+    public static float WrapDegrees(float degrees)
+    {
+        degrees %= 360f;
+        return degrees > 180f ? degrees - 360f : degrees <= -180f ? degrees + 360f : degrees;
+    }
+
     /// <summary>A rotation whose forward (-Z) points along <paramref name="direction"/>.</summary>
     public static Quaternion LookRotation(Vector3 direction, Vector3 up)
     {

@@ -84,11 +84,7 @@ public sealed class HudState
     /// Where hit <paramref name="i"/> came from as seen by the player now, in degrees on the screen:
     /// 0 straight ahead (up), 90 to the right, ±180 behind. It follows the player's turning and moving.
     /// </summary>
-    public float DamageBearingDegrees(int i)
-    {
-        var bearing = (PlayerYawDegrees - DamageYaw(i)) % 360f;
-        return bearing > 180f ? bearing - 360f : bearing < -180f ? bearing + 360f : bearing;
-    }
+    public float DamageBearingDegrees(int i) => Scenes.EulerMath.WrapDegrees(PlayerYawDegrees - DamageYaw(i));
 
     public void MarkHit(bool kill, double now)
     {

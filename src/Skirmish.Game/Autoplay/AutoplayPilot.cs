@@ -774,7 +774,7 @@ public sealed class AutoplayPilot : Behaviour
         }
         var wantedYaw = MathF.Atan2(-d.X, -d.Z) * 180f / MathF.PI;
         var wantedPitch = MathF.Atan2(d.Y, flat) * 180f / MathF.PI;
-        var yawError = Wrap(wantedYaw - player.Yaw);
+        var yawError = EulerMath.WrapDegrees(wantedYaw - player.Yaw);
         var pitchError = wantedPitch - player.Pitch;
         if (_senses is not null)
         {
@@ -784,11 +784,5 @@ public sealed class AutoplayPilot : Behaviour
         var aiming = _holder?.Current is { AimAmount: > 0.5f } weapon ? (weapon.scoped ? 0.3f : 0.65f) : 1f;
         var stick = LookStick.For(yawError * aimGain, pitchError * aimGain, player.lookSensitivity * aiming, _mapping!.deadzone, Time.SmoothDeltaTime);
         _controls.Look(stick.X, stick.Y);
-    }
-
-    private static float Wrap(float degrees)
-    {
-        degrees %= 360f;
-        return degrees > 180f ? degrees - 360f : degrees < -180f ? degrees + 360f : degrees;
     }
 }

@@ -94,7 +94,7 @@ public sealed class HelicopterPatrol : Behaviour
             // Nose into the direction of flight, turning gently.
             var heading = MathF.Atan2(-flat.X, -flat.Z) * 180f / MathF.PI;
             var current = Transform.LocalEulerAngles.Y;
-            var turn = Math.Clamp(DeltaAngle(current, heading), -60f * dt, 60f * dt);
+            var turn = Math.Clamp(EulerMath.WrapDegrees(heading - current), -60f * dt, 60f * dt);
             Transform.LocalEulerAngles = new Vector3(6f, current + turn, 0f);
         }
         if (MoveTowards(goal, speed * dt))
@@ -119,11 +119,5 @@ public sealed class HelicopterPatrol : Behaviour
         }
         Transform.LocalPosition += to / distance * step;
         return false;
-    }
-
-    private static float DeltaAngle(float from, float to)
-    {
-        var d = (to - from) % 360f;
-        return d > 180f ? d - 360f : d < -180f ? d + 360f : d;
     }
 }
