@@ -32,11 +32,18 @@ public sealed class StaticBatch : Behaviour, IWorldDrawable
     /// </summary>
     public int regionVertices = 8000;
 
+    /// <summary>Height of the ground the scenery stands on; what stands there gets a soft footprint (<see cref="ContactShadows"/>).</summary>
+    public float groundLevel;
+
     private readonly List<BatchedMesh> _meshes = [];
+    private List<MeshHandle> _shadows = [];
     private bool _baked;
 
     /// <summary>The baked meshes (empty until the batch first shows).</summary>
     public IReadOnlyList<BatchedMesh> Meshes => _meshes;
+
+    /// <summary>The footprints under the baked scenery, one see-through mesh per region that has any.</summary>
+    public IReadOnlyList<MeshHandle> ShadowMeshes => _shadows;
 
     /// <summary>How many renderers were folded into the meshes.</summary>
     public int BakedRenderers { get; private set; }
@@ -47,6 +54,10 @@ public sealed class StaticBatch : Behaviour, IWorldDrawable
         {
             var mesh = _meshes[i];
             context.Renderer.Draw(mesh.Mesh, Matrix4x4.Identity, mesh.Material);
+        }
+        for (var i = 0; i < _shadows.Count; i++)
+        {
+            context.Renderer.Draw(_shadows[i], Matrix4x4.Identity, ContactShadows.Material);
         }
     }
 
@@ -70,6 +81,11 @@ public sealed class StaticBatch : Behaviour, IWorldDrawable
             mesh.Mesh.Dispose();
         }
         _meshes.Clear();
+        foreach (var shadow in _shadows)
+        {
+            shadow.Dispose();
+        }
+        _shadows.Clear();
     }
 
     private void Bake(VisualRegistry registry)
@@ -84,6 +100,9 @@ public sealed class StaticBatch : Behaviour, IWorldDrawable
             verticesByLook[LookOf(renderer)] = verticesByLook.GetValueOrDefault(LookOf(renderer)) + shape.Positions.Length;
         }
         var builders = new Dictionary<BatchKey, MeshBuilder>();
+        var shadows = new ContactShadows(groundLevel);
+        var bounds = new (Vector3 Min, Vector3 Max)?[shapes.Length];
+        var shadowsByRegion = renderers.Count * ContactShadows.MaxFootprintVertices >= regionVertices;
         foreach (var renderer in renderers)
         {
             var world = Matrix4x4.CreateScale(renderer.size) * Matrix4x4.CreateTranslation(renderer.offset) * renderer.Transform.WorldMatrix;
@@ -102,6 +121,8 @@ public sealed class StaticBatch : Behaviour, IWorldDrawable
                 builder.Clear();
             }
             builder.Append(shape, world, renderer.color);
+            shadows.Add(renderer.shape, world, bounds[(int)renderer.shape] ??= shape.Bounds(),
+                shadowsByRegion ? RegionOf(world.Translation.X) : 0, shadowsByRegion ? RegionOf(world.Translation.Z) : 0);
             renderer.BakedInto = this;
             registry.Drawables.Remove(renderer);
         }
@@ -112,6 +133,7 @@ public sealed class StaticBatch : Behaviour, IWorldDrawable
                 _meshes.Add(new BatchedMesh(builder.Build(), key.Material));
             }
         }
+        _shadows = shadows.Build();
         BakedRenderers = renderers.Count;
     }
 

@@ -97,6 +97,91 @@ public sealed class StaticBatchTests : IDisposable
         Assert.Equal(spheres * sphere.Indices.Length / 3, batch.Meshes.Sum(m => m.Mesh.TriangleCount));
     }
 
+    public static TheoryData<string, Vector3, Vector3, Vector3, PrimitiveMesh, bool> Footprints => new()
+    {
+        // name, position, size, pitch-yaw-roll, shape, footprint expected
+        { "crate on the sand", new(4, 0.5f, 2), Vector3.One, new(0, 30, 0), PrimitiveMesh.Cube, true },
+        { "half-sunk boulder", new(4, 0.2f, 2), new(2, 1.4f, 2), Vector3.Zero, PrimitiveMesh.Sphere, true },
+        { "barrel", new(4, 0.6f, 2), new(0.6f, 1.2f, 0.6f), Vector3.Zero, PrimitiveMesh.Cylinder, true },
+        { "crate on a crate", new(4, 1.5f, 2), Vector3.One, Vector3.Zero, PrimitiveMesh.Cube, false },
+        { "lamp hung overhead", new(4, 3f, 2), new(0.3f), Vector3.Zero, PrimitiveMesh.Sphere, false },
+        { "mat lying flat", new(4, 0.02f, 2), new(2, 0.04f, 1), Vector3.Zero, PrimitiveMesh.Cube, false },
+        { "plank leant over", new(4, 0.5f, 2), new(0.2f, 1, 2), new(40, 0, 0), PrimitiveMesh.Cube, false },
+        { "ground slab", new(4, -0.5f, 2), new(20, 1, 20), Vector3.Zero, PrimitiveMesh.Cube, false },
+        { "road marking", new(4, 0.01f, 2), new(4, 1, 1), Vector3.Zero, PrimitiveMesh.Plane, false },
+    };
+
+    [Theory]
+    [MemberData(nameof(Footprints))]
+    public void What_stands_on_the_ground_gets_a_soft_footprint_that_fades_out_round_it(string name, Vector3 position, Vector3 size, Vector3 turn, PrimitiveMesh shape, bool expected)
+    {
+        var root = new GameObject("Yard");
+        var batch = root.AddBehaviour<StaticBatch>();
+        var prop = Prop(root, name, position, SurfaceTexture.Wood, Color32.White, shape);
+        prop.Transform.LocalScale = size;
+        prop.Transform.LocalEulerAngles = turn;
+
+        _game.Scene.Add(root);
+
+        Assert.Equal(1, batch.BakedRenderers);
+        if (!expected)
+        {
+            Assert.Empty(batch.ShadowMeshes);
+            return;
+        }
+        var data = Assert.Single(batch.ShadowMeshes).Data;
+        Assert.All(data.Positions, p => Assert.InRange(p.Y, 0.01f, 0.05f));
+        var center = new Vector2(position.X, position.Z);
+        var reach = MathF.Max(size.X, size.Z) / 2;
+        for (var i = 0; i < data.Positions.Length; i++)
+        {
+            var distance = Vector2.Distance(new Vector2(data.Positions[i].X, data.Positions[i].Z), center);
+            if (data.Colors[i].A > 0)
+            {
+                // Dark at the foot: on the object's own outline.
+                Assert.InRange(distance, reach * 0.45f, reach * 1.45f);
+            }
+            else
+            {
+                Assert.True(distance > reach + 0.05f, $"{name}: the clear rim at {distance:0.00} m lies inside the foot");
+            }
+        }
+        // Seen from above every triangle faces up, or the culling would throw it away.
+        for (var i = 0; i < data.Indices.Length; i += 3)
+        {
+            var a = data.Positions[data.Indices[i]];
+            var normal = Vector3.Cross(data.Positions[data.Indices[i + 1]] - a, data.Positions[data.Indices[i + 2]] - a);
+            Assert.True(normal.Y > 0, $"{name}: triangle {i / 3} faces down");
+        }
+    }
+
+    [Fact]
+    public void Footprints_follow_the_batch_ground_and_share_one_mesh_until_there_are_enough_to_split_by_region()
+    {
+        var root = new GameObject("Rooftop");
+        var batch = root.AddBehaviour<StaticBatch>();
+        batch.groundLevel = 6;
+        batch.regionSize = 50;
+        Prop(root, "Vent", new Vector3(-40, 6.5f, 0), SurfaceTexture.Metal, Color32.White);
+        Prop(root, "Chimney", new Vector3(40, 6.5f, 0), SurfaceTexture.Metal, Color32.White);
+        Prop(root, "OnTheStreet", new Vector3(0, 0.5f, 0), SurfaceTexture.Metal, Color32.White);
+
+        _game.Scene.Add(root);
+
+        var shadows = Assert.Single(batch.ShadowMeshes);
+        Assert.InRange(shadows.BoundsMin.Y, 6f, 6.1f);
+        Assert.True(shadows.BoundsMin.X < -40 && shadows.BoundsMax.X > 40);
+
+        var field = new GameObject("Field");
+        var split = field.AddBehaviour<StaticBatch>();
+        split.regionSize = 50;
+        split.regionVertices = 0;
+        Prop(field, "West", new Vector3(-40, 0.5f, 0), SurfaceTexture.Metal, Color32.White);
+        Prop(field, "East", new Vector3(40, 0.5f, 0), SurfaceTexture.Metal, Color32.White);
+        _game.Scene.Add(field);
+        Assert.Equal(2, split.ShadowMeshes.Count);
+    }
+
     private static GameObject Prop(GameObject parent, string name, Vector3 position, SurfaceTexture texture, Color32 color, PrimitiveMesh shape = PrimitiveMesh.Cube)
     {
         var obj = new GameObject(name);

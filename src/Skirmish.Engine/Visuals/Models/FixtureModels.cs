@@ -17,9 +17,18 @@ public enum FixtureKind
 
     /// <summary>An alarm siren on a post; its origin at the siren, the post running down to the ground.</summary>
     Siren,
+
+    /// <summary>
+    /// An alarm box on two legs: a hazard-striped frame round a big red push button, a pull lever and
+    /// a row of lamps, with an amber beacon on top; its origin on the ground.
+    /// </summary>
+    AlarmPanel,
+
+    /// <summary>A security camera on a pole, its lens looking forward and down with a lit red eye; its origin on the ground.</summary>
+    Camera,
 }
 
-/// <summary>Desks, terminals, dishes and sirens in a few meshes each, fronts towards -z.</summary>
+/// <summary>Desks, terminals, dishes, sirens, alarm boxes and cameras in a few meshes each, fronts towards -z.</summary>
 public static class FixtureModels
 {
     private static readonly MaterialDesc Wood = new(Color32.White, SurfaceTexture.Wood, 0.6f, Mapping: TextureMapping.Object);
@@ -34,6 +43,8 @@ public static class FixtureModels
         FixtureKind.Desk => Desk(),
         FixtureKind.Terminal => Terminal(),
         FixtureKind.Dish => Dish(),
+        FixtureKind.AlarmPanel => AlarmPanel(),
+        FixtureKind.Camera => Camera(),
         _ => Siren(),
     };
 
@@ -97,6 +108,69 @@ public static class FixtureModels
         b.Rod(new Vector3(0, -0.1f, 0.15f), new Vector3(0, -2f, 0.15f), 0.09f, Dark.Shade(0.2f));
         b.Box(new Vector3(0, -0.15f, 0.15f), new Vector3(0.5f, 0.12f, 0.2f), Dark);
         b.Box(new Vector3(0, -1.98f, 0.15f), new Vector3(0.7f, 0.06f, 0.7f), Dark);
+        return b.Build();
+    }
+
+    private static Model AlarmPanel()
+    {
+        var b = new ModelBuilder(Steel);
+        var grey = new Color32(112, 118, 128);
+        var yellow = new Color32(240, 190, 30);
+        var red = new Color32(220, 36, 30);
+        // Two legs and a foot plate each, then the box and its sloped rain hood.
+        foreach (var x in (ReadOnlySpan<float>)[-0.32f, 0.32f])
+        {
+            b.Box(new Vector3(x, 0.45f, 0.04f), new Vector3(0.08f, 0.9f, 0.08f), Dark.Shade(0.2f));
+            b.Box(new Vector3(x, 0.015f, 0.04f), new Vector3(0.22f, 0.03f, 0.22f), Dark);
+        }
+        b.Box(new Vector3(0, 1.45f, 0), new Vector3(0.9f, 1.1f, 0.3f), grey);
+        b.Box(new Vector3(0, 2.05f, -0.04f), new Vector3(1f, 0.06f, 0.42f), grey.Shade(-0.2f), new Vector3(-10, 0, 0));
+        b.Use(Plain);
+        // The front: yellow and black stripes round a dark face.
+        const int stripes = 7;
+        for (var i = 0; i < stripes; i++)
+        {
+            var colour = i % 2 == 0 ? yellow : Dark;
+            var x = -0.39f + i * (0.78f / (stripes - 1));
+            b.Box(new Vector3(x, 1.96f, -0.155f), new Vector3(0.78f / (stripes - 1), 0.1f, 0.02f), colour, new Vector3(0, 0, 35));
+            b.Box(new Vector3(x, 0.94f, -0.155f), new Vector3(0.78f / (stripes - 1), 0.1f, 0.02f), colour, new Vector3(0, 0, 35));
+        }
+        b.Box(new Vector3(0, 1.45f, -0.152f), new Vector3(0.76f, 0.9f, 0.01f), Dark.Shade(0.15f));
+        // The push button under a guard ring, the lever beside it, and three lamps above.
+        b.Shape(PrimitiveMesh.Cylinder, Matrix4x4.CreateScale(0.26f, 0.05f, 0.26f) * Matrix4x4.CreateRotationX(MathF.PI / 2) * Matrix4x4.CreateTranslation(-0.14f, 1.32f, -0.18f), yellow.Shade(-0.2f));
+        b.Shape(PrimitiveMesh.Sphere, Matrix4x4.CreateScale(0.2f, 0.2f, 0.12f) * Matrix4x4.CreateTranslation(-0.14f, 1.32f, -0.21f), red, selfLit: true);
+        b.Box(new Vector3(0.24f, 1.3f, -0.17f), new Vector3(0.1f, 0.26f, 0.03f), Dark);
+        b.Rod(new Vector3(0.24f, 1.22f, -0.18f), new Vector3(0.24f, 1.44f, -0.34f), 0.018f, new Color32(200, 204, 210));
+        b.Sphere(new Vector3(0.24f, 1.44f, -0.34f), new Vector3(0.07f), red);
+        for (var i = 0; i < 3; i++)
+        {
+            var lamp = i == 0 ? new Color32(90, 255, 110) : i == 1 ? new Color32(255, 200, 60) : new Color32(255, 60, 45);
+            b.Sphere(new Vector3(-0.2f + i * 0.2f, 1.72f, -0.165f), new Vector3(0.07f, 0.07f, 0.04f), lamp, selfLit: true);
+        }
+        b.Box(new Vector3(0, 1.08f, -0.158f), new Vector3(0.44f, 0.08f, 0.01f), new Color32(236, 232, 220));
+        // The amber beacon on the hood.
+        b.Shape(PrimitiveMesh.Cylinder, Matrix4x4.CreateScale(0.16f, 0.06f, 0.16f) * Matrix4x4.CreateTranslation(0, 2.11f, 0), Dark);
+        b.Shape(PrimitiveMesh.Capsule, Matrix4x4.CreateScale(0.13f, 0.07f, 0.13f) * Matrix4x4.CreateTranslation(0, 2.2f, 0), new Color32(255, 150, 30), selfLit: true);
+        return b.Build();
+    }
+
+    private static Model Camera()
+    {
+        var b = new ModelBuilder(Steel);
+        var housing = new Color32(226, 228, 230);
+        // The pole with its foot, and the arm out to the camera's swivel.
+        b.Rod(new Vector3(0, 0, 0.3f), new Vector3(0, 3.1f, 0.3f), 0.05f, Dark.Shade(0.25f));
+        b.Box(new Vector3(0, 0.02f, 0.3f), new Vector3(0.36f, 0.04f, 0.36f), Dark);
+        b.Box(new Vector3(0, 3.02f, 0.16f), new Vector3(0.06f, 0.06f, 0.32f), Dark.Shade(0.25f));
+        b.Sphere(new Vector3(0, 3.02f, 0), new Vector3(0.09f), Dark);
+        // The camera body leans down twenty degrees under its sun hood.
+        var lean = Matrix4x4.CreateRotationX(-20f * MathF.PI / 180f) * Matrix4x4.CreateTranslation(0, 2.92f, -0.06f);
+        b.Shape(PrimitiveMesh.Cube, Matrix4x4.CreateScale(0.2f, 0.18f, 0.46f) * Matrix4x4.CreateTranslation(0, 0, -0.12f) * lean, housing);
+        b.Shape(PrimitiveMesh.Cube, Matrix4x4.CreateScale(0.26f, 0.02f, 0.54f) * Matrix4x4.CreateTranslation(0, 0.105f, -0.16f) * lean, housing.Shade(-0.15f));
+        b.Use(Plain);
+        b.Shape(PrimitiveMesh.Cylinder, Matrix4x4.CreateScale(0.14f, 0.04f, 0.14f) * Matrix4x4.CreateRotationX(MathF.PI / 2) * Matrix4x4.CreateTranslation(0, -0.01f, -0.36f) * lean, Dark);
+        b.Shape(PrimitiveMesh.Sphere, Matrix4x4.CreateScale(0.1f, 0.1f, 0.03f) * Matrix4x4.CreateTranslation(0, -0.01f, -0.385f) * lean, new Color32(60, 90, 140), selfLit: true);
+        b.Shape(PrimitiveMesh.Sphere, Matrix4x4.CreateScale(0.035f) * Matrix4x4.CreateTranslation(0.07f, 0.06f, -0.35f) * lean, new Color32(255, 40, 30), selfLit: true);
         return b.Build();
     }
 
