@@ -100,10 +100,18 @@ public sealed class CharacterModel : WorldDrawable
         }
         else
         {
-            model.Draw(r, CharacterModels.Body, body, 0.05f, rim);
+            if (arms.IsIdentity)
+            {
+                // Arms at rest move with the body: one draw for both.
+                model.Draw(r, CharacterModels.BodyWithArms, body, 0.05f, rim);
+            }
+            else
+            {
+                model.Draw(r, CharacterModels.Body, body, 0.05f, rim);
+                model.Draw(r, CharacterModels.Arms, arms * body, 0.05f, rim);
+            }
             model.Draw(r, CharacterModels.LeftLeg, CharacterModels.LegPose(CharacterModels.LeftHip, swing + legBend, crouch) * hips, 0.05f, rim);
             model.Draw(r, CharacterModels.RightLeg, CharacterModels.LegPose(CharacterModels.RightHip, -swing + legBend, crouch) * hips, 0.05f, rim);
-            model.Draw(r, CharacterModels.Arms, arms * body, 0.05f, rim);
         }
         if (!dead && !far)
         {

@@ -1,14 +1,16 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Skirmish.Engine.Rendering;
 
 namespace Skirmish.Engine.Visuals;
 
 /// <summary>
 /// The soft dark footprints a <see cref="StaticBatch"/> lays on the ground under its scenery, so a
-/// crate, a wall or a house sits on the sand instead of floating over it. Each footprint follows
-/// the object's outline where it meets the ground (a rectangle, or a ring for round shapes), dark at
-/// the object's foot and fading out over a margin that grows with the object's size. All footprints
-/// of a region go into one see-through mesh, so they cost one draw per region, not one per prop.
+/// crate, a wall or a house sits on the sand instead of floating over it. Each footprint is a band
+/// round the object's outline where it meets the ground (a rectangle, or an octagon for round
+/// shapes), dark at the object's foot and fading out over a margin that grows with the object's
+/// size. All footprints of a region go into one see-through mesh, so they cost one draw per region,
+/// not one per prop.
 /// </summary>
 internal sealed class ContactShadows
 {
@@ -28,24 +30,24 @@ internal sealed class ContactShadows
     /// <summary>Objects lower than this (a mat, a road marking) lie flat and leave no footprint.</summary>
     private const float MinHeight = 0.12f;
 
+    /// <summary>Posts, poles and stems thinner than twice this cast too little shade to be worth their triangles.</summary>
+    private const float MinHalfWidth = 0.15f;
+
     private const float MinMargin = 0.1f;
     private const float MaxMargin = 0.8f;
     private const float MarginPerMetre = 0.45f;
 
     private const int RoundSides = 8;
 
-    /// <summary>The most vertices one footprint takes.</summary>
-    public const int MaxFootprintVertices = RoundSides * 2;
-
     private readonly float _ground;
-    private readonly Dictionary<(int X, int Z), MeshBuilder> _builders = [];
-    private readonly List<MeshHandle> _meshes = [];
+
+    /// <summary>Every footprint's outline at the foot and the way out from each corner, one after another.</summary>
+    private readonly List<Vector3> _inner = [];
+    private readonly List<Vector3> _outward = [];
+    private readonly List<Footprint> _footprints = [];
 
     /// <param name="ground">The height of the ground the batch's scenery stands on.</param>
     public ContactShadows(float ground) => _ground = ground;
-
-    /// <summary>How many footprints were laid.</summary>
-    public int Count { get; private set; }
 
     /// <summary>
     /// Lays the footprint of one baked shape, placed at <paramref name="world"/>, if it stands upright
@@ -73,7 +75,7 @@ internal sealed class ContactShadows
         var forward = Flat(new Vector3(world.M31, world.M32, world.M33));
         var halfX = right.Length() * (bounds.Max.X - bounds.Min.X) * 0.5f;
         var halfZ = forward.Length() * (bounds.Max.Z - bounds.Min.Z) * 0.5f;
-        if (halfX < 1e-3f || halfZ < 1e-3f)
+        if (MathF.Max(halfX, halfZ) < MinHalfWidth || MathF.Min(halfX, halfZ) < 1e-3f)
         {
             return;
         }
@@ -83,76 +85,67 @@ internal sealed class ContactShadows
         var center = new Vector3(middle.X, _ground + Lift, middle.Z);
         var margin = Math.Clamp(MarginPerMetre * MathF.Min(height, 2 * MathF.Min(halfX, halfZ)), MinMargin, MaxMargin);
 
-        var builder = BuilderFor(regionX, regionZ, MaxFootprintVertices);
-        var round = shape is PrimitiveMesh.Sphere or PrimitiveMesh.Cylinder or PrimitiveMesh.Capsule or PrimitiveMesh.Cone;
-        if (round)
+        var start = _inner.Count;
+        var x = right * halfX;
+        var z = forward * halfZ;
+        if (shape is PrimitiveMesh.Sphere or PrimitiveMesh.Cylinder or PrimitiveMesh.Capsule or PrimitiveMesh.Cone)
         {
-            Ring(builder, center, right * halfX, forward * halfZ, right, forward, margin);
+            // A round shape: an eight-sided disc under it. The ellipse's outward normal keeps a long
+            // oval's band as wide at its sides as at its ends.
+            for (var i = 0; i < RoundSides; i++)
+            {
+                var (sin, cos) = MathF.SinCos(i * MathF.Tau / RoundSides);
+                _inner.Add(center + x * cos + z * sin);
+                _outward.Add(Vector3.Normalize(right * (cos / halfX) + forward * (sin / halfZ)));
+            }
         }
         else
         {
-            Rectangle(builder, center, right * halfX, forward * halfZ, right, forward, margin);
+            // A box: the rectangle under it, with the band's corners squared off.
+            _inner.AddRange([center - x - z, center + x - z, center + x + z, center - x + z]);
+            _outward.AddRange([-right - forward, right - forward, right + forward, -right + forward]);
         }
-        Count++;
-    }
-
-    /// <summary>The meshes of every region with a footprint (uploaded on their first draw); the builders are let go.</summary>
-    public List<MeshHandle> Build()
-    {
-        foreach (var builder in _builders.Values)
-        {
-            if (builder.TriangleCount > 0)
-            {
-                _meshes.Add(builder.Build());
-            }
-        }
-        _builders.Clear();
-        return _meshes;
-    }
-
-    private MeshBuilder BuilderFor(int regionX, int regionZ, int vertices)
-    {
-        if (!_builders.TryGetValue((regionX, regionZ), out var builder))
-        {
-            _builders[(regionX, regionZ)] = builder = new MeshBuilder();
-        }
-        else if (builder.VertexCount + vertices > MeshBuilder.MaxVertices)
-        {
-            _meshes.Add(builder.Build());
-            builder.Clear();
-        }
-        return builder;
-    }
-
-    /// <summary>A box's footprint: the rectangle under it, and a band round it whose corners are squared off.</summary>
-    private static void Rectangle(MeshBuilder b, Vector3 center, Vector3 x, Vector3 z, Vector3 right, Vector3 forward, float margin)
-    {
-        Span<Vector3> inner = [center - x - z, center + x - z, center + x + z, center - x + z];
-        Span<Vector3> outward = [-right - forward, right - forward, right + forward, -right + forward];
-        Outline(b, inner, outward, margin);
-    }
-
-    /// <summary>A round shape's footprint: an eight-sided disc under it and a band fading out round it.</summary>
-    private static void Ring(MeshBuilder b, Vector3 center, Vector3 x, Vector3 z, Vector3 right, Vector3 forward, float margin)
-    {
-        Span<Vector3> inner = stackalloc Vector3[RoundSides];
-        Span<Vector3> outward = stackalloc Vector3[RoundSides];
-        var radiusX = x.Length();
-        var radiusZ = z.Length();
-        for (var i = 0; i < RoundSides; i++)
-        {
-            var angle = i * MathF.Tau / RoundSides;
-            var (sin, cos) = MathF.SinCos(angle);
-            inner[i] = center + x * cos + z * sin;
-            // The ellipse's outward normal, so a long oval's band is as wide at its sides as at its ends.
-            outward[i] = Vector3.Normalize(right * (cos / radiusX) + forward * (sin / radiusZ));
-        }
-        Outline(b, inner, outward, margin);
+        _footprints.Add(new Footprint(regionX, regionZ, start, _inner.Count - start, margin));
     }
 
     /// <summary>
-    /// Fills the convex outline <paramref name="inner"/> at the foot's darkness and joins it to a copy
-    /// pushed out by <paramref name="margin"/> along <paramref name="outward"/>, where the darkness is gone.
+    /// The meshes of the footprints (uploaded on their first draw): one per region, or one for the
+    /// whole batch when all of them together have fewer than <paramref name="regionVertices"/>
+    /// vertices, since then a draw per region would cost more than the geometry it lets the renderer skip.
+    /// </summary>
+    public List<MeshHandle> Build(int regionVertices)
+    {
+        var whole = _inner.Count * 2 < regionVertices;
+        var builders = new Dictionary<(int X, int Z), MeshBuilder>();
+        var meshes = new List<MeshHandle>();
+        foreach (var footprint in _footprints)
+        {
+            var region = whole ? default : (footprint.RegionX, footprint.RegionZ);
+            if (!builders.TryGetValue(region, out var builder))
+            {
+                builders[region] = builder = new MeshBuilder();
+            }
+            else if (builder.VertexCount + footprint.Corners * 2 > MeshBuilder.MaxVertices)
+            {
+                meshes.Add(builder.Build());
+                builder.Clear();
+            }
+            Outline(builder,
+                CollectionsMarshal.AsSpan(_inner).Slice(footprint.Start, footprint.Corners),
+                CollectionsMarshal.AsSpan(_outward).Slice(footprint.Start, footprint.Corners),
+                footprint.Margin);
+        }
+        foreach (var builder in builders.Values)
+        {
+            meshes.Add(builder.Build());
+        }
+        return meshes;
+    }
+
+    /// <summary>
+    /// A band from the convex outline <paramref name="inner"/>, at the foot's darkness, to a copy pushed
+    /// out by <paramref name="margin"/> along <paramref name="outward"/>, where the darkness is gone.
+    /// Inside the outline the object itself stands on the ground, so nothing is drawn there.
     /// </summary>
     private static void Outline(MeshBuilder b, ReadOnlySpan<Vector3> inner, ReadOnlySpan<Vector3> outward, float margin)
     {
@@ -171,10 +164,6 @@ internal sealed class ContactShadows
         {
             var next = (i + 1) % n;
             int innerA = first + i * 2, outerA = innerA + 1, innerB = first + next * 2, outerB = innerB + 1;
-            if (i >= 1 && i < n - 1)
-            {
-                UpTriangle(b, first, innerA, innerB, turn);
-            }
             UpTriangle(b, innerA, outerA, outerB, turn);
             UpTriangle(b, innerA, outerB, innerB, turn);
         }
@@ -195,4 +184,6 @@ internal sealed class ContactShadows
     }
 
     private static Vector3 Flat(Vector3 v) => new(v.X, 0, v.Z);
+
+    private readonly record struct Footprint(int RegionX, int RegionZ, int Start, int Corners, float Margin);
 }

@@ -1,15 +1,22 @@
+using System.Numerics;
 using Skirmish.Engine.Scenes;
 using Skirmish.Engine.Visuals.Models;
 
 namespace Skirmish.Engine.Visuals;
 
-/// <summary>A desk, terminal, dish or siren at its object, for the objectives a mission sends the player to.</summary>
+/// <summary>A desk, terminal, dish, siren, alarm box, camera or fuel tank at its object, for the objectives a mission sends the player to.</summary>
 public sealed class FixtureModel : WorldDrawable
 {
     public FixtureKind kind = FixtureKind.Desk;
 
     private CachedModel<Model> _model;
 
-    public override void Draw(WorldDrawContext context) =>
+    public override void Draw(WorldDrawContext context)
+    {
         _model.Get(context.Models, kind, FixtureModels.Build).Draw(context.Renderer, 0, Transform.WorldMatrix);
+        // Objectives show up after the scenery is baked, so they lay their own soft shadow.
+        var (footY, radius) = FixtureModels.Footing(kind);
+        var p = Transform.Position;
+        context.Renderer.DrawBlobShadow(new Vector3(p.X, p.Y + footY + 0.02f, p.Z), radius);
+    }
 }

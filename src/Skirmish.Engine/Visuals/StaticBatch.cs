@@ -102,7 +102,6 @@ public sealed class StaticBatch : Behaviour, IWorldDrawable
         var builders = new Dictionary<BatchKey, MeshBuilder>();
         var shadows = new ContactShadows(groundLevel);
         var bounds = new (Vector3 Min, Vector3 Max)?[shapes.Length];
-        var shadowsByRegion = renderers.Count * ContactShadows.MaxFootprintVertices >= regionVertices;
         foreach (var renderer in renderers)
         {
             var world = Matrix4x4.CreateScale(renderer.size) * Matrix4x4.CreateTranslation(renderer.offset) * renderer.Transform.WorldMatrix;
@@ -121,8 +120,7 @@ public sealed class StaticBatch : Behaviour, IWorldDrawable
                 builder.Clear();
             }
             builder.Append(shape, world, renderer.color);
-            shadows.Add(renderer.shape, world, bounds[(int)renderer.shape] ??= shape.Bounds(),
-                shadowsByRegion ? RegionOf(world.Translation.X) : 0, shadowsByRegion ? RegionOf(world.Translation.Z) : 0);
+            shadows.Add(renderer.shape, world, bounds[(int)renderer.shape] ??= shape.Bounds(), RegionOf(world.Translation.X), RegionOf(world.Translation.Z));
             renderer.BakedInto = this;
             registry.Drawables.Remove(renderer);
         }
@@ -133,7 +131,7 @@ public sealed class StaticBatch : Behaviour, IWorldDrawable
                 _meshes.Add(new BatchedMesh(builder.Build(), key.Material));
             }
         }
-        _shadows = shadows.Build();
+        _shadows = shadows.Build(regionVertices);
         BakedRenderers = renderers.Count;
     }
 

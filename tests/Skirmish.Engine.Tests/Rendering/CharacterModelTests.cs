@@ -17,7 +17,7 @@ public sealed class CharacterModelTests
 
     [Theory]
     [MemberData(nameof(Looks))]
-    public void The_one_draw_figures_at_rest_match_the_limbs_posed_standing_and_crouched(bool friendly, bool boss, bool zombie)
+    public void The_merged_figures_match_the_limbs_they_stand_for_standing_crouched_and_on_the_move(bool friendly, bool boss, bool zombie)
     {
         using var model = CharacterModels.Build(new CharacterLook(1, friendly, boss, zombie));
         var lean = CharacterModels.BodyLean(CharacterModels.CrouchLean);
@@ -39,6 +39,12 @@ public sealed class CharacterModelTests
 
             Assert.Equal(Rounded(limbs), Rounded(whole));
         }
+        var bodyAndArms = new List<(Vector3, Color32)>();
+        Add(bodyAndArms, model, CharacterModels.Body, Matrix4x4.Identity);
+        Add(bodyAndArms, model, CharacterModels.Arms, Matrix4x4.Identity);
+        var together = new List<(Vector3, Color32)>();
+        Add(together, model, CharacterModels.BodyWithArms, Matrix4x4.Identity);
+        Assert.Equal(Rounded(bodyAndArms), Rounded(together));
     }
 
     private static void Add(List<(Vector3, Color32)> into, Model model, int group, Matrix4x4 place)

@@ -103,6 +103,7 @@ public sealed class StaticBatchTests : IDisposable
         { "crate on the sand", new(4, 0.5f, 2), Vector3.One, new(0, 30, 0), PrimitiveMesh.Cube, true },
         { "half-sunk boulder", new(4, 0.2f, 2), new(2, 1.4f, 2), Vector3.Zero, PrimitiveMesh.Sphere, true },
         { "barrel", new(4, 0.6f, 2), new(0.6f, 1.2f, 0.6f), Vector3.Zero, PrimitiveMesh.Cylinder, true },
+        { "fence post", new(4, 1, 2), new(0.12f, 2, 0.12f), Vector3.Zero, PrimitiveMesh.Cylinder, false },
         { "crate on a crate", new(4, 1.5f, 2), Vector3.One, Vector3.Zero, PrimitiveMesh.Cube, false },
         { "lamp hung overhead", new(4, 3f, 2), new(0.3f), Vector3.Zero, PrimitiveMesh.Sphere, false },
         { "mat lying flat", new(4, 0.02f, 2), new(2, 0.04f, 1), Vector3.Zero, PrimitiveMesh.Cube, false },

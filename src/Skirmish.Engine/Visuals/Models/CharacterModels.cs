@@ -29,6 +29,9 @@ public static class CharacterModels
     /// <summary>The whole figure crouching at rest in one mesh, its origin at the crouched hip.</summary>
     public const int WholeCrouched = 5;
 
+    /// <summary>The body with the arms at rest in one mesh, for a soldier on the move who is not shooting.</summary>
+    public const int BodyWithArms = 6;
+
     /// <summary>Hip joints and shoulders in the body group's space.</summary>
     public static readonly Vector3 LeftHip = new(-0.11f, 0, 0);
     public static readonly Vector3 RightHip = new(0.11f, 0, 0);
@@ -93,6 +96,9 @@ public static class CharacterModels
         HeldArms(b, outfit, band, look);
         Leg(b.Place(LegPose(LeftHip, CrouchLegBend, crouch: true)), outfit, Vector3.Zero);
         Leg(b.Place(LegPose(RightHip, CrouchLegBend, crouch: true)), outfit, Vector3.Zero);
+        b.Use(Plain, BodyWithArms);
+        UpperBody(b, outfit, band, look);
+        HeldArms(b, outfit, band, look);
         return b.Build();
     }
 

@@ -26,6 +26,12 @@ public enum FixtureKind
 
     /// <summary>A security camera on a pole, its lens looking forward and down with a lit red eye; its origin on the ground.</summary>
     Camera,
+
+    /// <summary>
+    /// A round fuel tank on six legs with a ladder, a warning sign and, in front, the outlet pipe and
+    /// its valve where a charge is set; its origin on the ground.
+    /// </summary>
+    FuelSphere,
 }
 
 /// <summary>Desks, terminals, dishes, sirens, alarm boxes and cameras in a few meshes each, fronts towards -z.</summary>
@@ -45,7 +51,20 @@ public static class FixtureModels
         FixtureKind.Dish => Dish(),
         FixtureKind.AlarmPanel => AlarmPanel(),
         FixtureKind.Camera => Camera(),
+        FixtureKind.FuelSphere => FuelSphere(),
         _ => Siren(),
+    };
+
+    /// <summary>Where a fixture meets the ground, below its origin, and the radius of the soft shadow there.</summary>
+    public static (float FootY, float ShadowRadius) Footing(FixtureKind kind) => kind switch
+    {
+        FixtureKind.Desk => (0f, 1.1f),
+        FixtureKind.Terminal => (-1f, 0.8f),
+        FixtureKind.Dish => (-2f, 0.6f),
+        FixtureKind.Siren => (-2.6f, 0.4f),
+        FixtureKind.AlarmPanel => (0f, 0.7f),
+        FixtureKind.Camera => (0f, 0.35f),
+        _ => (0f, 2.9f),
     };
 
     private static Model Desk()
@@ -171,6 +190,54 @@ public static class FixtureModels
         b.Shape(PrimitiveMesh.Cylinder, Matrix4x4.CreateScale(0.14f, 0.04f, 0.14f) * Matrix4x4.CreateRotationX(MathF.PI / 2) * Matrix4x4.CreateTranslation(0, -0.01f, -0.36f) * lean, Dark);
         b.Shape(PrimitiveMesh.Sphere, Matrix4x4.CreateScale(0.1f, 0.1f, 0.03f) * Matrix4x4.CreateTranslation(0, -0.01f, -0.385f) * lean, new Color32(60, 90, 140), selfLit: true);
         b.Shape(PrimitiveMesh.Sphere, Matrix4x4.CreateScale(0.035f) * Matrix4x4.CreateTranslation(0.07f, 0.06f, -0.35f) * lean, new Color32(255, 40, 30), selfLit: true);
+        return b.Build();
+    }
+
+    private static Model FuelSphere()
+    {
+        var b = new ModelBuilder(Steel);
+        var paint = new Color32(214, 218, 222);
+        const float radius = 1.9f;
+        const float middle = 3.1f;
+        b.Sphere(new Vector3(0, middle, 0), new Vector3(radius * 2), paint);
+        b.Shape(PrimitiveMesh.Cylinder, Matrix4x4.CreateScale(radius * 2 + 0.08f, 0.14f, radius * 2 + 0.08f) * Matrix4x4.CreateTranslation(0, middle, 0), paint.Shade(-0.25f));
+        // Six legs from the band to the ground, braced in pairs, clear of the pipe in front.
+        for (var i = 0; i < 6; i++)
+        {
+            var angle = (i + 0.5f) * MathF.Tau / 6;
+            var next = (i + 1.5f) * MathF.Tau / 6;
+            var foot = new Vector3(MathF.Sin(angle), 0, MathF.Cos(angle)) * radius;
+            var nextFoot = new Vector3(MathF.Sin(next), 0, MathF.Cos(next)) * radius;
+            b.Rod(foot + new Vector3(0, 0.1f, 0), foot + new Vector3(0, middle, 0), 0.1f, Dark.Shade(0.3f));
+            b.Box(foot + new Vector3(0, 0.05f, 0), new Vector3(0.34f, 0.1f, 0.34f), Dark);
+            if (i % 2 == 0)
+            {
+                b.Rod(foot + new Vector3(0, 0.3f, 0), nextFoot + new Vector3(0, 2f, 0), 0.04f, Dark.Shade(0.3f));
+                b.Rod(nextFoot + new Vector3(0, 0.3f, 0), foot + new Vector3(0, 2f, 0), 0.04f, Dark.Shade(0.3f));
+            }
+        }
+        // The ladder up the right side to the band.
+        for (var side = -1; side <= 1; side += 2)
+        {
+            b.Rod(new Vector3(radius + 0.15f, 0, side * 0.22f), new Vector3(radius + 0.15f, middle, side * 0.22f), 0.03f, Dark.Shade(0.4f));
+        }
+        for (var rung = 1; rung <= 9; rung++)
+        {
+            b.Rod(new Vector3(radius + 0.15f, rung * 0.32f, -0.22f), new Vector3(radius + 0.15f, rung * 0.32f, 0.22f), 0.02f, Dark.Shade(0.4f));
+        }
+        // The outlet: down from the bottom, out to the front, and up into a valve with a red wheel.
+        var pipe = new Color32(150, 120, 60);
+        b.Rod(new Vector3(0, middle - radius + 0.1f, 0), new Vector3(0, 0.55f, 0), 0.12f, pipe);
+        b.Rod(new Vector3(0, 0.55f, 0.1f), new Vector3(0, 0.55f, -1.75f), 0.12f, pipe);
+        b.Box(new Vector3(0, 0.7f, -1.75f), new Vector3(0.36f, 0.5f, 0.36f), pipe.Shade(-0.2f));
+        b.Box(new Vector3(0, 0.28f, -1.75f), new Vector3(0.5f, 0.56f, 0.5f), new Color32(110, 108, 104));
+        b.Use(Plain);
+        b.Shape(PrimitiveMesh.Cylinder, Matrix4x4.CreateScale(0.5f, 0.04f, 0.5f) * Matrix4x4.CreateTranslation(0, 1.02f, -1.75f), new Color32(200, 40, 30));
+        b.Rod(new Vector3(0, 0.95f, -1.75f), new Vector3(0, 1.05f, -1.75f), 0.04f, Dark);
+        // A red-and-white warning diamond on the front of the tank.
+        b.Box(new Vector3(0, middle + 0.1f, -radius - 0.005f), new Vector3(0.8f, 0.8f, 0.04f), new Color32(240, 240, 236), new Vector3(0, 0, 45));
+        b.Box(new Vector3(0, middle + 0.1f, -radius - 0.03f), new Vector3(0.6f, 0.6f, 0.02f), new Color32(210, 40, 32), new Vector3(0, 0, 45));
+        b.Box(new Vector3(0, middle + 0.1f, -radius - 0.045f), new Vector3(0.06f, 0.3f, 0.01f), new Color32(250, 246, 236));
         return b.Build();
     }
 
