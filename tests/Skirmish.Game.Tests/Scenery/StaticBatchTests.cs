@@ -159,28 +159,29 @@ public sealed class StaticBatchTests : IDisposable
     [Fact]
     public void Footprints_follow_the_batch_ground_and_share_one_mesh_until_there_are_enough_to_split_by_region()
     {
-        var root = new GameObject("Rooftop");
-        var batch = root.AddBehaviour<StaticBatch>();
-        batch.groundLevel = 6;
-        batch.regionSize = 50;
-        Prop(root, "Vent", new Vector3(-40, 6.5f, 0), SurfaceTexture.Metal, Color32.White);
-        Prop(root, "Chimney", new Vector3(40, 6.5f, 0), SurfaceTexture.Metal, Color32.White);
-        Prop(root, "OnTheStreet", new Vector3(0, 0.5f, 0), SurfaceTexture.Metal, Color32.White);
-
-        _game.Scene.Add(root);
-
-        var shadows = Assert.Single(batch.ShadowMeshes);
+        // A vent and a chimney on a roof at 6 m, and a box down on the street that is not on this ground.
+        var roof = Batch("Rooftop", ground: 6, regionVertices: 8000, new(-40, 6.5f, 0), new(40, 6.5f, 0), new(0, 0.5f, 0));
+        var shadows = Assert.Single(roof.ShadowMeshes);
         Assert.InRange(shadows.BoundsMin.Y, 6f, 6.1f);
         Assert.True(shadows.BoundsMin.X < -40 && shadows.BoundsMax.X > 40);
 
-        var field = new GameObject("Field");
-        var split = field.AddBehaviour<StaticBatch>();
-        split.regionSize = 50;
-        split.regionVertices = 0;
-        Prop(field, "West", new Vector3(-40, 0.5f, 0), SurfaceTexture.Metal, Color32.White);
-        Prop(field, "East", new Vector3(40, 0.5f, 0), SurfaceTexture.Metal, Color32.White);
-        _game.Scene.Add(field);
-        Assert.Equal(2, split.ShadowMeshes.Count);
+        var field = Batch("Field", ground: 0, regionVertices: 0, new(-40, 0.5f, 0), new(40, 0.5f, 0));
+        Assert.Equal(2, field.ShadowMeshes.Count);
+
+        StaticBatch Batch(string name, float ground, int regionVertices, params Vector3[] crates)
+        {
+            var root = new GameObject(name);
+            var batch = root.AddBehaviour<StaticBatch>();
+            batch.groundLevel = ground;
+            batch.regionSize = 50;
+            batch.regionVertices = regionVertices;
+            for (var i = 0; i < crates.Length; i++)
+            {
+                Prop(root, $"{name}Crate{i}", crates[i], SurfaceTexture.Metal, Color32.White);
+            }
+            _game.Scene.Add(root);
+            return batch;
+        }
     }
 
     private static GameObject Prop(GameObject parent, string name, Vector3 position, SurfaceTexture texture, Color32 color, PrimitiveMesh shape = PrimitiveMesh.Cube)
