@@ -55,6 +55,32 @@ public sealed class ObjectiveLookTests(MissionTerrain terrain) : IClassFixture<M
         }
     }
 
+    [Theory]
+    [InlineData(3, "Tank")]
+    [InlineData(15, "Truck")]
+    [InlineData(18, "Helicopter")]
+    [InlineData(21, "FuelSphere")]
+    [InlineData(24, "Tank")]
+    [InlineData(36, "Truck")]
+    [InlineData(45, "Helicopter")]
+    [InlineData(48, "Tank")]
+    public void A_blast_leaves_the_target_burnt_out_where_it_stood(int number, string kind)
+    {
+        var root = terrain.Level(number).GameObject;
+        var vehicles = new List<VehicleModel>();
+        var fixtures = new List<FixtureModel>();
+        root.GetBehavioursInChildren(vehicles, includeHidden: true);
+        root.GetBehavioursInChildren(fixtures, includeHidden: true);
+        var wrecks = vehicles.Where(v => v.wrecked).Select(v => (Kind: v.kind.ToString(), v.Transform))
+            .Concat(fixtures.Where(f => f.wrecked).Select(f => (Kind: f.kind.ToString(), f.Transform)));
+        var wreck = Assert.Single(wrecks);
+        Assert.Equal(kind, wreck.Kind);
+        // The target's body, whether a model or built from parts (the helicopters).
+        var target = root.Scene!.FindIncludingHidden($"level{number}TargetBody")!.Transform;
+        Assert.InRange(Vector3.Distance(target.Position, wreck.Transform.Position), 0f, 0.5f);
+        Assert.True(Vector3.Dot(target.Forward, wreck.Transform.Forward) > 0.98f, $"the {kind} wreck lies turned from where the target stood");
+    }
+
     /// <summary>Where the player arrives from: the nearest point of the level's path that is not on top of the fixture.</summary>
     private static Vector2 Approach(MissionLevel level, Vector2 at) =>
         level.waypoints.Select(Flat).Where(w => Vector2.Distance(w, at) >= 6f).MinBy(w => Vector2.Distance(w, at));
