@@ -12,22 +12,29 @@ public sealed class FixtureModel : WorldDrawable
     /// <summary>Burnt out and slumped, as a blast leaves it.</summary>
     public bool wrecked;
 
+    /// <summary>How far a camera's head sweeps to each side, in degrees, and how long a sweep there and back takes.</summary>
+    public float sweepDegrees = 35f;
+    public float sweepSeconds = 8f;
+
     private CachedModel<Model> _model;
 
     public override void Draw(WorldDrawContext context)
     {
         var model = _model.Get(context.Models, kind, FixtureModels.Build);
-        if (wrecked)
+        var world = wrecked ? Wreckage.Slump(18f, 0.6f) * Transform.WorldMatrix : Transform.WorldMatrix;
+        var tint = wrecked ? Wreckage.Charred : default;
+        model.Draw(context.Renderer, 0, world, tint: tint);
+        if (kind == FixtureKind.Camera)
         {
-            model.Draw(context.Renderer, 0, Wreckage.Slump(18f, 0.6f) * Transform.WorldMatrix, tint: Wreckage.Charred);
-        }
-        else
-        {
-            model.Draw(context.Renderer, 0, Transform.WorldMatrix);
+            // Cameras in different places sweep out of step.
+            var p = Transform.Position;
+            var phase = sweepSeconds > 0 && !wrecked ? (float)(context.Time / sweepSeconds % 1.0) * MathF.Tau + (p.X + p.Z) * 0.7f : 0f;
+            var turn = Matrix4x4.CreateRotationY(MathF.Sin(phase) * sweepDegrees * (MathF.PI / 180f));
+            model.Draw(context.Renderer, FixtureModels.CameraHead, turn * Matrix4x4.CreateTranslation(FixtureModels.CameraSwivel) * world, tint: tint);
         }
         // Objectives show up after the scenery is baked, so they lay their own soft shadow.
         var (footY, radius) = FixtureModels.Footing(kind);
-        var p = Transform.Position;
-        context.Renderer.DrawBlobShadow(new Vector3(p.X, p.Y + footY + 0.02f, p.Z), radius);
+        var at = Transform.Position;
+        context.Renderer.DrawBlobShadow(new Vector3(at.X, at.Y + footY + 0.02f, at.Z), radius);
     }
 }

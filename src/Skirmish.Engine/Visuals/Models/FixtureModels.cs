@@ -24,7 +24,10 @@ public enum FixtureKind
     /// </summary>
     AlarmPanel,
 
-    /// <summary>A security camera on a pole, its lens looking forward and down with a lit red eye; its origin on the ground.</summary>
+    /// <summary>
+    /// A security camera on a pole, its lens looking forward and down with a lit red eye; its origin
+    /// on the ground. The head is group <see cref="FixtureModels.CameraHead"/>, turning about <see cref="FixtureModels.CameraSwivel"/>.
+    /// </summary>
     Camera,
 
     /// <summary>
@@ -40,6 +43,11 @@ public static class FixtureModels
     private static readonly MaterialDesc Wood = new(Color32.White, SurfaceTexture.Wood, 0.6f, Mapping: TextureMapping.Object);
     private static readonly MaterialDesc Steel = new(Color32.White, SurfaceTexture.Metal, 0.5f, Mapping: TextureMapping.Object);
     private static readonly MaterialDesc Plain = new(Color32.White);
+
+    /// <summary>The camera's head, which sweeps from side to side on its swivel.</summary>
+    public const int CameraHead = 1;
+
+    public static readonly Vector3 CameraSwivel = new(0, 3.02f, 0);
 
     private static readonly Color32 Screen = new(90, 200, 255);
     private static readonly Color32 Dark = new(40, 42, 46);
@@ -181,12 +189,13 @@ public static class FixtureModels
         b.Rod(new Vector3(0, 0, 0.3f), new Vector3(0, 3.1f, 0.3f), 0.05f, Dark.Shade(0.25f));
         b.Box(new Vector3(0, 0.02f, 0.3f), new Vector3(0.36f, 0.04f, 0.36f), Dark);
         b.Box(new Vector3(0, 3.02f, 0.16f), new Vector3(0.06f, 0.06f, 0.32f), Dark.Shade(0.25f));
-        b.Sphere(new Vector3(0, 3.02f, 0), new Vector3(0.09f), Dark);
-        // The camera body leans down twenty degrees under its sun hood.
-        var lean = Matrix4x4.CreateRotationX(-20f * MathF.PI / 180f) * Matrix4x4.CreateTranslation(0, 2.92f, -0.06f);
+        b.Sphere(CameraSwivel, new Vector3(0.09f), Dark);
+        // The head, built about its swivel: the body leans down twenty degrees under its sun hood.
+        b.Use(Steel, CameraHead);
+        var lean = Matrix4x4.CreateRotationX(-20f * MathF.PI / 180f) * Matrix4x4.CreateTranslation(0, -0.1f, -0.06f);
         b.Shape(PrimitiveMesh.Cube, Matrix4x4.CreateScale(0.2f, 0.18f, 0.46f) * Matrix4x4.CreateTranslation(0, 0, -0.12f) * lean, housing);
         b.Shape(PrimitiveMesh.Cube, Matrix4x4.CreateScale(0.26f, 0.02f, 0.54f) * Matrix4x4.CreateTranslation(0, 0.105f, -0.16f) * lean, housing.Shade(-0.15f));
-        b.Use(Plain);
+        b.Use(Plain, CameraHead);
         b.Shape(PrimitiveMesh.Cylinder, Matrix4x4.CreateScale(0.14f, 0.04f, 0.14f) * Matrix4x4.CreateRotationX(MathF.PI / 2) * Matrix4x4.CreateTranslation(0, -0.01f, -0.36f) * lean, Dark);
         b.Shape(PrimitiveMesh.Sphere, Matrix4x4.CreateScale(0.1f, 0.1f, 0.03f) * Matrix4x4.CreateTranslation(0, -0.01f, -0.385f) * lean, new Color32(60, 90, 140), selfLit: true);
         b.Shape(PrimitiveMesh.Sphere, Matrix4x4.CreateScale(0.035f) * Matrix4x4.CreateTranslation(0.07f, 0.06f, -0.35f) * lean, new Color32(255, 40, 30), selfLit: true);
