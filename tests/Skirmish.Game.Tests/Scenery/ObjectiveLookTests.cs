@@ -11,12 +11,12 @@ public sealed class ObjectiveLookTests(MissionTerrain terrain) : IClassFixture<M
     /// <summary>How far a worked fixture's front may turn from the way the player comes before its screen or buttons are out of sight.</summary>
     private const float MostTurnDegrees = 60f;
 
-    /// <summary>The fixtures a player works from the front: their screens, keys, buttons and valves face -z.</summary>
-    private static readonly FixtureKind[] WorkedFromTheFront = [FixtureKind.Desk, FixtureKind.Terminal, FixtureKind.AlarmPanel, FixtureKind.FuelSphere];
+    /// <summary>The fixtures a player works from the front: their screens, keys, buttons, control boxes and valves face -z.</summary>
+    private static readonly FixtureKind[] WorkedFromTheFront = [FixtureKind.Desk, FixtureKind.Terminal, FixtureKind.AlarmPanel, FixtureKind.Siren, FixtureKind.FuelSphere];
 
     [Theory]
     [MemberData(nameof(MissionContent.LevelNumbers), MemberType = typeof(MissionContent))]
-    public void Desks_terminals_alarm_boxes_and_fuel_valves_face_the_way_the_player_comes(int number)
+    public void Desks_terminals_alarm_and_siren_boxes_and_fuel_valves_face_the_way_the_player_comes(int number)
     {
         var level = terrain.Level(number);
         var fixtures = new List<FixtureModel>();

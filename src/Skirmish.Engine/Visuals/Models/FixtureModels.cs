@@ -15,7 +15,10 @@ public enum FixtureKind
     /// <summary>A dish aerial on its mount; its origin at the dish.</summary>
     Dish,
 
-    /// <summary>An alarm siren on a post; its origin at the siren, the post running down to the ground.</summary>
+    /// <summary>
+    /// An alarm siren on a post: twin horns and a red beacon, and a control box at hand height where
+    /// it is cut off; its origin at the siren, the post running down to the ground.
+    /// </summary>
     Siren,
 
     /// <summary>
@@ -254,12 +257,28 @@ public static class FixtureModels
     {
         var b = new ModelBuilder(Steel);
         var yellow = new Color32(230, 180, 40);
-        b.Rod(new Vector3(0, -0.2f, 0.1f), new Vector3(0, -2.6f, 0.1f), 0.06f, Dark.Shade(0.2f));
-        b.Box(new Vector3(0, -0.25f, 0.1f), new Vector3(0.36f, 0.3f, 0.22f), yellow);
-        b.Shape(PrimitiveMesh.Cone, Matrix4x4.CreateScale(0.5f, 0.5f, 0.5f) * Matrix4x4.CreateRotationX(MathF.PI / 2) * Matrix4x4.CreateTranslation(0, -0.25f, -0.25f), yellow.Shade(-0.1f));
+        var grey = new Color32(120, 126, 134);
+        b.Rod(new Vector3(0, -0.1f, 0.1f), new Vector3(0, -2.6f, 0.1f), 0.06f, Dark.Shade(0.2f));
         b.Box(new Vector3(0, -2.58f, 0.1f), new Vector3(0.5f, 0.05f, 0.5f), Dark);
+        // Twin horns on a cross bar, opening forward to either side.
+        b.Box(new Vector3(0, -0.25f, 0.1f), new Vector3(0.7f, 0.08f, 0.08f), Dark.Shade(0.2f));
+        foreach (var side in (ReadOnlySpan<float>)[-1f, 1f])
+        {
+            var splay = Matrix4x4.CreateRotationY(side * 0.45f) * Matrix4x4.CreateTranslation(side * 0.3f, -0.25f, 0.05f);
+            b.Shape(PrimitiveMesh.Cube, Matrix4x4.CreateScale(0.2f, 0.2f, 0.16f) * Matrix4x4.CreateTranslation(0, 0, 0.1f) * splay, yellow);
+            b.Shape(PrimitiveMesh.Cone, Matrix4x4.CreateScale(0.36f, 0.34f, 0.36f) * Matrix4x4.CreateRotationX(MathF.PI / 2) * Matrix4x4.CreateTranslation(0, 0, -0.12f) * splay, yellow.Shade(-0.1f));
+        }
+        // The control box at hand height, its cable running up the post, where the siren is cut off.
+        b.Box(new Vector3(0, -1.45f, -0.04f), new Vector3(0.34f, 0.44f, 0.18f), grey);
+        b.Rod(new Vector3(0.1f, -1.2f, 0.02f), new Vector3(0.1f, -0.3f, 0.05f), 0.02f, Dark);
         b.Use(Plain);
-        b.Shape(PrimitiveMesh.Cylinder, Matrix4x4.CreateScale(0.22f, 0.2f, 0.22f) * Matrix4x4.CreateTranslation(0, 0.0f, 0.1f), new Color32(255, 60, 40), selfLit: true);
+        b.Box(new Vector3(0, -1.3f, -0.135f), new Vector3(0.26f, 0.06f, 0.01f), yellow);
+        b.Box(new Vector3(-0.07f, -1.5f, -0.14f), new Vector3(0.05f, 0.16f, 0.02f), Dark);
+        b.Rod(new Vector3(-0.07f, -1.45f, -0.15f), new Vector3(-0.07f, -1.36f, -0.3f), 0.02f, new Color32(220, 36, 30));
+        b.Sphere(new Vector3(0.08f, -1.48f, -0.14f), new Vector3(0.06f, 0.06f, 0.03f), new Color32(90, 255, 110), selfLit: true);
+        // The beacon on top.
+        b.Shape(PrimitiveMesh.Cylinder, Matrix4x4.CreateScale(0.2f, 0.06f, 0.2f) * Matrix4x4.CreateTranslation(0, -0.08f, 0.1f), Dark);
+        b.Shape(PrimitiveMesh.Capsule, Matrix4x4.CreateScale(0.17f, 0.1f, 0.17f) * Matrix4x4.CreateTranslation(0, 0.04f, 0.1f), new Color32(255, 60, 40), selfLit: true);
         return b.Build();
     }
 }
