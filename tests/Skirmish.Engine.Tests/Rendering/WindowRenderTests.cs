@@ -59,6 +59,34 @@ public sealed class WindowRenderTests(WindowRenderFixture window, ITestOutputHel
     }
 
     [Fact]
+    public void Text_is_ink_on_the_panel_not_boxes()
+    {
+        if (Skipped())
+        {
+            return;
+        }
+        var image = PngImage.Load(window.ScreenshotPath);
+        var box = RenderCheckScene.TitleBox;
+        var (ink, panel, pixels) = (0, 0, 0);
+        var title = RenderCheckScene.TitleColor;
+        var background = RenderCheckScene.PanelColor;
+        for (var y = (int)box.Y; y < (int)(box.Y + box.Height); y++)
+        {
+            for (var x = (int)box.X; x < (int)(box.X + box.Width); x++)
+            {
+                var pixel = image[x, y];
+                pixels++;
+                ink += ImageCheck.IsNear(pixel, title.R, title.G, title.B) ? 1 : 0;
+                panel += ImageCheck.IsNear(pixel, background.R, background.G, background.B) ? 1 : 0;
+            }
+        }
+        // Glyphs in their own colour with the panel showing between and around them: an atlas read
+        // with the wrong channels would draw each glyph's cell as a solid box, or nothing at all.
+        Assert.True(ink > pixels / 10, $"{ink} of {pixels} pixels show the title's colour");
+        Assert.True(panel > pixels / 3, $"{panel} of {pixels} pixels show the panel between the letters");
+    }
+
+    [Fact]
     public void Triangles_fill_whichever_way_they_are_wound()
     {
         if (Skipped())
