@@ -47,10 +47,11 @@ if (args is ["memory", var memoryLevel])
     return;
 }
 
-// "memory-stages" shows where a window's memory goes as the game starts, stage by stage.
-if (args is ["memory-stages"])
+// "memory-stages [LEVEL]" shows where a window's memory goes as the game starts and plays that
+// mission level (16 when none is given), stage by stage.
+if (args is ["memory-stages", ..] && args.Length <= 2)
 {
-    MemoryStages.Run(Report);
+    MemoryStages.Run(Report, args.Length == 2 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 16);
     return;
 }
 
