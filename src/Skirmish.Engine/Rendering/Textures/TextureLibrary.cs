@@ -41,7 +41,8 @@ public sealed unsafe class TextureLibrary : IDisposable
                 var id = Rlgl.LoadTexture(data, pixels.Width, pixels.Height, PixelFormat.UncompressedR8G8B8A8, levels);
                 texture = new Texture2D { Id = id, Width = pixels.Width, Height = pixels.Height, Mipmaps = levels, Format = PixelFormat.UncompressedR8G8B8A8 };
             }
-            Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
+            // Bilinear within the nearest mip level: on software GL, blending two levels per pixel costs more than it shows.
+            Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
         }
         else
         {
