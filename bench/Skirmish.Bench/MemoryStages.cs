@@ -15,7 +15,8 @@ namespace Skirmish.Bench;
 /// the window, the font atlases, the menu drawn, then a mission loaded through the loading scene and
 /// drawn with its packs in play. Each line is the change of resident memory over its stage (the last
 /// gives the process's peak); freed memory the C heap keeps for reuse still counts as resident.
-/// Run alone, in a fresh process.
+/// The bench process keeps the runtime's default tiering, so its figures hold the few megabytes of
+/// profile counts the game itself goes without. Run alone, in a fresh process.
 /// </summary>
 public static class MemoryStages
 {
