@@ -34,10 +34,11 @@ public sealed class StaticBatch : Behaviour, IWorldDrawable
     public int regionVertices = 8000;
 
     /// <summary>
-    /// Longest edge, in metres, of the baked faces within reach of a lamp: they are cut this fine so
-    /// the lamps can light them per vertex, which software GL does far faster than per pixel.
+    /// Longest edge of the baked faces within reach of a lamp, as a share of the lamp's range: they
+    /// are cut this fine so the lamps can light them per vertex, which software GL does far faster
+    /// than per pixel (a fifth: a 15 m ceiling lamp's floor is cut into 3 m triangles).
     /// </summary>
-    public float lampDetail = 2.5f;
+    public float lampDetail = 0.2f;
 
     private readonly List<BatchedMesh> _meshes = [];
     private bool _baked;

@@ -10,7 +10,8 @@ namespace Skirmish.Engine.Tests.Rendering;
 /// </summary>
 public class MeshSubdivisionTests
 {
-    private const float MaxEdge = 2.5f;
+    /// <summary>A fifth of the lamp's range, as the static batch cuts: 1.6 m for the 8 m lamps here.</summary>
+    private const float EdgePerRange = 0.2f;
 
     public static TheoryData<string, Vector4, bool> Lamps => new()
     {
@@ -25,7 +26,7 @@ public class MeshSubdivisionTests
     {
         var floor = Floor(20);
 
-        var added = floor.Subdivide(MaxEdge, [lamp]);
+        var added = floor.Subdivide(EdgePerRange, [lamp]);
         var mesh = floor.Build().Data;
 
         Assert.Equal(reached, added > 0);
@@ -33,7 +34,7 @@ public class MeshSubdivisionTests
         {
             if (Reaches(lamp, a, b, c))
             {
-                Assert.True(LongestEdge(a, b, c) <= MaxEdge + 1e-4f, $"a triangle the lamp reaches still has an edge of {LongestEdge(a, b, c):0.00} m");
+                Assert.True(LongestEdge(a, b, c) <= EdgePerRange * lamp.W + 1e-4f, $"a triangle the lamp reaches still has an edge of {LongestEdge(a, b, c):0.00} m");
             }
             Assert.True(Vector3.Cross(b - a, c - a).Y > 0, "a cut triangle turned its face down");
         });
@@ -44,7 +45,7 @@ public class MeshSubdivisionTests
     public void Cut_edges_leave_no_cracks()
     {
         var floor = Floor(20);
-        floor.Subdivide(MaxEdge, [new Vector4(6, 2, 6, 7)]);
+        floor.Subdivide(EdgePerRange, [new Vector4(6, 2, 6, 7), new Vector4(-5, 2, -4, 12)]);
         var mesh = floor.Build().Data;
 
         // A crack opens where a vertex sits on the inside of another triangle's edge (a T-junction).
@@ -65,7 +66,7 @@ public class MeshSubdivisionTests
     {
         var floor = Floor(2000);
 
-        floor.Subdivide(0.01f, [new Vector4(0, 0, 0, 5000)]);
+        floor.Subdivide(0.000_001f, [new Vector4(0, 0, 0, 5000)]);
 
         Assert.InRange(floor.VertexCount, MeshBuilder.MaxVertices - 64, MeshBuilder.MaxVertices);
         Assert.Equal(2000f * 2000f, Area(floor.Build().Data), 4_000_000f * 1e-4f);

@@ -45,7 +45,7 @@ public sealed class WindowRenderFixture
     {
         using var whole = RenderCheckScene.LampFloor().Build();
         var builder = RenderCheckScene.LampFloor();
-        builder.Subdivide(2.5f, [new Vector4(1.5f, 2.5f, -1f, 9f)]);
+        builder.Subdivide(0.2f, [new Vector4(1.5f, 2.5f, -1f, 9f)]);
         using var cut = builder.Build();
         cut.LitPerVertex = true;
         foreach (var (floor, path) in new[] { (whole, PixelLitFloorPath), (cut, VertexLitFloorPath) })

@@ -138,22 +138,35 @@ public sealed class MeshBuilder
 
     /// <summary>
     /// Cuts every triangle that comes within reach of one of <paramref name="lamps"/> (centre and
-    /// range) in halves across its longest edge until no edge is longer than <paramref name="maxEdge"/>,
-    /// so lamplight computed at the vertices shades a big floor or wall as smoothly as per pixel.
-    /// Triangles sharing an edge share its new middle vertex, so no cracks open. Stops cutting when the
-    /// mesh runs out of vertices; returns how many triangles were added.
+    /// range) in halves across its longest edge until no edge is longer than
+    /// <paramref name="edgePerRange"/> times the range of the smallest lamp reaching it, so lamplight
+    /// computed at the vertices shades a big floor or wall as smoothly as per pixel (a pool of light
+    /// keeps its shape at any size). Triangles sharing an edge share its new middle vertex, so no
+    /// cracks open. Stops cutting when the mesh runs out of vertices; returns how many triangles were added.
     /// </summary>
-    public int Subdivide(float maxEdge, ReadOnlySpan<Vector4> lamps)
+    public int Subdivide(float edgePerRange, ReadOnlySpan<Vector4> lamps)
     {
-        if (lamps.IsEmpty || maxEdge <= 0)
+        if (lamps.IsEmpty || edgePerRange <= 0)
         {
             return 0;
         }
         var before = TriangleCount;
-        var original = _indices.ToArray();
-        _indices.Clear();
         var middles = new Dictionary<(int, int), int>();
         var pending = new Stack<(int A, int B, int C)>();
+        // Closing a crack cuts a triangle the lamps did not reach, and a piece of it may reach a
+        // lamp after all: go round again until a pass cuts nothing new.
+        while (CutReached(edgePerRange, lamps, middles, pending))
+        {
+            CloseCracks(middles, pending);
+        }
+        return TriangleCount - before;
+    }
+
+    private bool CutReached(float edgePerRange, ReadOnlySpan<Vector4> lamps, Dictionary<(int, int), int> middles, Stack<(int A, int B, int C)> pending)
+    {
+        var cutAny = false;
+        var original = _indices.ToArray();
+        _indices.Clear();
         for (var t = 0; t < original.Length; t += 3)
         {
             pending.Push((original[t], original[t + 1], original[t + 2]));
@@ -165,7 +178,8 @@ public sealed class MeshBuilder
                 var bc = Vector3.DistanceSquared(pb, pc);
                 var ca = Vector3.DistanceSquared(pc, pa);
                 var longest = MathF.Max(ab, MathF.Max(bc, ca));
-                if (longest <= maxEdge * maxEdge || VertexCount >= MaxVertices - 1 || !Reached(pa, pb, pc, lamps))
+                var maxEdge = edgePerRange * SmallestReach(pa, pb, pc, lamps);
+                if (longest <= maxEdge * maxEdge || VertexCount >= MaxVertices - 1)
                 {
                     _indices.Add((ushort)a);
                     _indices.Add((ushort)b);
@@ -184,10 +198,10 @@ public sealed class MeshBuilder
                 var m = Middle(a, b, middles);
                 pending.Push((a, m, c));
                 pending.Push((m, b, c));
+                cutAny = true;
             }
         }
-        CloseCracks(middles, pending);
-        return TriangleCount - before;
+        return cutAny;
     }
 
     /// <summary>
@@ -232,19 +246,21 @@ public sealed class MeshBuilder
 
     private static (int, int) Edge(int a, int b) => a < b ? (a, b) : (b, a);
 
-    private static bool Reached(Vector3 a, Vector3 b, Vector3 c, ReadOnlySpan<Vector4> lamps)
+    /// <summary>The range of the smallest lamp that reaches the triangle, or infinity when none does.</summary>
+    private static float SmallestReach(Vector3 a, Vector3 b, Vector3 c, ReadOnlySpan<Vector4> lamps)
     {
         var center = (a + b + c) / 3;
         var radius = MathF.Sqrt(MathF.Max(Vector3.DistanceSquared(center, a), MathF.Max(Vector3.DistanceSquared(center, b), Vector3.DistanceSquared(center, c))));
+        var smallest = float.PositiveInfinity;
         foreach (var lamp in lamps)
         {
             var reach = lamp.W + radius;
-            if (Vector3.DistanceSquared(new Vector3(lamp.X, lamp.Y, lamp.Z), center) < reach * reach)
+            if (lamp.W < smallest && Vector3.DistanceSquared(new Vector3(lamp.X, lamp.Y, lamp.Z), center) < reach * reach)
             {
-                return true;
+                smallest = lamp.W;
             }
         }
-        return false;
+        return smallest;
     }
 
     private int Middle(int a, int b, Dictionary<(int, int), int> middles)
