@@ -1,5 +1,7 @@
 using Skirmish.Desktop;
+using Skirmish.Engine.Hosting;
 using Skirmish.Engine.Scenes;
+using Skirmish.Engine.Sequences;
 using Skirmish.Game.Autoplay;
 using Skirmish.Game.State;
 
@@ -8,11 +10,15 @@ namespace Skirmish.Bench;
 /// <summary>
 /// Garbage in the frames players meet: the bot plays a whole run headless (menu, loads, fights,
 /// panels, the next level or map) on each road, and every frame's allocation is counted. A frame
-/// within a second of a scene's start is its load's, not a steady frame.
+/// within a second of a scene's start is its load's, not a steady frame. A probe on the engine
+/// says which behaviour, sequence or service allocated, so the worst frames and the worst sources
+/// are listed by name.
 /// </summary>
 public static class GarbageBench
 {
     private const int LoadFrames = 60;
+    private const int WorstFramesListed = 8;
+    private const int WorstSourcesListed = 12;
 
     public static void Run(Action<string, double, string> report, double seconds)
     {
@@ -21,16 +27,21 @@ public static class GarbageBench
             MatchSelection.ClearAll();
             using var game = HeadlessGame.Start("Main_Menu");
             using var bot = new AutoplayDirector(game.Engine) { PlaysWholeRun = true, Road = road };
+            var probe = new FrameSources();
+            game.Engine.AllocationProbe = probe;
             bot.SwitchOn();
             Scene? scene = null;
             var sinceStart = 0;
             var steady = 0;
             var allocating = 0;
             var bytes = 0L;
-            var worst = (Bytes: 0L, Scene: "");
+            var collections = 0;
+            var worstFrames = new List<(long Bytes, double Time, string Scene, string What)>();
             var frames = (int)(seconds / game.Step);
             for (var i = 0; i < frames; i++)
             {
+                probe.BeginFrame();
+                var gen0 = GC.CollectionCount(0);
                 game.Frames(1);
                 if (game.Engine.CurrentScene != scene)
                 {
@@ -42,19 +53,65 @@ public static class GarbageBench
                     continue;
                 }
                 steady++;
+                collections += GC.CollectionCount(0) - gen0;
                 var allocated = game.Engine.LastFrameAllocatedBytes;
                 if (allocated > 0)
                 {
                     allocating++;
                     bytes += allocated;
-                    if (allocated > worst.Bytes)
-                    {
-                        worst = (allocated, scene?.Name ?? "");
-                    }
+                    probe.KeepFrame();
+                    worstFrames.Add((allocated, i * game.Step, scene?.Name ?? "", probe.DescribeFrame()));
                 }
             }
             report($"autoplay {road} ({seconds:0} s): steady frames that allocated", allocating, $"of {steady}");
-            report($"autoplay {road}: bytes allocated in steady frames", bytes, $"bytes (most in one frame: {worst.Bytes} in {worst.Scene})");
+            report($"autoplay {road}: bytes allocated in steady frames", bytes, "bytes");
+            report($"autoplay {road}: gen-0 collections in steady frames", collections, "");
+            foreach (var (frameBytes, time, sceneName, what) in worstFrames.OrderByDescending(f => f.Bytes).Take(WorstFramesListed))
+            {
+                report($"  frame at {time:0.00} s in {sceneName}", frameBytes, $"bytes: {what}");
+            }
+            foreach (var (source, total, count) in probe.WorstSources(WorstSourcesListed))
+            {
+                report($"  source {source}", total, $"bytes in {count} frames");
+            }
         }
+    }
+
+    /// <summary>
+    /// Collects what allocated in the current frame, and totals over the kept frames. Reports made
+    /// inside a frame are kept raw in room set aside beforehand and named only after the frame, so
+    /// the probe adds nothing to the bytes it measures.
+    /// </summary>
+    private sealed class FrameSources : IAllocationProbe
+    {
+        private readonly List<(string Part, object? Source, long Bytes)> _frame = new(1024);
+        private readonly Dictionary<string, (long Bytes, int Frames)> _totals = [];
+
+        public void BeginFrame() => _frame.Clear();
+
+        public void Allocated(string part, object? source, long bytes) => _frame.Add((part, source, bytes));
+
+        public void KeepFrame()
+        {
+            foreach (var (part, source, bytes) in _frame)
+            {
+                var key = $"{part} {Name(source)}";
+                _totals[key] = _totals.TryGetValue(key, out var t) ? (t.Bytes + bytes, t.Frames + 1) : (bytes, 1);
+            }
+        }
+
+        public string DescribeFrame() =>
+            string.Join(", ", _frame.OrderByDescending(f => f.Bytes).Take(4).Select(f => $"{f.Part} {Name(f.Source)} {f.Bytes}"));
+
+        public IEnumerable<(string Source, long Bytes, int Frames)> WorstSources(int count) =>
+            _totals.OrderByDescending(t => t.Value.Bytes).Take(count).Select(t => (t.Key, t.Value.Bytes, t.Value.Frames));
+
+        private static string Name(object? source) => source switch
+        {
+            null => "",
+            Sequence s => $"{s.Owner.GetType().Name}.{s.Name ?? "(unnamed)"} on {s.Owner.GameObject.Name}",
+            Behaviour b => $"{b.GetType().Name} on {b.GameObject.Name}",
+            _ => source.GetType().Name,
+        };
     }
 }

@@ -184,7 +184,7 @@ public sealed class Scene
             HeldFrame();
             return;
         }
-        Lifecycle.RunPendingStarts();
+        Lifecycle.RunPendingStarts(Engine.AllocationProbe);
 
         _physicsAccumulator += time.FrameDelta;
         var steps = 0;
@@ -199,23 +199,24 @@ public sealed class Scene
             _physicsAccumulator = 0;
         }
 
+        var probe = Engine.AllocationProbe;
         var frame = Lifecycle.FrameList;
         for (var i = 0; i < frame.Count; i++)
         {
             var b = frame[i];
             if (b.IsRegistered)
             {
-                b.OnFrame();
+                Probed.Frame(probe, b);
             }
         }
-        Sequences.Resume();
+        Sequences.Resume(probe);
         var late = Lifecycle.LateFrameList;
         for (var i = 0; i < late.Count; i++)
         {
             var b = late[i];
             if (b.IsRegistered)
             {
-                b.OnLateFrame();
+                Probed.LateFrame(probe, b);
             }
         }
         EndOfFrame();
@@ -280,18 +281,21 @@ public sealed class Scene
         time.InPhysicsStep = true;
         try
         {
+            var probe = Engine.AllocationProbe;
             var list = Lifecycle.PhysicsList;
             for (var i = 0; i < list.Count; i++)
             {
                 var b = list[i];
                 if (b.IsRegistered)
                 {
-                    b.OnPhysicsStep();
+                    Probed.PhysicsStep(probe, b);
                 }
             }
             for (var i = 0; i < _physics.Count; i++)
             {
+                var mark = Probed.Mark(probe);
                 _physics[i].Step(dt);
+                Probed.Report(probe, mark, "physics", _physics[i]);
             }
         }
         finally

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Collections.Concurrent;
 using System.Reflection;
+using Skirmish.Engine.Hosting;
 using Skirmish.Engine.Scenes;
 using Skirmish.Engine.Timing;
 
@@ -41,7 +42,7 @@ public sealed class SequenceRunner
             return sequence;
         }
         _running.Add(sequence);
-        Advance(sequence);
+        AdvanceSteps(sequence);
         return sequence;
     }
 
@@ -82,7 +83,7 @@ public sealed class SequenceRunner
     }
 
     /// <summary>Resumes every sequence whose wait is over; called once per frame after the scripts.</summary>
-    internal void Resume()
+    internal void Resume(IAllocationProbe? probe = null)
     {
         // Sequences started during this pass are appended and get their first resume next frame.
         var count = _running.Count;
@@ -101,13 +102,13 @@ public sealed class SequenceRunner
             if (s.WaitsOneFrame)
             {
                 s.WaitsOneFrame = false;
-                Advance(s);
+                Advance(s, probe);
                 continue;
             }
             var now = s.WaitsInRealtime ? _time.PlayTime : _time.Time;
             if (now + 1e-9 >= s.ResumeAt)
             {
-                Advance(s);
+                Advance(s, probe);
             }
         }
         _running.RemoveAll(static s => s.IsFinished);
@@ -122,7 +123,14 @@ public sealed class SequenceRunner
         _running.Clear();
     }
 
-    private void Advance(Sequence s)
+    private void Advance(Sequence s, IAllocationProbe? probe)
+    {
+        var mark = Probed.Mark(probe);
+        AdvanceSteps(s);
+        Probed.Report(probe, mark, "sequence", s);
+    }
+
+    private void AdvanceSteps(Sequence s)
     {
         if (!s.Steps.MoveNext() || s.IsFinished)
         {

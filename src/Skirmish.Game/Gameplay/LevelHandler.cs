@@ -139,7 +139,7 @@ public sealed class LevelHandler : Behaviour
     {
         pack_counter++;
         var log = Engine.Log;
-        log.Line("PACK COUNTER: " + pack_counter.ToString(CultureInfo.InvariantCulture));
+        log.Line(PackCounterLine(pack_counter));
         log.Line("In enemy killed function");
         totalkilled++;
         totalEnemies--;
@@ -227,6 +227,24 @@ public sealed class LevelHandler : Behaviour
                 break;
         }
     }
+
+    // Made once: every kill writes its count to the log.
+    private static readonly string[] PackCounterLines = BuildPackCounterLines(64);
+
+    private static string[] BuildPackCounterLines(int count)
+    {
+        var lines = new string[count];
+        for (var n = 0; n < count; n++)
+        {
+            lines[n] = FormatPackCounterLine(n);
+        }
+        return lines;
+    }
+
+    private static string PackCounterLine(int count) =>
+        (uint)count < (uint)PackCounterLines.Length ? PackCounterLines[count] : FormatPackCounterLine(count);
+
+    private static string FormatPackCounterLine(int count) => "PACK COUNTER: " + count.ToString(CultureInfo.InvariantCulture);
 
     private static readonly string[] TerroristEndObjects =
         ["dust1tr", "dust2tr", "zvitalytr", "zvofficetr", "destellatr", "decrossfiretr", "zvshootingtr", "zvfactorytr", "zvlibrarytr"];

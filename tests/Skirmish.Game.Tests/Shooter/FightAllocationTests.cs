@@ -1,6 +1,8 @@
 using System.Numerics;
 using Skirmish.Engine.Shooter;
 using Skirmish.Engine.Shooter.AI;
+using Skirmish.Game.Missions;
+using Skirmish.Game.Tests.GameplayFlow;
 
 namespace Skirmish.Game.Tests.Shooter;
 
@@ -43,5 +45,66 @@ public sealed class FightAllocationTests
         var engaged = Fighters.For(arena.Scene).All.Count(f => f is SoldierAI { State: SoldierState.Engage or SoldierState.TakeCover });
         Assert.True(engaged >= 20, $"only {engaged} soldiers were fighting");
         Assert.Equal(0, allocated);
+    }
+
+    /// <summary>
+    /// Events in the middle of play: each is set going again and again, first to fill the pools it
+    /// draws on, then counted. After the warm-up a repeat makes no garbage, its end included
+    /// (a grenade's blast, a shake's reset).
+    /// </summary>
+    [Theory]
+    [InlineData("grenade throws")]
+    [InlineData("camera shakes")]
+    public void An_event_repeated_after_warm_up_allocates_nothing(string playEvent)
+    {
+        var (session, repeat) = EventIn(playEvent);
+        using (session)
+        {
+            for (var i = 0; i < 6; i++)
+            {
+                repeat();
+            }
+
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            for (var i = 0; i < 10; i++)
+            {
+                repeat();
+            }
+            Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+    }
+
+    private static (IDisposable Session, Action Repeat) EventIn(string playEvent)
+    {
+        switch (playEvent)
+        {
+            case "grenade throws":
+            {
+                var arena = ArenaSession.Start();
+                arena.Pacify();
+                var grenades = arena.Weapon("Grenades");
+                return (arena, () =>
+                {
+                    grenades.ammo = 10;
+                    arena.Controls.TapButton("Throw Grenade");
+                    // Long enough for the throw's cool-down and for the grenade to blow up.
+                    arena.Game.Seconds(1.2);
+                });
+            }
+            case "camera shakes":
+            {
+                var mission = MissionScene.Start(2);
+                mission.Game.Frames(5);
+                var shake = mission.Scene.Find("camerashake")!.GetBehaviour<shakecamera>()!;
+                return (mission, () =>
+                {
+                    shake.shakecamerafor = true;
+                    mission.Game.Seconds(1.3);
+                    Assert.False(shake.shakecamerafor);
+                });
+            }
+            default:
+                throw new ArgumentOutOfRangeException(nameof(playEvent), playEvent, null);
+        }
     }
 }
