@@ -33,51 +33,46 @@ internal static class Probed
         }
     }
 
-    public static void Frame(IAllocationProbe? probe, Behaviour behaviour)
+    /// <summary>Calls one hook of a behaviour, measured when a probe listens.</summary>
+    public static void Hook(IAllocationProbe? probe, Behaviour behaviour, BehaviourHook hook)
     {
         if (probe is null)
         {
-            behaviour.OnFrame();
+            Call(behaviour, hook);
             return;
         }
         var mark = Mark(probe);
-        behaviour.OnFrame();
-        Report(probe, mark, "frame", behaviour);
+        Call(behaviour, hook);
+        Report(probe, mark, PartNames[(int)hook], behaviour);
     }
 
-    public static void LateFrame(IAllocationProbe? probe, Behaviour behaviour)
-    {
-        if (probe is null)
-        {
-            behaviour.OnLateFrame();
-            return;
-        }
-        var mark = Mark(probe);
-        behaviour.OnLateFrame();
-        Report(probe, mark, "late", behaviour);
-    }
+    private static readonly string[] PartNames = ["start", "frame", "late", "physics step"];
 
-    public static void PhysicsStep(IAllocationProbe? probe, Behaviour behaviour)
+    private static void Call(Behaviour behaviour, BehaviourHook hook)
     {
-        if (probe is null)
+        switch (hook)
         {
-            behaviour.OnPhysicsStep();
-            return;
+            case BehaviourHook.Start:
+                behaviour.OnStart();
+                break;
+            case BehaviourHook.Frame:
+                behaviour.OnFrame();
+                break;
+            case BehaviourHook.LateFrame:
+                behaviour.OnLateFrame();
+                break;
+            case BehaviourHook.PhysicsStep:
+                behaviour.OnPhysicsStep();
+                break;
         }
-        var mark = Mark(probe);
-        behaviour.OnPhysicsStep();
-        Report(probe, mark, "physics step", behaviour);
     }
+}
 
-    public static void Start(IAllocationProbe? probe, Behaviour behaviour)
-    {
-        if (probe is null)
-        {
-            behaviour.OnStart();
-            return;
-        }
-        var mark = Mark(probe);
-        behaviour.OnStart();
-        Report(probe, mark, "start", behaviour);
-    }
+/// <summary>The hooks the scene calls in its frame, in the order of their part names.</summary>
+internal enum BehaviourHook
+{
+    Start,
+    Frame,
+    LateFrame,
+    PhysicsStep,
 }

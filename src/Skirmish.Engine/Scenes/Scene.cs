@@ -206,7 +206,7 @@ public sealed class Scene
             var b = frame[i];
             if (b.IsRegistered)
             {
-                Probed.Frame(probe, b);
+                Probed.Hook(probe, b, BehaviourHook.Frame);
             }
         }
         Sequences.Resume(probe);
@@ -216,7 +216,7 @@ public sealed class Scene
             var b = late[i];
             if (b.IsRegistered)
             {
-                Probed.LateFrame(probe, b);
+                Probed.Hook(probe, b, BehaviourHook.LateFrame);
             }
         }
         EndOfFrame();
@@ -288,7 +288,7 @@ public sealed class Scene
                 var b = list[i];
                 if (b.IsRegistered)
                 {
-                    Probed.PhysicsStep(probe, b);
+                    Probed.Hook(probe, b, BehaviourHook.PhysicsStep);
                 }
             }
             for (var i = 0; i < _physics.Count; i++)

@@ -133,7 +133,7 @@ internal sealed class SceneLifecycle
             if (!b.IsStarted && b.IsRegistered)
             {
                 b.IsStarted = true;
-                Hosting.Probed.Start(probe, b);
+                Hosting.Probed.Hook(probe, b, Hosting.BehaviourHook.Start);
             }
         }
         _pendingStart.Clear();
