@@ -1,7 +1,6 @@
 using Skirmish.Desktop;
 using Skirmish.Engine.Hosting;
 using Skirmish.Engine.Scenes;
-using Skirmish.Engine.Sequences;
 using Skirmish.Game.Autoplay;
 using Skirmish.Game.State;
 
@@ -84,34 +83,34 @@ public static class GarbageBench
     /// </summary>
     private sealed class FrameSources : IAllocationProbe
     {
-        private readonly List<(string Part, object? Source, long Bytes)> _frame = new(1024);
+        private readonly List<(string Part, object? Source, string? Detail, long Bytes)> _frame = new(1024);
         private readonly Dictionary<string, (long Bytes, int Frames)> _totals = [];
 
         public void BeginFrame() => _frame.Clear();
 
-        public void Allocated(string part, object? source, long bytes) => _frame.Add((part, source, bytes));
+        public void Allocated(string part, object? source, string? detail, long bytes) => _frame.Add((part, source, detail, bytes));
 
         public void KeepFrame()
         {
-            foreach (var (part, source, bytes) in _frame)
+            foreach (var (part, source, detail, bytes) in _frame)
             {
-                var key = $"{part} {Name(source)}";
+                var key = Describe(part, source, detail);
                 _totals[key] = _totals.TryGetValue(key, out var t) ? (t.Bytes + bytes, t.Frames + 1) : (bytes, 1);
             }
         }
 
         public string DescribeFrame() =>
-            string.Join(", ", _frame.OrderByDescending(f => f.Bytes).Take(4).Select(f => $"{f.Part} {Name(f.Source)} {f.Bytes}"));
+            string.Join(", ", _frame.OrderByDescending(f => f.Bytes).Take(4).Select(f => $"{Describe(f.Part, f.Source, f.Detail)} {f.Bytes}"));
 
         public IEnumerable<(string Source, long Bytes, int Frames)> WorstSources(int count) =>
             _totals.OrderByDescending(t => t.Value.Bytes).Take(count).Select(t => (t.Key, t.Value.Bytes, t.Value.Frames));
 
-        private static string Name(object? source) => source switch
+        private static string Describe(string part, object? source, string? detail) => source switch
         {
-            null => "",
-            Sequence s => $"{s.Owner.GetType().Name}.{s.Name ?? "(unnamed)"} on {s.Owner.GameObject.Name}",
-            Behaviour b => $"{b.GetType().Name} on {b.GameObject.Name}",
-            _ => source.GetType().Name,
+            null => part,
+            Behaviour b when part == "sequence" => $"{part} {b.GetType().Name}.{detail ?? "(unnamed)"} on {b.GameObject.Name}",
+            Behaviour b => $"{part} {b.GetType().Name} on {b.GameObject.Name}",
+            _ => $"{part} {source.GetType().Name}",
         };
     }
 }

@@ -11,8 +11,9 @@ namespace Skirmish.Engine.Hosting;
 public interface IAllocationProbe
 {
     /// <param name="part">The part of the frame: "input", "start", "frame", "late", "physics", "sequence", ...</param>
-    /// <param name="source">The behaviour, sequence or service that ran, when there is one.</param>
-    void Allocated(string part, object? source, long bytes);
+    /// <param name="source">The behaviour or service that ran, when there is one.</param>
+    /// <param name="detail">More about it: the name of the sequence that ran, when it has one.</param>
+    void Allocated(string part, object? source, string? detail, long bytes);
 }
 
 /// <summary>Runs one part of a frame, measured when a probe listens.</summary>
@@ -20,7 +21,7 @@ internal static class Probed
 {
     public static long Mark(IAllocationProbe? probe) => probe is null ? 0 : GC.GetAllocatedBytesForCurrentThread();
 
-    public static void Report(IAllocationProbe? probe, long mark, string part, object? source)
+    public static void Report(IAllocationProbe? probe, long mark, string part, object? source, string? detail = null)
     {
         if (probe is null)
         {
@@ -29,7 +30,7 @@ internal static class Probed
         var bytes = GC.GetAllocatedBytesForCurrentThread() - mark;
         if (bytes > 0)
         {
-            probe.Allocated(part, source, bytes);
+            probe.Allocated(part, source, detail, bytes);
         }
     }
 

@@ -93,7 +93,20 @@ public sealed class SavedStore
     private HashSet<string>? _textsReadAsNumbers;
 
     private static string WellFormed(string text) =>
-        text.AsSpan().IndexOfAnyInRange('\uD800', '\uDFFF') < 0 ? text : Encoding.UTF8.GetString(Encoding.UTF8.GetBytes(text));
+        HasSurrogate(text) ? Encoding.UTF8.GetString(Encoding.UTF8.GetBytes(text)) : text;
+
+    // A plain loop: every kill pays into the store, and the span search for a range allocated on each call.
+    private static bool HasSurrogate(string text)
+    {
+        foreach (var c in text)
+        {
+            if (char.IsSurrogate(c))
+            {
+                return true;
+            }
+        }
+        return false;
+    }
 
     /// <summary>The stored text, or the empty text when the key holds none.</summary>
     public string GetString(string key, string defaultValue = "") =>

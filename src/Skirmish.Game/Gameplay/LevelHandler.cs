@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Globalization;
 using Skirmish.Engine.Scenes;
 using Skirmish.Engine.Shooter;
@@ -56,6 +55,21 @@ public sealed class LevelHandler : Behaviour
     public int pack_counter;
     public int i;
 
+    // The first wave of each side and the ones that follow it in most battles: eight kills end one.
+    private const int WavesKeptReady = 3;
+
+    private WaveReserve? _reserve;
+
+    // A wave comes in, and the level's end panel shows, a second after its moment.
+    private const float WaveDelaySeconds = 1f;
+    private const float PanelDelaySeconds = 1f;
+
+    // Made once: a wave or an end panel due later is a timed call of one of these.
+    private Action? _spawnEnemyWave;
+    private Action? _spawnFriendWave;
+    private Action? _showLevelComplete;
+    private Action? _showLevelFailed;
+
     private readonly CachedNumberText _enemiesText = new();
     private readonly CachedNumberText _killedText = new();
 
@@ -85,8 +99,11 @@ public sealed class LevelHandler : Behaviour
         _gemsAtStart = Wallet.Balance(Store, SavedKeys.Gems);
         if (MatchSelection.AnyMapChosen)
         {
-            StartSequence(nameof(startmultienemie));
-            StartSequence(nameof(startmultifriends));
+            _reserve = new WaveReserve(Scene);
+            PrepareWave(Enemies, multienemie1, multienemie2, multienemie3, multienemie4);
+            PrepareWave(Friends, multifriends1, multifriends2, multifriends3, multifriends4);
+            StartTimedCall(nameof(startmultienemie), WaveDelaySeconds, _spawnEnemyWave ??= startmultienemie);
+            StartTimedCall(nameof(startmultifriends), WaveDelaySeconds, _spawnFriendWave ??= startmultifriends);
         }
     }
 
@@ -185,7 +202,7 @@ public sealed class LevelHandler : Behaviour
         }
         else
         {
-            StartSequence(nameof(delayLevelComplete));
+            StartTimedCall(nameof(delayLevelComplete), PanelDelaySeconds, _showLevelComplete ??= delayLevelComplete);
         }
     }
 
@@ -193,12 +210,12 @@ public sealed class LevelHandler : Behaviour
     {
         if (totalEnemies <= 0)
         {
-            StartSequence(nameof(startmultienemie));
+            StartTimedCall(nameof(startmultienemie), WaveDelaySeconds, _spawnEnemyWave ??= startmultienemie);
             totalEnemies = PackSize;
         }
         else if (totalFriends <= 0)
         {
-            StartSequence(nameof(startmultifriends));
+            StartTimedCall(nameof(startmultifriends), WaveDelaySeconds, _spawnFriendWave ??= startmultifriends);
             totalFriends = PackSize;
         }
         else if (totalEnemies % 3 == 0)
@@ -270,20 +287,14 @@ public sealed class LevelHandler : Behaviour
         Engine.Log.Line("Wafaat pa gaya Player :P");
         // The level is lost the moment the player falls; the panel follows a second later.
         LevelOutcome.For(Scene).TryLose();
-        StartSequence(nameof(delayLevelFailed));
+        StartTimedCall(nameof(delayLevelFailed), PanelDelaySeconds, _showLevelFailed ??= delayLevelFailed);
     }
 
-    private IEnumerator startmultienemie()
-    {
-        yield return WaitSeconds(1f);
+    private void startmultienemie() =>
         SpawnWave(Enemies, multienemie1, multienemie2, multienemie3, multienemie4);
-    }
 
-    private IEnumerator startmultifriends()
-    {
-        yield return WaitSeconds(1f);
+    private void startmultifriends() =>
         SpawnWave(Friends, multifriends1, multifriends2, multifriends3, multifriends4);
-    }
 
     private void SpawnWave(Transform?[] points, GameObject? first, GameObject? second, GameObject? third, GameObject? fourth)
     {
@@ -297,21 +308,36 @@ public sealed class LevelHandler : Behaviour
     {
         if (template is not null && index < points.Length && points[index] is { } point)
         {
-            Scene.Spawn(template, point.Position, point.Rotation);
+            if (_reserve is not null)
+            {
+                _reserve.Bring(template, point.Position, point.Rotation);
+            }
+            else
+            {
+                Scene.Spawn(template, point.Position, point.Rotation);
+            }
         }
     }
 
-    private IEnumerator delayLevelComplete()
+    private void PrepareWave(Transform?[] points, GameObject? first, GameObject? second, GameObject? third, GameObject? fourth)
     {
-        yield return WaitSeconds(1f);
-        UI_Custom._instance?.show_levelComplete();
+        PrepareAt(first, points, 0);
+        PrepareAt(second, points, 1);
+        PrepareAt(third, points, 2);
+        PrepareAt(fourth, points, 3);
     }
 
-    private IEnumerator delayLevelFailed()
+    private void PrepareAt(GameObject? template, Transform?[] points, int index)
     {
-        yield return WaitSeconds(1f);
-        UI_Custom._instance?.show_levelFailed();
+        if (template is not null && index < points.Length && points[index] is { } point)
+        {
+            _reserve!.Prepare(template, WavesKeptReady, point.Position, point.Rotation);
+        }
     }
+
+    private void delayLevelComplete() => UI_Custom._instance?.show_levelComplete();
+
+    private void delayLevelFailed() => UI_Custom._instance?.show_levelFailed();
 
     private void ShowFirstChild(string objectName)
     {
