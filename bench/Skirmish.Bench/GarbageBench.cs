@@ -10,14 +10,14 @@ namespace Skirmish.Bench;
 /// Garbage in the frames players meet: the bot plays a whole run headless (menu, loads, fights,
 /// panels, the next level or map) on each road, and every frame's allocation is counted. A frame
 /// within a second of a scene's start is its load's, not a steady frame. A probe on the engine
-/// says which behaviour, sequence or service allocated, so the worst frames and the worst sources
-/// are listed by name.
+/// says which behaviour, sequence, bound event or service allocated, so the worst frames and the
+/// worst sources are listed by name (an event is counted inside the hook that raised it as well).
 /// </summary>
 public static class GarbageBench
 {
     private const int LoadFrames = 60;
     private const int WorstFramesListed = 8;
-    private const int WorstSourcesListed = 12;
+    private const int WorstSourcesListed = 20;
 
     public static void Run(Action<string, double, string> report, double seconds)
     {
@@ -108,7 +108,7 @@ public static class GarbageBench
         private static string Describe(string part, object? source, string? detail) => source switch
         {
             null => part,
-            Behaviour b when part == "sequence" => $"{part} {b.GetType().Name}.{detail ?? "(unnamed)"} on {b.GameObject.Name}",
+            Behaviour b when part is "sequence" or "event" => $"{part} {b.GetType().Name}.{detail ?? "(unnamed)"} on {b.GameObject.Name}",
             Behaviour b => $"{part} {b.GetType().Name} on {b.GameObject.Name}",
             _ => $"{part} {source.GetType().Name}",
         };

@@ -67,6 +67,8 @@ public sealed class WeaponHolder : Behaviour
             weapons[i]?.SetActive(false);
         }
         grenadeWeapon?.SetActive(false);
+        // The effect rings and the spare grenades are made now, not by the first shot or throw.
+        WorldEffects.For(Scene);
         if (_grenades is not null)
         {
             GrenadePool.For(Scene).Prepare(GrenadesInFlight);

@@ -97,6 +97,7 @@ public sealed class LevelHandler : Behaviour
         _instance = this;
         _coinsAtStart = Wallet.Balance(Store, SavedKeys.Coins);
         _gemsAtStart = Wallet.Balance(Store, SavedKeys.Gems);
+        WarmLaterPacks();
         if (MatchSelection.AnyMapChosen)
         {
             _reserve = new WaveReserve(Scene);
@@ -104,6 +105,23 @@ public sealed class LevelHandler : Behaviour
             PrepareWave(Friends, multifriends1, multifriends2, multifriends3, multifriends4);
             StartTimedCall(nameof(startmultienemie), WaveDelaySeconds, _spawnEnemyWave ??= startmultienemie);
             StartTimedCall(nameof(startmultifriends), WaveDelaySeconds, _spawnFriendWave ??= startmultifriends);
+        }
+    }
+
+    /// <summary>
+    /// Brings each pack still to come to life once and puts it away again, while the scene starts:
+    /// its soldiers are set up (in pack order, as they would be when revealed) and their bodies
+    /// made, so the kill that reveals a pack in the middle of a fight makes no garbage.
+    /// </summary>
+    private void WarmLaterPacks()
+    {
+        for (var p = 1; p < EnemiesPack.Length; p++)
+        {
+            if (EnemiesPack[p] is { ActiveSelf: false } pack && pack.Parent is { ActiveInHierarchy: true })
+            {
+                pack.SetActive(true);
+                pack.SetActive(false);
+            }
         }
     }
 

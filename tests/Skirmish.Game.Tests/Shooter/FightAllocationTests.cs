@@ -1,7 +1,9 @@
 using System.Numerics;
 using Skirmish.Engine.Shooter;
 using Skirmish.Engine.Shooter.AI;
+using Skirmish.Game.Gameplay;
 using Skirmish.Game.Missions;
+using Skirmish.Game.State;
 using Skirmish.Game.Tests.GameplayFlow;
 
 namespace Skirmish.Game.Tests.Shooter;
@@ -72,6 +74,43 @@ public sealed class FightAllocationTests
             }
             Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
         }
+    }
+
+    /// <summary>
+    /// Soldiers that join a fight late come from what the scene made while it started: the second
+    /// wave of a map battle and the second pack of a mission arrive without garbage.
+    /// </summary>
+    [Theory]
+    [InlineData("map wave")]
+    [InlineData("mission pack")]
+    public void Soldiers_joining_a_fight_late_allocate_nothing(string arrival)
+    {
+        var mission = arrival == "mission pack";
+        using var game = mission ? (IDisposable)MissionScene.Start(5) : MapScene.Start(0, BattleSide.CounterTerrorists);
+        var (session, tracker) = game switch
+        {
+            MissionScene m => (m.Game, m.Tracker),
+            MapScene m => (m.Game, m.Tracker),
+            _ => throw new InvalidOperationException(),
+        };
+        // A player's store holds the balances already; a first key ever written would grow the store.
+        session.Engine.Store.SetInt(SavedKeys.Coins, 100);
+        session.Engine.Store.SetInt(SavedKeys.Gems, 20);
+        // The first wave comes a second after the start.
+        session.Seconds(2);
+        var fighters = Fighters.For(session.Scene).All;
+        var enemiesBefore = fighters.Count(f => f.Side == Side.Enemy);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var kill = 0; kill < LevelHandler.PackSize; kill++)
+        {
+            tracker.enemy_killed();
+        }
+        session.Seconds(1.5);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(enemiesBefore + LevelHandler.PackSize, fighters.Count(f => f.Side == Side.Enemy));
+        Assert.Equal(0, allocated);
     }
 
     private static (IDisposable Session, Action Repeat) EventIn(string playEvent)
