@@ -184,7 +184,10 @@ public sealed class Scene
             HeldFrame();
             return;
         }
-        Lifecycle.RunPendingStarts(Engine.AllocationProbe);
+        var probe = Engine.AllocationProbe;
+        var mark = Probed.Mark(probe);
+        Lifecycle.RunPendingStarts(probe);
+        Probed.Report(probe, mark, "starting", null);
 
         _physicsAccumulator += time.FrameDelta;
         var steps = 0;
@@ -199,7 +202,6 @@ public sealed class Scene
             _physicsAccumulator = 0;
         }
 
-        var probe = Engine.AllocationProbe;
         var frame = Lifecycle.FrameList;
         for (var i = 0; i < frame.Count; i++)
         {
@@ -219,7 +221,9 @@ public sealed class Scene
                 Probed.Hook(probe, b, BehaviourHook.LateFrame);
             }
         }
+        mark = Probed.Mark(probe);
         EndOfFrame();
+        Probed.Report(probe, mark, "removals", null);
     }
 
     /// <summary>
@@ -344,9 +348,12 @@ public sealed class Scene
             MarkRemoved(child);
         }
         obj.IsRemoved = true;
-        foreach (var b in obj.Behaviours)
+        // Indexed, not foreach: a corpse leaves in the middle of a fight, and the list's interface
+        // would box its enumerator.
+        var behaviours = obj.Behaviours;
+        for (var i = 0; i < behaviours.Count; i++)
         {
-            b.OnRemoved();
+            behaviours[i].OnRemoved();
         }
     }
 }
