@@ -100,9 +100,8 @@ public sealed class LevelHandler : Behaviour
         WarmLaterPacks();
         if (MatchSelection.AnyMapChosen)
         {
-            _reserve = new WaveReserve(Scene);
-            PrepareWave(Enemies, multienemie1, multienemie2, multienemie3, multienemie4);
-            PrepareWave(Friends, multifriends1, multifriends2, multifriends3, multifriends4);
+            PlaceWave(WaveStep.Prepare, Enemies, multienemie1, multienemie2, multienemie3, multienemie4);
+            PlaceWave(WaveStep.Prepare, Friends, multifriends1, multifriends2, multifriends3, multifriends4);
             StartTimedCall(nameof(startmultienemie), WaveDelaySeconds, _spawnEnemyWave ??= startmultienemie);
             StartTimedCall(nameof(startmultifriends), WaveDelaySeconds, _spawnFriendWave ??= startmultifriends);
         }
@@ -309,47 +308,40 @@ public sealed class LevelHandler : Behaviour
     }
 
     private void startmultienemie() =>
-        SpawnWave(Enemies, multienemie1, multienemie2, multienemie3, multienemie4);
+        PlaceWave(WaveStep.Bring, Enemies, multienemie1, multienemie2, multienemie3, multienemie4);
 
     private void startmultifriends() =>
-        SpawnWave(Friends, multifriends1, multifriends2, multifriends3, multifriends4);
+        PlaceWave(WaveStep.Bring, Friends, multifriends1, multifriends2, multifriends3, multifriends4);
 
-    private void SpawnWave(Transform?[] points, GameObject? first, GameObject? second, GameObject? third, GameObject? fourth)
+    /// <summary>Copies made at the start for a wave's four places, or the wave itself brought in.</summary>
+    private enum WaveStep
     {
-        SpawnAt(first, points, 0);
-        SpawnAt(second, points, 1);
-        SpawnAt(third, points, 2);
-        SpawnAt(fourth, points, 3);
+        Prepare,
+        Bring,
     }
 
-    private void SpawnAt(GameObject? template, Transform?[] points, int index)
+    private void PlaceWave(WaveStep step, Transform?[] points, GameObject? first, GameObject? second, GameObject? third, GameObject? fourth)
     {
-        if (template is not null && index < points.Length && points[index] is { } point)
+        PlaceWaveSoldier(step, first, points, 0);
+        PlaceWaveSoldier(step, second, points, 1);
+        PlaceWaveSoldier(step, third, points, 2);
+        PlaceWaveSoldier(step, fourth, points, 3);
+    }
+
+    private void PlaceWaveSoldier(WaveStep step, GameObject? template, Transform?[] points, int index)
+    {
+        if (template is null || index >= points.Length || points[index] is not { } point)
         {
-            if (_reserve is not null)
-            {
-                _reserve.Bring(template, point.Position, point.Rotation);
-            }
-            else
-            {
-                Scene.Spawn(template, point.Position, point.Rotation);
-            }
+            return;
         }
-    }
-
-    private void PrepareWave(Transform?[] points, GameObject? first, GameObject? second, GameObject? third, GameObject? fourth)
-    {
-        PrepareAt(first, points, 0);
-        PrepareAt(second, points, 1);
-        PrepareAt(third, points, 2);
-        PrepareAt(fourth, points, 3);
-    }
-
-    private void PrepareAt(GameObject? template, Transform?[] points, int index)
-    {
-        if (template is not null && index < points.Length && points[index] is { } point)
+        var reserve = _reserve ??= new WaveReserve(Scene);
+        if (step == WaveStep.Prepare)
         {
-            _reserve!.Prepare(template, WavesKeptReady, point.Position, point.Rotation);
+            reserve.Prepare(template, WavesKeptReady, point.Position, point.Rotation);
+        }
+        else
+        {
+            reserve.Bring(template, point.Position, point.Rotation);
         }
     }
 

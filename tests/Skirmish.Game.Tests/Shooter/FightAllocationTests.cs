@@ -1,7 +1,9 @@
 using System.Numerics;
 using Skirmish.Engine.Shooter;
 using Skirmish.Engine.Shooter.AI;
+using Skirmish.Engine.Input;
 using Skirmish.Game.Gameplay;
+using Skirmish.Game.Menu;
 using Skirmish.Game.Missions;
 using Skirmish.Game.State;
 using Skirmish.Game.Tests.GameplayFlow;
@@ -57,6 +59,7 @@ public sealed class FightAllocationTests
     [Theory]
     [InlineData("grenade throws")]
     [InlineData("camera shakes")]
+    [InlineData("pause and resume")]
     public void An_event_repeated_after_warm_up_allocates_nothing(string playEvent)
     {
         var (session, repeat) = EventIn(playEvent);
@@ -140,6 +143,21 @@ public sealed class FightAllocationTests
                     shake.shakecamerafor = true;
                     mission.Game.Seconds(1.3);
                     Assert.False(shake.shakecamerafor);
+                });
+            }
+            case "pause and resume":
+            {
+                var mission = MissionScene.Start(2);
+                mission.Game.Frames(5);
+                var input = mission.Game.Engine.Input;
+                return (mission, () =>
+                {
+                    input.TapKey(KeyCode.Escape);
+                    mission.Game.Frames(3);
+                    Assert.True(MainMenus.GameIsPaused);
+                    input.TapKey(KeyCode.Escape);
+                    mission.Game.Frames(3);
+                    Assert.False(MainMenus.GameIsPaused);
                 });
             }
             default:
