@@ -8,8 +8,9 @@ namespace Skirmish.Bench;
 
 /// <summary>
 /// Garbage in the frames players meet: the bot plays a whole run headless (menu, loads, fights,
-/// panels, the next level or map) on each road, and every frame's allocation is counted. A frame
-/// within a second of a scene's start is its load's, not a steady frame. A probe on the engine
+/// panels, the next level or map) on each road, with its saved state on disk, and every frame's
+/// allocation is counted. A frame within a second of a scene's start is its load's, not a steady
+/// frame. A probe on the engine
 /// says which behaviour, sequence, bound event or service allocated, so the worst frames and the
 /// worst sources are listed by name (an event is counted inside the hook that raised it as well).
 /// </summary>
@@ -24,7 +25,10 @@ public static class GarbageBench
         foreach (var road in Enum.GetValues<MenuRoad>())
         {
             MatchSelection.ClearAll();
-            using var game = HeadlessGame.Start("Main_Menu");
+            // A data folder as a player has one: every kill saves the store to disk.
+            var dataDir = Directory.CreateTempSubdirectory("skirmish-garbage-bench-").FullName;
+            using var cleanUp = new FolderRemoval(dataDir);
+            using var game = HeadlessGame.Start("Main_Menu", dataDir: dataDir);
             using var bot = new AutoplayDirector(game.Engine) { PlaysWholeRun = true, Road = road };
             var probe = new FrameSources();
             game.Engine.AllocationProbe = probe;
@@ -74,6 +78,11 @@ public static class GarbageBench
                 report($"  source {source}", total, $"bytes in {count} frames");
             }
         }
+    }
+
+    private sealed class FolderRemoval(string path) : IDisposable
+    {
+        public void Dispose() => Directory.Delete(path, recursive: true);
     }
 
     /// <summary>

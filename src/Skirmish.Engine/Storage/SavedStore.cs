@@ -15,6 +15,10 @@ public sealed class SavedStore
     private readonly string? _path;
     private readonly Action<string> _log;
 
+    // Kept from one save to the next, so the save after every kill makes next to no garbage.
+    private AtomicFile.Target? _file;
+    private SavedStateWriter? _writer;
+
     private SavedStore(string? path, Action<string> log)
     {
         _path = path;
@@ -162,7 +166,9 @@ public sealed class SavedStore
         }
         try
         {
-            AtomicFile.Write(_path, SavedStateFormat.Write(_values));
+            _file ??= new AtomicFile.Target(_path);
+            _writer ??= new SavedStateWriter();
+            _file.Write(_writer.Write(_values));
             HasPendingWrites = false;
             _diskHoldsLoadedFile = false;
         }
