@@ -61,8 +61,12 @@ public static class PlayerWindowBench
                 foreach (var (what, heaviest) in new[] { ("heaviest mission", mission), ("heaviest map", map) })
                 {
                     using var bare = new BareLoop(heaviest.Draws, heaviest.Triangles);
+                    var processor = new ProcessorClock();
                     var fps = bare.MeasureFps(Frames);
+                    var (allThreads, ownThread) = processor.PerFrame(Frames + BareLoop.WarmUpFrames);
                     report($"bare raylib loop of the {what}'s frame ({bare.Draws} draws, {bare.DrawnTriangles} triangles), fps", fps, "frames/s");
+                    report($"bare raylib loop of the {what}'s frame: processor time, all threads", allThreads, "ms/frame");
+                    report($"bare raylib loop of the {what}'s frame: processor time, its own thread", ownThread, "ms/frame");
                     report($"{what}: game fps / bare loop fps", heaviest.Fps / fps, "×");
                 }
                 return (level, mission.Draws, mission.Triangles);
@@ -201,6 +205,7 @@ public static class PlayerWindowBench
         report($"{what}: triangles", figures.Triangles, "triangles");
         report($"{what}: game logic", figures.LogicMs, "ms/frame");
         report($"{what}: processor time, all threads", figures.ProcessorMs, "ms/frame");
+        report($"{what}: processor time, the game's thread", figures.MainThreadMs, "ms/frame");
         report($"{what}: allocation", figures.Bytes, "bytes/frame");
     }
 
@@ -217,7 +222,9 @@ public static class PlayerWindowBench
 
     /// <param name="ProcessorMs">Processor time of all the process's threads (the software rasteriser's too) per frame:
     /// steadier than the frame rate on a busy machine, and what a frame costs in all.</param>
-    private readonly record struct Figures(double Fps, double FrameMs, double LogicMs, double Bytes, int Draws, int Triangles, double ProcessorMs);
+    /// <param name="MainThreadMs">Processor time of the thread that runs the game and hands the frame to GL (which also
+    /// shades the vertices there): when it nears the frame time, the frame waits on it, not on the rasteriser's threads.</param>
+    private readonly record struct Figures(double Fps, double FrameMs, double LogicMs, double Bytes, int Draws, int Triangles, double ProcessorMs, double MainThreadMs);
 
     /// <summary>The window's frame, as the game's window host draws it.</summary>
     private sealed class Window(RaylibCanvas raylib, WorldView world, CanvasCache cache)
@@ -254,8 +261,7 @@ public static class PlayerWindowBench
             var logic = 0.0;
             var bytes = 0L;
             FromTexture = 0;
-            var process = Process.GetCurrentProcess();
-            var processor = process.TotalProcessorTime;
+            var processor = new ProcessorClock();
             var clock = Stopwatch.StartNew();
             for (var i = 0; i < frames; i++)
             {
@@ -267,10 +273,9 @@ public static class PlayerWindowBench
                 FromTexture += Cached && cache.LastFromTexture > 0 ? 1 : 0;
             }
             var ms = clock.Elapsed.TotalMilliseconds / frames;
-            process.Refresh();
-            var processorMs = (process.TotalProcessorTime - processor).TotalMilliseconds / frames;
+            var (processorMs, mainThreadMs) = processor.PerFrame(frames);
             var stats = World.LastStats;
-            return new Figures(1000 / ms, ms, logic / frames, (double)bytes / frames, stats.DrawCalls, stats.Triangles, processorMs);
+            return new Figures(1000 / ms, ms, logic / frames, (double)bytes / frames, stats.DrawCalls, stats.Triangles, processorMs, mainThreadMs);
         }
 
         public void Frame(HeadlessGame game)

@@ -105,8 +105,29 @@ public sealed class CanvasCache : IDisposable
         {
             Raylib.UnloadRenderTexture(_texture);
         }
-        _texture = Raylib.LoadRenderTexture(width, height);
+        _texture = LoadColourTarget(width, height);
         _textureMade = true;
+    }
+
+    /// <summary>
+    /// A window-sized target with a colour texture only: flat panels and glyphs need no depth, and
+    /// raylib's own render texture would add a depth buffer as large as the colour (3.5 MB at 720p).
+    /// </summary>
+    private static unsafe RenderTexture2D LoadColourTarget(int width, int height)
+    {
+        var framebuffer = Rlgl.LoadFramebuffer();
+        var colour = Rlgl.LoadTexture(null, width, height, PixelFormat.UncompressedR8G8B8A8, 1);
+        Rlgl.FramebufferAttach(framebuffer, colour, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
+        var complete = Rlgl.FramebufferComplete(framebuffer);
+        Rlgl.DisableFramebuffer();
+        if (framebuffer == 0 || colour == 0 || !complete)
+        {
+            Rlgl.UnloadFramebuffer(framebuffer);
+            Rlgl.UnloadTexture(colour);
+            return Raylib.LoadRenderTexture(width, height);
+        }
+        var texture = new Texture2D { Id = colour, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        return new RenderTexture2D { Id = framebuffer, Texture = texture };
     }
 
     public void Dispose()

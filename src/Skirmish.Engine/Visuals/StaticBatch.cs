@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Skirmish.Engine.Colliders;
 using Skirmish.Engine.Physics;
 using Skirmish.Engine.Rendering;
@@ -31,6 +32,13 @@ public sealed class StaticBatch : Behaviour, IWorldDrawable
     /// cost more than the geometry they let the renderer skip.
     /// </summary>
     public int regionVertices = 8000;
+
+    /// <summary>
+    /// Longest edge of the baked faces within reach of a lamp, as a share of the lamp's range: they
+    /// are cut this fine so the lamps can light them per vertex, which software GL does far faster
+    /// than per pixel (a fifth: a 15 m ceiling lamp's floor is cut into 3 m triangles).
+    /// </summary>
+    public float lampDetail = 0.2f;
 
     private readonly List<BatchedMesh> _meshes = [];
     private bool _baked;
@@ -76,6 +84,13 @@ public sealed class StaticBatch : Behaviour, IWorldDrawable
     {
         var renderers = new List<MeshRenderer>();
         Collect(GameObject, renderers);
+        var lamps = new List<Vector4>();
+        var top = GameObject;
+        while (top.Parent is { } parent)
+        {
+            top = parent;
+        }
+        CollectLamps(top, lamps);
         var shapes = new MeshData?[Enum.GetValues<PrimitiveMesh>().Length];
         var verticesByLook = new Dictionary<MaterialDesc, int>();
         foreach (var renderer in renderers)
@@ -98,7 +113,7 @@ public sealed class StaticBatch : Behaviour, IWorldDrawable
             }
             else if (builder.VertexCount + shape.Positions.Length > MeshBuilder.MaxVertices)
             {
-                _meshes.Add(new BatchedMesh(builder.Build(), key.Material));
+                AddMesh(builder, key.Material, lamps);
                 builder.Clear();
             }
             builder.Append(shape, world, renderer.color);
@@ -109,10 +124,18 @@ public sealed class StaticBatch : Behaviour, IWorldDrawable
         {
             if (builder.TriangleCount > 0)
             {
-                _meshes.Add(new BatchedMesh(builder.Build(), key.Material));
+                AddMesh(builder, key.Material, lamps);
             }
         }
         BakedRenderers = renderers.Count;
+    }
+
+    private void AddMesh(MeshBuilder builder, MaterialDesc material, List<Vector4> lamps)
+    {
+        builder.Subdivide(lampDetail, CollectionsMarshal.AsSpan(lamps));
+        var mesh = builder.Build();
+        mesh.LitPerVertex = true;
+        _meshes.Add(new BatchedMesh(mesh, material));
     }
 
     /// <summary>How a renderer looks apart from its colour, which goes into the vertices.</summary>
@@ -123,6 +146,31 @@ public sealed class StaticBatch : Behaviour, IWorldDrawable
     {
         var reach = Math.Max(0, regionsAcross / 2);
         return Math.Clamp((int)MathF.Round(coordinate / MathF.Max(1f, regionSize)), -reach, reach);
+    }
+
+    /// <summary>
+    /// The reach (centre and range) of the switched-on lamps below <paramref name="root"/>: the level
+    /// or map the batch belongs to, whose lamps may stand outside the batch itself.
+    /// </summary>
+    private static void CollectLamps(GameObject root, List<Vector4> lamps)
+    {
+        var children = root.Children;
+        for (var i = 0; i < children.Count; i++)
+        {
+            var child = children[i];
+            if (!child.ActiveSelf)
+            {
+                continue;
+            }
+            foreach (var behaviour in child.Behaviours)
+            {
+                if (behaviour is PointLamp { range: > 0 } lamp)
+                {
+                    lamps.Add(new Vector4(child.Transform.Position, lamp.range));
+                }
+            }
+            CollectLamps(child, lamps);
+        }
     }
 
     /// <summary>The renderers of switched-on objects below <paramref name="root"/> that can never move or change.</summary>

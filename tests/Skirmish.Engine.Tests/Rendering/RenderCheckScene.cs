@@ -16,6 +16,11 @@ internal static class RenderCheckScene
     /// <summary>A spot inside the panel that no text or bar covers.</summary>
     public static readonly Vector2 PanelProbe = new(390, 130);
 
+    public static readonly Color32 TitleColor = new(255, 214, 120);
+
+    /// <summary>Where the panel's bold title "SKIRMISH" is written, a little larger than its ink.</summary>
+    public static readonly RectF TitleBox = new(40, 34, 160, 36);
+
     public static readonly Color32 ClipFill = new(235, 70, 160);
     public static readonly RectF ClipOuter = new(1000, 560, 240, 120);
     public static readonly RectF ClipInner = new(1040, 580, 120, 80);
@@ -82,11 +87,38 @@ internal static class RenderCheckScene
         r.EndScene();
     }
 
+    /// <summary>Looking down on a dark floor with one warm lamp over it, as an office at night.</summary>
+    public static CameraView LampFloorCamera => CameraView.LookAt(new Vector3(0, 9f, 7f), new Vector3(0, 0, -1f), 70f);
+
+    public static SceneLighting LampFloorLighting()
+    {
+        var lighting = SceneLighting.Afternoon();
+        lighting.SunIntensity = 0.05f;
+        lighting.Ambient = new Color32(30, 32, 40);
+        lighting.TryAddPointLight(new PointLight(new Vector3(1.5f, 2.5f, -1f), new Color32(255, 220, 170), 2f, 9f));
+        return lighting;
+    }
+
+    /// <summary>A 24 m floor as one quad, as the baked scenery comes before it is cut around its lamps.</summary>
+    public static MeshBuilder LampFloor()
+    {
+        var floor = new MeshBuilder();
+        floor.AddFlatQuad(new(-12, 0, 12), new(12, 0, 12), new(12, 0, -12), new(-12, 0, -12), new Color32(200, 200, 200));
+        return floor;
+    }
+
+    public static void DrawLampFloor(Renderer3D r, MeshHandle floor)
+    {
+        r.BeginScene(LampFloorCamera, LampFloorLighting());
+        r.Draw(floor, Matrix4x4.Identity, MaterialDesc.Solid(Color32.White));
+        r.EndScene();
+    }
+
     public static void DrawHud(ICanvas canvas)
     {
         canvas.FillRoundedRect(Panel, 14, PanelColor);
         canvas.StrokeRoundedRect(Panel, 14, 2, new Color32(255, 255, 255, 60));
-        canvas.Text("SKIRMISH", new Vector2(44, 36), 30, new Color32(255, 214, 120), FontWeight.Bold);
+        canvas.Text("SKIRMISH", new Vector2(44, 36), 30, TitleColor, FontWeight.Bold);
         canvas.Text("Courtyard · wave 3 of 5", new Vector2(44, 72), 16, new Color32(220, 228, 240));
         canvas.FillRoundedRect(new RectF(44, 100, 220, 14), 7, new Color32(0, 0, 0, 120));
         canvas.FillVerticalGradient(new RectF(46, 102, 150, 10), new Color32(140, 240, 120), new Color32(60, 170, 70));
