@@ -119,6 +119,7 @@ public static class GarbageBench
             null => part,
             Behaviour b when part is "sequence" or "event" => $"{part} {b.GetType().Name}.{detail ?? "(unnamed)"} on {b.GameObject.Name}",
             Behaviour b => $"{part} {b.GetType().Name} on {b.GameObject.Name}",
+            GameObject o => $"{part} {o.Name}",
             _ => $"{part} {source.GetType().Name}",
         };
     }
