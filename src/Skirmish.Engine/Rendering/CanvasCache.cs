@@ -25,6 +25,7 @@ public sealed class CanvasCache : IDisposable
     private CanvasRecording _recording = new();
     private CanvasRecording _previous = new();
     private readonly CanvasRecording _inTexture = new();
+    private readonly TileCover _cover = new();
     private RenderTexture2D _texture;
     private bool _textureMade;
     private CanvasTransform _transform;
@@ -71,9 +72,15 @@ public sealed class CanvasCache : IDisposable
         var fromTexture = _inTexture.Count;
         if (fromTexture > 0)
         {
-            // The texture holds colours already multiplied by their cover.
+            // The texture holds colours already multiplied by their cover; only the tiles the
+            // interface touches are put on the window. A render texture's rows run bottom up.
             Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
-            Raylib.DrawTextureRec(_texture.Texture, new Rectangle(0, 0, width, -height), Vector2.Zero, Color.White);
+            var covered = _cover.Rectangles;
+            for (var i = 0; i < covered.Count; i++)
+            {
+                var r = covered[i];
+                Raylib.DrawTextureRec(_texture.Texture, new Rectangle(r.X, height - r.Y - r.Height, r.Width, -r.Height), new Vector2(r.X, r.Y), Color.White);
+            }
             Raylib.EndBlendMode();
         }
         _recording.Replay(canvas, fromTexture, _recording.Count);
@@ -91,6 +98,8 @@ public sealed class CanvasCache : IDisposable
         canvas.BeginFrame(canvas.Transform);
         _inTexture.Replay(canvas, 0, _inTexture.Count);
         canvas.EndFrame();
+        _cover.Clear(_texture.Texture.Width, _texture.Texture.Height);
+        _inTexture.MarkCover(_cover, _inTexture.Count, canvas.Transform, canvas);
         Raylib.EndBlendMode();
         Raylib.EndTextureMode();
     }

@@ -75,6 +75,33 @@ public sealed class WindowRenderTests(WindowRenderFixture window, ITestOutputHel
         static int Brightness(Rgba pixel) => (pixel.R + pixel.G + pixel.B) / 3;
     }
 
+    /// <summary>
+    /// A still interface is drawn once into a texture and then put on the window tile by tile, only
+    /// where it has something: the frame must look as if it were drawn directly, with the world
+    /// showing where the interface has nothing.
+    /// </summary>
+    [Fact]
+    public void A_hud_from_the_interface_cache_looks_as_drawn_directly()
+    {
+        if (Skipped())
+        {
+            return;
+        }
+        Assert.True(window.CachedFromTexture > 0, "the still HUD never came from the cache's texture");
+        var direct = PngImage.Load(window.ScreenshotPath);
+        var cached = PngImage.Load(window.CachedScreenshotPath);
+        for (var y = 4; y < 720; y += 12)
+        {
+            for (var x = 4; x < 1280; x += 12)
+            {
+                var a = direct[x, y];
+                var b = cached[x, y];
+                Assert.True(Math.Abs(a.R - b.R) <= 8 && Math.Abs(a.G - b.G) <= 8 && Math.Abs(a.B - b.B) <= 8,
+                    $"at ({x}, {y}) the cached frame shows {b} where drawing directly shows {a}");
+            }
+        }
+    }
+
     [Fact]
     public void Hud_panel_is_drawn_over_the_world()
     {
