@@ -54,6 +54,13 @@ if (args is ["memory-stages"])
     return;
 }
 
+// "loads" measures only the scene loads through the loading scene in a window, with where their time goes.
+if (args is ["loads"])
+{
+    LoadBench.Run(Report);
+    return;
+}
+
 // "menu" measures only the menu in a window.
 if (args is ["menu"])
 {

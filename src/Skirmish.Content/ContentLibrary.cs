@@ -43,9 +43,13 @@ public sealed class ContentLibrary : ISceneLibrary
 
     public bool Contains(string sceneName) => _files.ContainsKey(sceneName);
 
-    public SceneBuild Begin(string sceneName, GameEngine engine) =>
+    public SceneBuild Begin(string sceneName, GameEngine engine) => Begin(sceneName, engine, deferContent: false);
+
+    public SceneBuild BeginForLoad(string sceneName, GameEngine engine) => Begin(sceneName, engine, deferContent: true);
+
+    private SceneBuild Begin(string sceneName, GameEngine engine, bool deferContent) =>
         _files.TryGetValue(sceneName, out var file)
-            ? _builder.Begin(sceneName, file, engine)
+            ? _builder.Begin(sceneName, file, engine, deferContent)
             : throw new ArgumentException($"Unknown scene \"{sceneName}\".", nameof(sceneName));
 
     /// <summary>

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Skirmish.Engine.Colliders;
+using Skirmish.Engine.Loading;
 using Skirmish.Engine.Physics;
 using Skirmish.Engine.Rendering;
 using Skirmish.Engine.Scenes;
@@ -74,6 +75,7 @@ public sealed class StaticBatch : Behaviour, IWorldDrawable
 
     private void Bake(VisualRegistry registry)
     {
+        using var timing = LoadProfile.Measure(LoadStage.StaticBake);
         var renderers = new List<MeshRenderer>();
         Collect(GameObject, renderers);
         var shapes = new MeshData?[Enum.GetValues<PrimitiveMesh>().Length];
