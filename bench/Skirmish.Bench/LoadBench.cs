@@ -5,6 +5,7 @@ using Skirmish.Engine.Loading;
 using Skirmish.Engine.Rendering;
 using Skirmish.Engine.UI;
 using Skirmish.Engine.Visuals;
+using Skirmish.Game.Gameplay;
 using Skirmish.Game.Menu;
 using Skirmish.Game.State;
 
@@ -38,6 +39,7 @@ public static class LoadBench
             using var cache = new CanvasCache();
             using var world = new WorldView();
             var window = new LoadWindow(new RaylibCanvas(fonts), world, cache);
+            Menu(window, report);
             Missions(window, report);
             Maps(window, report);
         }
@@ -45,6 +47,22 @@ public static class LoadBench
         {
             Raylib.CloseWindow();
         }
+    }
+
+    /// <summary>The menu a player passes before the first mission, drawn for a second as the window host draws it.</summary>
+    private static void Menu(LoadWindow window, Action<string, double, string> report)
+    {
+        using var game = HeadlessGame.Start(GameScenes.MainMenu, beforeFirstScene: static () => UI_Custom.BackFromGameplay = 1);
+        game.Engine.Store.SetInt(SavedKeys.Privacy, 1);
+        var slowest = 0.0;
+        for (var frame = 0; frame < 60; frame++)
+        {
+            var started = Stopwatch.GetTimestamp();
+            game.Frames(1);
+            window.Draw(game);
+            slowest = Math.Max(slowest, Stopwatch.GetElapsedTime(started).TotalMilliseconds);
+        }
+        report("slowest of the menu's first 60 frames (one makes the world's renderer)", slowest, "ms");
     }
 
     private static void Missions(LoadWindow window, Action<string, double, string> report)
@@ -163,7 +181,7 @@ public static class LoadBench
             return new LoadFigures(total, frames, build, switching, loadingDraw, firstDraw, stages);
         }
 
-        private void Draw(HeadlessGame game)
+        public void Draw(HeadlessGame game)
         {
             Raylib.BeginDrawing();
             Raylib.ClearBackground(new Color(12, 14, 20, 255));
