@@ -78,6 +78,29 @@ public sealed class StaticBatch : Behaviour, IWorldDrawable
         using var timing = LoadProfile.Measure(LoadStage.StaticBake);
         var renderers = new List<MeshRenderer>();
         Collect(GameObject, renderers);
+        // The same scenery loaded again (the mission terrain, at every mission) is not baked again.
+        var key = BakeCache.KeyOf(renderers, regionSize, regionsAcross, regionVertices);
+        var meshes = BakeCache.Find(key);
+        if (meshes is null)
+        {
+            meshes = BakeMeshes(renderers);
+            BakeCache.Keep(key, meshes);
+        }
+        foreach (var (data, material) in meshes)
+        {
+            _meshes.Add(new BatchedMesh(new MeshHandle(data), material));
+        }
+        foreach (var renderer in renderers)
+        {
+            renderer.BakedInto = this;
+            registry.Drawables.Remove(renderer);
+        }
+        BakedRenderers = renderers.Count;
+    }
+
+    private List<(MeshData Data, MaterialDesc Material)> BakeMeshes(List<MeshRenderer> renderers)
+    {
+        var meshes = new List<(MeshData, MaterialDesc)>();
         var shapes = new MeshData?[Enum.GetValues<PrimitiveMesh>().Length];
         var verticesByLook = new Dictionary<MaterialDesc, int>();
         foreach (var renderer in renderers)
@@ -88,7 +111,7 @@ public sealed class StaticBatch : Behaviour, IWorldDrawable
         var builders = new Dictionary<BatchKey, MeshBuilder>();
         foreach (var renderer in renderers)
         {
-            var world = Matrix4x4.CreateScale(renderer.size) * Matrix4x4.CreateTranslation(renderer.offset) * renderer.Transform.WorldMatrix;
+            var world = BakeCache.Placement(renderer);
             var shape = shapes[(int)renderer.shape]!;
             var look = LookOf(renderer);
             var key = verticesByLook[look] < regionVertices
@@ -100,21 +123,19 @@ public sealed class StaticBatch : Behaviour, IWorldDrawable
             }
             else if (builder.VertexCount + shape.Positions.Length > MeshBuilder.MaxVertices)
             {
-                _meshes.Add(new BatchedMesh(builder.Build(), key.Material));
+                meshes.Add((builder.Build().Data, key.Material));
                 builder.Clear();
             }
             builder.Append(shape, world, renderer.color);
-            renderer.BakedInto = this;
-            registry.Drawables.Remove(renderer);
         }
         foreach (var (key, builder) in builders)
         {
             if (builder.TriangleCount > 0)
             {
-                _meshes.Add(new BatchedMesh(builder.Build(), key.Material));
+                meshes.Add((builder.Build().Data, key.Material));
             }
         }
-        BakedRenderers = renderers.Count;
+        return meshes;
     }
 
     /// <summary>How a renderer looks apart from its colour, which goes into the vertices.</summary>
