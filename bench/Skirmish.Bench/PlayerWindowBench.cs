@@ -22,8 +22,11 @@ public static class PlayerWindowBench
     private const int ScanFrames = 20;
     private const int Frames = 240;
 
-    /// <summary>Returns the heaviest mission level and its frame's draws and triangles, or null without a window.</summary>
-    public static (int Level, int Draws, int Triangles)? Run(Action<string, double, string> report, bool menuOnly = false)
+    /// <summary>
+    /// Returns the heaviest mission level and its frame's draws and triangles, or null without a window.
+    /// With <paramref name="only"/>, skips the menu and the scans and measures just that mission and map.
+    /// </summary>
+    public static (int Level, int Draws, int Triangles)? Run(Action<string, double, string> report, bool menuOnly = false, FixedScenes? only = null)
     {
         if (string.IsNullOrWhiteSpace(Environment.GetEnvironmentVariable("DISPLAY")))
         {
@@ -45,13 +48,16 @@ public static class PlayerWindowBench
             var window = new Window(new RaylibCanvas(fonts), new WorldView(), cache);
             try
             {
-                Menu(window, report);
+                if (only is null)
+                {
+                    Menu(window, report);
+                }
                 if (menuOnly)
                 {
                     return null;
                 }
-                var (level, mission) = Missions(window, report);
-                var map = Maps(window, report);
+                var (level, mission) = Missions(window, report, only?.Level);
+                var map = Maps(window, report, only is { } fixedMap ? (fixedMap.Map, fixedMap.Side) : null);
                 foreach (var (what, heaviest) in new[] { ("heaviest mission", mission), ("heaviest map", map) })
                 {
                     using var bare = new BareLoop(heaviest.Draws, heaviest.Triangles);
@@ -94,7 +100,7 @@ public static class PlayerWindowBench
         report("menu frame allocation (logic and drawing)", figures.Bytes, "bytes/frame");
     }
 
-    private static (int Level, Figures Figures) Missions(Window window, Action<string, double, string> report)
+    private static (int Level, Figures Figures) Missions(Window window, Action<string, double, string> report, int? only)
     {
         MatchSelection.ClearAll();
         using var game = HeadlessGame.Start(GameScenes.LoadScreen);
@@ -102,8 +108,8 @@ public static class PlayerWindowBench
         store.SetInt(SavedKeys.Rated, 1);
         store.SetInt(SavedKeys.WeaponNumbers, 3);
         var slowest = (Level: 0, Ms: 0.0);
-        var heaviest = (Level: 0, Ms: 0.0);
-        for (var level = 1; level <= 48; level++)
+        var heaviest = (Level: only ?? 0, Ms: 0.0);
+        for (var level = 1; level <= 48 && only is null; level++)
         {
             store.SetInt(SavedKeys.SelectedLevel, level);
             var load = window.Load(game, GameScenes.Missions);
@@ -123,7 +129,10 @@ public static class PlayerWindowBench
                 heaviest = (level, scan.FrameMs);
             }
         }
-        report($"slowest later mission load through the loading scene (level {slowest.Level}, to its first drawn frame)", slowest.Ms, "ms");
+        if (only is null)
+        {
+            report($"slowest later mission load through the loading scene (level {slowest.Level}, to its first drawn frame)", slowest.Ms, "ms");
+        }
 
         store.SetInt(SavedKeys.SelectedLevel, heaviest.Level);
         window.Load(game, GameScenes.Missions);
@@ -134,7 +143,7 @@ public static class PlayerWindowBench
         return (heaviest.Level, figures);
     }
 
-    private static Figures Maps(Window window, Action<string, double, string> report)
+    private static Figures Maps(Window window, Action<string, double, string> report, (int Map, int Side)? only)
     {
         MatchSelection.ClearAll();
         using var game = HeadlessGame.Start(GameScenes.LoadScreen);
@@ -142,8 +151,8 @@ public static class PlayerWindowBench
         game.Engine.Store.SetInt(SavedKeys.WeaponNumbers, 3);
         Action[] sides = [MatchSelection.ChooseCounterTerrorists, MatchSelection.ChooseTerrorists, MatchSelection.ChooseZombies];
         var slowest = (Name: "", Ms: 0.0);
-        var heaviest = (Map: 0, Side: 0, Ms: 0.0);
-        for (var map = 0; map < MatchSelection.MapCount; map++)
+        var heaviest = (Map: only?.Map ?? 0, Side: only?.Side ?? 0, Ms: 0.0);
+        for (var map = 0; map < MatchSelection.MapCount && only is null; map++)
         {
             for (var side = 0; side < sides.Length; side++)
             {
@@ -162,7 +171,10 @@ public static class PlayerWindowBench
                 }
             }
         }
-        report($"slowest map load through the loading scene ({slowest.Name}, to its first drawn frame)", slowest.Ms, "ms");
+        if (only is null)
+        {
+            report($"slowest map load through the loading scene ({slowest.Name}, to its first drawn frame)", slowest.Ms, "ms");
+        }
 
         Choose(heaviest.Map, sides[heaviest.Side]);
         window.Load(game, GameScenes.Maps);
@@ -188,6 +200,7 @@ public static class PlayerWindowBench
         report($"{what}: draws", figures.Draws, "draws");
         report($"{what}: triangles", figures.Triangles, "triangles");
         report($"{what}: game logic", figures.LogicMs, "ms/frame");
+        report($"{what}: processor time, all threads", figures.ProcessorMs, "ms/frame");
         report($"{what}: allocation", figures.Bytes, "bytes/frame");
     }
 
@@ -199,7 +212,12 @@ public static class PlayerWindowBench
         }
     }
 
-    private readonly record struct Figures(double Fps, double FrameMs, double LogicMs, double Bytes, int Draws, int Triangles);
+    /// <summary>One mission level and one map side (0 task force, 1 insurgents, 2 zombies) to measure without scanning.</summary>
+    public readonly record struct FixedScenes(int Level, int Map, int Side);
+
+    /// <param name="ProcessorMs">Processor time of all the process's threads (the software rasteriser's too) per frame:
+    /// steadier than the frame rate on a busy machine, and what a frame costs in all.</param>
+    private readonly record struct Figures(double Fps, double FrameMs, double LogicMs, double Bytes, int Draws, int Triangles, double ProcessorMs);
 
     /// <summary>The window's frame, as the game's window host draws it.</summary>
     private sealed class Window(RaylibCanvas raylib, WorldView world, CanvasCache cache)
@@ -236,6 +254,8 @@ public static class PlayerWindowBench
             var logic = 0.0;
             var bytes = 0L;
             FromTexture = 0;
+            var process = Process.GetCurrentProcess();
+            var processor = process.TotalProcessorTime;
             var clock = Stopwatch.StartNew();
             for (var i = 0; i < frames; i++)
             {
@@ -247,8 +267,10 @@ public static class PlayerWindowBench
                 FromTexture += Cached && cache.LastFromTexture > 0 ? 1 : 0;
             }
             var ms = clock.Elapsed.TotalMilliseconds / frames;
+            process.Refresh();
+            var processorMs = (process.TotalProcessorTime - processor).TotalMilliseconds / frames;
             var stats = World.LastStats;
-            return new Figures(1000 / ms, ms, logic / frames, (double)bytes / frames, stats.DrawCalls, stats.Triangles);
+            return new Figures(1000 / ms, ms, logic / frames, (double)bytes / frames, stats.DrawCalls, stats.Triangles, processorMs);
         }
 
         public void Frame(HeadlessGame game)

@@ -61,6 +61,15 @@ if (args is ["loads"])
     return;
 }
 
+// "window LEVEL MAP SIDE" measures one mission and one map side in a window, without the scans
+// (MAP counts from 0 in the map list; SIDE 0 task force, 1 insurgents, 2 zombies).
+if (args is ["window", var fixedLevel, var fixedMap, var fixedSide])
+{
+    PlayerWindowBench.Run(Report, only: new PlayerWindowBench.FixedScenes(
+        int.Parse(fixedLevel, CultureInfo.InvariantCulture), int.Parse(fixedMap, CultureInfo.InvariantCulture), int.Parse(fixedSide, CultureInfo.InvariantCulture)));
+    return;
+}
+
 // "menu" measures only the menu in a window.
 if (args is ["menu"])
 {

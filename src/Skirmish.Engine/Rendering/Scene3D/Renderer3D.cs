@@ -21,11 +21,10 @@ public sealed unsafe class Renderer3D : IDisposable
     private readonly bool _ownsTextures;
     private readonly MeshHandle[] _primitives;
     private readonly MeshHandle _skyDome;
-    private readonly Shader _litShader;
+    /// <summary>The world shader's variants, indexed by <see cref="VariantOf"/>.</summary>
+    private readonly LitProgram[] _programs;
     private readonly Shader _skyShader;
-    private readonly LitLocations _lit;
     private readonly SkyLocations _sky;
-    private Material _litMaterial;
     private Material _skyMaterial;
     private readonly Texture2D _white;
 
@@ -37,14 +36,12 @@ public sealed unsafe class Renderer3D : IDisposable
 
     private readonly Vector4[] _lightSpheres = new Vector4[SceneLighting.MaxPointLights];
     private int _lightCount;
-    private int _lastLightMask;
-    private Vector4 _lastSurface;
-    private Vector4 _lastSurface2;
-    private Vector4 _lastRim;
     private bool _inViewModel;
     private Matrix4x4 _worldProjection;
-    private uint _lastTexture;
     private bool _inScene;
+    private bool _skyDrawn;
+    private CameraView _camera;
+    private SceneLighting _lighting;
     private Frustum _frustum;
     private Vector3 _cameraPosition;
     private int _drawCalls;
@@ -56,14 +53,17 @@ public sealed unsafe class Renderer3D : IDisposable
         NativeHeapTuning.Apply();
         _ownsTextures = textures is null;
         Textures = textures ?? new TextureLibrary();
-        _litShader = LoadShader(ShaderSources.LitVertex, ShaderSources.LitFragment, "world");
+        _programs = new LitProgram[MappingVariants * 2];
+        for (var variant = 0; variant < _programs.Length; variant++)
+        {
+            var mapping = variant % MappingVariants == 0 ? (TextureMapping?)null : (TextureMapping)(variant % MappingVariants - 1);
+            var (vertex, fragment) = ShaderSources.Lit(mapping, pointLights: variant >= MappingVariants);
+            _programs[variant] = new LitProgram(LoadShader(vertex, fragment, "world"));
+        }
         _skyShader = LoadShader(ShaderSources.SkyVertex, ShaderSources.SkyFragment, "sky");
-        _lit = new LitLocations(_litShader);
         _sky = new SkyLocations(_skyShader);
         _white = new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
 
-        _litMaterial = Raylib.LoadMaterialDefault();
-        _litMaterial.Shader = _litShader;
         _skyMaterial = Raylib.LoadMaterialDefault();
         _skyMaterial.Shader = _skyShader;
 
@@ -75,6 +75,12 @@ public sealed unsafe class Renderer3D : IDisposable
         }
         _skyDome = _primitives[(int)PrimitiveMesh.Sphere];
     }
+
+    /// <summary>Untextured, then one per <see cref="TextureMapping"/>; the same again with point lights.</summary>
+    private const int MappingVariants = 4;
+
+    private static int VariantOf(bool textured, TextureMapping mapping, int lightMask) =>
+        (textured ? 1 + (int)mapping : 0) + (lightMask != 0 ? MappingVariants : 0);
 
     public TextureLibrary Textures { get; }
 
@@ -96,6 +102,9 @@ public sealed unsafe class Renderer3D : IDisposable
         _transparentCount = 0;
         _blobCount = 0;
         _cameraPosition = camera.Position;
+        _camera = camera;
+        _lighting = lighting;
+        _skyDrawn = false;
 
         var width = Math.Max(1, Raylib.GetRenderWidth());
         var height = Math.Max(1, Raylib.GetRenderHeight());
@@ -113,16 +122,7 @@ public sealed unsafe class Renderer3D : IDisposable
         Rlgl.LoadIdentity();
         Rlgl.SetMatrixModelView(view.ToRaylib());
 
-        var sunToward = lighting.SunDirection.LengthSquared() > 1e-8f ? Vector3.Normalize(-lighting.SunDirection) : Vector3.UnitY;
-        var sunColor = Linear(lighting.SunColor) * MathF.Max(0, lighting.SunIntensity);
-        DrawSky(camera, lighting, sunToward, sunColor);
-        UploadLighting(lighting, sunToward, sunColor);
-
-        _lastSurface = new Vector4(float.NaN);
-        _lastSurface2 = new Vector4(float.NaN);
-        _lastRim = new Vector4(float.NaN);
-        _lastTexture = uint.MaxValue;
-        _lastLightMask = -1;
+        UploadLighting(lighting);
         Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
@@ -202,6 +202,7 @@ public sealed unsafe class Renderer3D : IDisposable
         {
             return;
         }
+        DrawSkyOnce();
         _inViewModel = true;
         var width = Math.Max(1, Raylib.GetRenderWidth());
         var height = Math.Max(1, Raylib.GetRenderHeight());
@@ -233,6 +234,7 @@ public sealed unsafe class Renderer3D : IDisposable
     {
         RequireScene();
         EndViewModel();
+        DrawSkyOnce();
         Rlgl.DisableDepthMask();
         DrawBlobShadows();
         DrawTransparent();
@@ -250,80 +252,75 @@ public sealed unsafe class Renderer3D : IDisposable
 
     private void DrawNow(MeshHandle mesh, in Matrix4x4 world, in MaterialDesc material, int lightMask)
     {
-        if (lightMask != _lastLightMask)
+        var textured = material.Texture != SurfaceTexture.None;
+        if (material.Unlit)
         {
-            Raylib.SetShaderValue(_litShader, _lit.LightMask, lightMask, ShaderUniformDataType.Int);
-            _lastLightMask = lightMask;
+            lightMask = 0;
         }
-        var texture = material.Texture == SurfaceTexture.None ? _white : Textures[material.Texture];
         var (strength, shininess) = SurfaceLook.Specular(material.Texture);
-        var surface = new Vector4(
-            1f / material.EffectiveTextureScale,
-            MathF.Max(0, material.Emission),
-            material.Unlit ? 1f : 0f,
-            (float)material.Mapping);
-        var surface2 = new Vector4(material.Texture == SurfaceTexture.None ? 0f : 1f, strength, shininess, 0f);
-        if (surface != _lastSurface)
-        {
-            Raylib.SetShaderValue(_litShader, _lit.Surface, surface, ShaderUniformDataType.Vec4);
-            _lastSurface = surface;
-        }
-        if (surface2 != _lastSurface2)
-        {
-            Raylib.SetShaderValue(_litShader, _lit.Surface2, surface2, ShaderUniformDataType.Vec4);
-            _lastSurface2 = surface2;
-        }
-        var rim = material.Rim.A == 0 ? Vector4.Zero : new Vector4(Linear(material.Rim), material.Rim.A / 255f);
-        if (rim != _lastRim)
-        {
-            Raylib.SetShaderValue(_litShader, _lit.Rim, rim, ShaderUniformDataType.Vec4);
-            _lastRim = rim;
-        }
-        var map = &_litMaterial.Maps[(int)MaterialMapIndex.Albedo];
-        map->Color = material.Tint.ToRaylib();
-        if (texture.Id != _lastTexture)
-        {
-            map->Texture = texture;
-            _lastTexture = texture.Id;
-        }
-        Raylib.DrawMesh(mesh.GpuMesh, _litMaterial, world.ToRaylib());
+        var surface = new DrawSurface(
+            material.Tint.ToRaylib(),
+            textured ? Textures[material.Texture] : _white,
+            new Vector4(1f / material.EffectiveTextureScale, MathF.Max(0, material.Emission), material.Unlit ? 1f : 0f, (float)material.Mapping),
+            new Vector4(0f, strength, shininess, 0f),
+            material.Rim.A == 0 ? Vector4.Zero : new Vector4(Linear(material.Rim), material.Rim.A / 255f),
+            lightMask);
+        _programs[VariantOf(textured, material.Mapping, lightMask)].Draw(mesh.GpuMesh, world, surface);
         _drawCalls++;
         _triangles += mesh.TriangleCount;
     }
 
-    private void DrawSky(in CameraView camera, in SceneLighting lighting, Vector3 sunToward, Vector3 sunColor)
+    /// <summary>
+    /// The sky goes in once the opaque world is drawn, on the far plane with the depth test on, so
+    /// only the pixels where it shows pay for its shading.
+    /// </summary>
+    private void DrawSkyOnce()
     {
+        if (_skyDrawn)
+        {
+            return;
+        }
+        _skyDrawn = true;
+        Rlgl.DrawRenderBatchActive();
+        ref readonly var lighting = ref _lighting;
+        var (sunToward, sunColor) = Sun(lighting);
         SetVec3(_skyShader, _sky.Top, Linear(lighting.SkyTop));
         SetVec3(_skyShader, _sky.Horizon, Linear(lighting.SkyHorizon));
         SetVec3(_skyShader, _sky.Fog, Linear(lighting.FogColor));
         SetVec3(_skyShader, _sky.SunDirection, sunToward);
         SetVec3(_skyShader, _sky.SunColor, sunColor);
-        // A dome around the eye, drawn first with depth off: everything else paints over it.
-        var radius = MathF.Min(10f, camera.EffectiveFar * 0.5f);
-        var world = Matrix4x4.CreateScale(radius * 2) * Matrix4x4.CreateTranslation(camera.Position);
-        Rlgl.DisableDepthTest();
+        // A dome around the eye whose shader pins it to the far plane: it fills whatever the world left empty.
+        var radius = MathF.Min(10f, _camera.EffectiveFar * 0.5f);
+        var world = Matrix4x4.CreateScale(radius * 2) * Matrix4x4.CreateTranslation(_camera.Position);
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
         Raylib.DrawMesh(_skyDome.GpuMesh, _skyMaterial, world.ToRaylib());
+        Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
         Rlgl.EnableDepthMask();
     }
 
-    private void UploadLighting(in SceneLighting lighting, Vector3 sunToward, Vector3 sunColor)
+    private static (Vector3 Toward, Vector3 Color) Sun(in SceneLighting lighting)
     {
+        var toward = lighting.SunDirection.LengthSquared() > 1e-8f ? Vector3.Normalize(-lighting.SunDirection) : Vector3.UnitY;
+        return (toward, Linear(lighting.SunColor) * MathF.Max(0, lighting.SunIntensity));
+    }
+
+    private void UploadLighting(in SceneLighting lighting)
+    {
+        var (sunToward, sunColor) = Sun(lighting);
         var ambient = Linear(lighting.Ambient);
-        var skyAmbient = ambient * 0.85f + Linear(lighting.SkyTop) * 0.15f;
-        var groundAmbient = ambient * 0.5f + sunColor * 0.05f;
-        SetVec3(_litShader, _lit.CameraPosition, _cameraPosition);
-        SetVec3(_litShader, _lit.SunDirection, sunToward);
-        SetVec3(_litShader, _lit.SunColor, sunColor);
-        SetVec3(_litShader, _lit.AmbientSky, skyAmbient);
-        SetVec3(_litShader, _lit.AmbientGround, groundAmbient);
-        SetVec3(_litShader, _lit.FogColor, Linear(lighting.FogColor));
         var fog = lighting.FogEnd > lighting.FogStart
             ? new Vector2(MathF.Max(0, lighting.FogStart), 1f / (lighting.FogEnd - MathF.Max(0, lighting.FogStart)))
             : new Vector2(float.MaxValue / 4, 0f);
-        Raylib.SetShaderValue(_litShader, _lit.Fog, fog, ShaderUniformDataType.Vec2);
+        var frame = new FrameLight(
+            _cameraPosition,
+            sunToward,
+            sunColor,
+            AmbientSky: ambient * 0.85f + Linear(lighting.SkyTop) * 0.15f,
+            AmbientGround: ambient * 0.5f + sunColor * 0.05f,
+            Linear(lighting.FogColor),
+            fog);
 
         Span<Vector4> positions = stackalloc Vector4[SceneLighting.MaxPointLights];
         Span<Vector3> colors = stackalloc Vector3[SceneLighting.MaxPointLights];
@@ -341,8 +338,16 @@ public sealed unsafe class Renderer3D : IDisposable
             count++;
         }
         _lightCount = count;
-        Raylib.SetShaderValueV(_litShader, _lit.LightPositions, positions, ShaderUniformDataType.Vec4, SceneLighting.MaxPointLights);
-        Raylib.SetShaderValueV(_litShader, _lit.LightColors, colors, ShaderUniformDataType.Vec3, SceneLighting.MaxPointLights);
+        for (var variant = 0; variant < _programs.Length; variant++)
+        {
+            var program = _programs[variant];
+            program.ForgetUniforms();
+            program.UploadLighting(frame);
+            if (variant >= MappingVariants)
+            {
+                program.SetPointLights(positions[..count], colors[..count]);
+            }
+        }
     }
 
     private void QueueTransparent(MeshHandle mesh, in Matrix4x4 world, in MaterialDesc material, Vector3 center, int lightMask)
@@ -375,30 +380,21 @@ public sealed unsafe class Renderer3D : IDisposable
 
     private void DrawBlobShadows()
     {
-        if (_blobCount == 0)
-        {
-            return;
-        }
         var plane = _primitives[(int)PrimitiveMesh.Plane];
-        // Swap in the blob picture by hand: the surface table only knows the tiling patterns.
-        var map = &_litMaterial.Maps[(int)MaterialMapIndex.Albedo];
-        map->Texture = Textures.BlobShadow;
-        _lastTexture = Textures.BlobShadow.Id;
-        var surface2 = new Vector4(1f, 0f, 1f, 0f);
-        Raylib.SetShaderValue(_litShader, _lit.Surface2, surface2, ShaderUniformDataType.Vec4);
-        _lastSurface2 = surface2;
-        Raylib.SetShaderValue(_litShader, _lit.Rim, Vector4.Zero, ShaderUniformDataType.Vec4);
-        _lastRim = Vector4.Zero;
-        var surface = new Vector4(1f, 0f, 1f, (float)TextureMapping.Mesh);
-        Raylib.SetShaderValue(_litShader, _lit.Surface, surface, ShaderUniformDataType.Vec4);
-        _lastSurface = surface;
         for (var i = 0; i < _blobCount; i++)
         {
             var blob = _blobs[i];
-            map->Color = blob.Tint.ToRaylib();
+            // The blob picture is not one of the tiling patterns, so its surface is spelled out here.
+            var surface = new DrawSurface(
+                blob.Tint.ToRaylib(),
+                Textures.BlobShadow,
+                new Vector4(1f, 0f, 1f, (float)TextureMapping.Mesh),
+                new Vector4(0f, 0f, 1f, 0f),
+                Vector4.Zero,
+                LightMask: 0);
             var world = Matrix4x4.CreateScale(blob.Radius * 2, 1, blob.Radius * 2) * Orientation.UpTo(blob.Normal)
                 * Matrix4x4.CreateTranslation(blob.Position + blob.Normal * 0.03f);
-            Raylib.DrawMesh(plane.GpuMesh, _litMaterial, world.ToRaylib());
+            _programs[VariantOf(textured: true, TextureMapping.Mesh, lightMask: 0)].Draw(plane.GpuMesh, world, surface);
             _drawCalls++;
             _triangles += plane.TriangleCount;
         }
@@ -446,9 +442,11 @@ public sealed unsafe class Renderer3D : IDisposable
         {
             mesh.Dispose();
         }
-        ReleaseMaterial(ref _litMaterial);
+        foreach (var program in _programs)
+        {
+            program.Dispose();
+        }
         ReleaseMaterial(ref _skyMaterial);
-        Raylib.UnloadShader(_litShader);
         Raylib.UnloadShader(_skyShader);
         if (_ownsTextures)
         {
@@ -470,23 +468,6 @@ public sealed unsafe class Renderer3D : IDisposable
     private readonly record struct TransparentDraw(MeshHandle Mesh, Matrix4x4 World, MaterialDesc Material, int LightMask);
 
     private readonly record struct BlobShadow(Vector3 Position, Vector3 Normal, float Radius, Color32 Tint);
-
-    private readonly struct LitLocations(Shader s)
-    {
-        public readonly int Surface = Raylib.GetShaderLocation(s, "uSurface");
-        public readonly int Surface2 = Raylib.GetShaderLocation(s, "uSurface2");
-        public readonly int Rim = Raylib.GetShaderLocation(s, "uRim");
-        public readonly int CameraPosition = Raylib.GetShaderLocation(s, "uCameraPos");
-        public readonly int SunDirection = Raylib.GetShaderLocation(s, "uSunDir");
-        public readonly int SunColor = Raylib.GetShaderLocation(s, "uSunColor");
-        public readonly int AmbientSky = Raylib.GetShaderLocation(s, "uAmbientSky");
-        public readonly int AmbientGround = Raylib.GetShaderLocation(s, "uAmbientGround");
-        public readonly int FogColor = Raylib.GetShaderLocation(s, "uFogColor");
-        public readonly int Fog = Raylib.GetShaderLocation(s, "uFog");
-        public readonly int LightMask = Raylib.GetShaderLocation(s, "uLightMask");
-        public readonly int LightPositions = Raylib.GetShaderLocation(s, "uLightPos");
-        public readonly int LightColors = Raylib.GetShaderLocation(s, "uLightColor");
-    }
 
     private readonly struct SkyLocations(Shader s)
     {

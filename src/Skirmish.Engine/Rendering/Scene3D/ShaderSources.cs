@@ -8,8 +8,28 @@ internal static class ShaderSources
 {
     public const int MaxLights = SceneLighting.MaxPointLights;
 
-    public const string LitVertex = """
-        #version 330
+    /// <summary>
+    /// The world shader's source for one variant. A software rasteriser runs both sides of a branch
+    /// and every turn of a loop for each pixel, so how the surface is textured and whether point
+    /// lights reach it are compiled in, not switched by uniforms. The sun, the sky's ambient and the
+    /// glint are lit per vertex (exact on the flat faces most of the world is made of); the edge
+    /// light, the point lights and the fog stay per pixel.
+    /// </summary>
+    public static (string Vertex, string Fragment) Lit(TextureMapping? mapping, bool pointLights)
+    {
+        var defines = "#version 330\n#define MAX_LIGHTS " + MaxLights + "\n"
+            + mapping switch
+            {
+                TextureMapping.World => "#define TEXTURED\n#define MAP_WORLD\n",
+                TextureMapping.Object => "#define TEXTURED\n#define MAP_OBJECT\n",
+                TextureMapping.Mesh => "#define TEXTURED\n#define MAP_MESH\n",
+                _ => "",
+            }
+            + (pointLights ? "#define POINT_LIGHTS\n" : "");
+        return (defines + LitVertexBody, defines + LitFragmentBody);
+    }
+
+    private const string LitVertexBody = """
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
         in vec3 vertexNormal;
@@ -18,122 +38,147 @@ internal static class ShaderSources
         uniform mat4 mvp;
         uniform mat4 matModel;
         uniform mat4 matNormal;
-        // x: repeats per metre, y: emission, z: unlit, w: mapping (0 world, 1 object, 2 mesh uv)
+        // x: repeats per metre, y: emission, z: unlit
         uniform vec4 uSurface;
-
-        out vec3 vWorldPos;
-        out vec3 vNormal;
-        out vec4 vColor;
-        out vec3 vMapPos;
-        out vec3 vMapNormal;
-        out vec2 vUv;
-        out float vGlow;
-
-        void main()
-        {
-            vec4 world = matModel * vec4(vertexPosition, 1.0);
-            // Built models mark self-lit vertices (sights, team bands, lit windows) with u >= 8.
-            vGlow = vertexTexCoord.x >= 8.0 ? 1.0 : 0.0;
-            vWorldPos = world.xyz;
-            vNormal = normalize(mat3(matNormal) * vertexNormal);
-            vColor = vertexColor;
-            vUv = vertexTexCoord * uSurface.x;
-            if (uSurface.w > 0.5)
-            {
-                vec3 scale = vec3(length(matModel[0].xyz), length(matModel[1].xyz), length(matModel[2].xyz));
-                vMapPos = vertexPosition * scale * uSurface.x;
-                vMapNormal = vertexNormal;
-            }
-            else
-            {
-                vMapPos = world.xyz * uSurface.x;
-                vMapNormal = vNormal;
-            }
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
-        }
-        """;
-
-    public const string LitFragment = """
-        #version 330
-        #define MAX_LIGHTS 8
-        in vec3 vWorldPos;
-        in vec3 vNormal;
-        in vec4 vColor;
-        in vec3 vMapPos;
-        in vec3 vMapNormal;
-        in vec2 vUv;
-        in float vGlow;
-
-        uniform sampler2D texture0;
-        uniform vec4 colDiffuse;
-        uniform vec4 uSurface;
-        // x: textured, y: specular strength, z: shininess
+        // y: specular strength, z: shininess
         uniform vec4 uSurface2;
-        // An outline of light at grazing angles (rgb, strength in a), so a figure stands out from the dark.
-        uniform vec4 uRim;
-
         uniform vec3 uCameraPos;
         uniform vec3 uSunDir;
         uniform vec3 uSunColor;
         uniform vec3 uAmbientSky;
         uniform vec3 uAmbientGround;
+
+        out vec3 vWorldPos;
+        out vec3 vNormal;
+        out vec4 vColor;
+        out vec3 vLight;
+        out float vSpec;
+        #ifdef MAP_OBJECT
+        out vec3 vMapPos;
+        out vec3 vMapNormal;
+        #endif
+        #ifdef MAP_MESH
+        out vec2 vUv;
+        #endif
+
+        void main()
+        {
+            vec4 world = matModel * vec4(vertexPosition, 1.0);
+            vec3 n = normalize(mat3(matNormal) * vertexNormal);
+            vWorldPos = world.xyz;
+            vNormal = n;
+            vColor = vertexColor;
+
+            vec3 v = normalize(uCameraPos - world.xyz);
+            // Slightly wrapped Lambert: the terminator stays soft, as in a painted look.
+            float sun = clamp((dot(n, uSunDir) + 0.15) / 1.15, 0.0, 1.0);
+            vec3 light = mix(uAmbientGround, uAmbientSky, n.y * 0.5 + 0.5) + uSunColor * sun;
+            vec3 h = normalize(uSunDir + v);
+            float spec = pow(max(dot(n, h), 0.0), uSurface2.z) * uSurface2.y * step(0.0, dot(n, uSunDir));
+            if (uSurface.z > 0.5)
+            {
+                light = vec3(1.0);
+                spec = 0.0;
+            }
+            light += vec3(max(uSurface.y, 0.0));
+            #ifndef TEXTURED
+            // Built models mark self-lit vertices (sights, team bands, lit windows) with u >= 8.
+            if (vertexTexCoord.x >= 8.0) light = max(light, vec3(1.1));
+            #endif
+            vLight = light;
+            vSpec = spec;
+
+            #ifdef MAP_OBJECT
+            vec3 scale = vec3(length(matModel[0].xyz), length(matModel[1].xyz), length(matModel[2].xyz));
+            vMapPos = vertexPosition * scale * uSurface.x;
+            vMapNormal = vertexNormal;
+            #endif
+            #ifdef MAP_MESH
+            vUv = vertexTexCoord * uSurface.x;
+            #endif
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    private const string LitFragmentBody = """
+        in vec3 vWorldPos;
+        in vec3 vNormal;
+        in vec4 vColor;
+        in vec3 vLight;
+        in float vSpec;
+        #ifdef MAP_OBJECT
+        in vec3 vMapPos;
+        in vec3 vMapNormal;
+        #endif
+        #ifdef MAP_MESH
+        in vec2 vUv;
+        #endif
+
+        uniform sampler2D texture0;
+        uniform vec4 colDiffuse;
+        uniform vec4 uSurface;
+        // An outline of light at grazing angles (rgb, strength in a), so a figure stands out from the dark.
+        uniform vec4 uRim;
+
+        uniform vec3 uCameraPos;
+        uniform vec3 uSunColor;
+        uniform vec3 uAmbientSky;
         uniform vec3 uFogColor;
         uniform vec2 uFog;
-        // Bit i set: light i reaches this object. Most objects are touched by none, and skip the loop.
-        uniform int uLightMask;
+        // The point lights that reach this object, packed from the start of the arrays.
+        uniform int uLightCount;
         uniform vec4 uLightPos[MAX_LIGHTS];
         uniform vec3 uLightColor[MAX_LIGHTS];
 
         out vec4 finalColor;
 
+        #ifdef TEXTURED
         vec2 surfaceUv()
         {
-            if (uSurface.w > 1.5) return vUv;
-            // Project along the face's strongest axis so walls, floors and ceilings all tile square.
+            #ifdef MAP_MESH
+            return vUv;
+            #else
+            #ifdef MAP_OBJECT
+            vec3 p = vMapPos;
             vec3 a = abs(vMapNormal);
-            if (a.x >= a.y && a.x >= a.z) return vec2(vMapPos.z, -vMapPos.y);
-            if (a.z >= a.y) return vec2(vMapPos.x, -vMapPos.y);
-            return vMapPos.xz;
+            #else
+            vec3 p = vWorldPos * uSurface.x;
+            vec3 a = abs(vNormal);
+            #endif
+            // Project along the face's strongest axis so walls, floors and ceilings all tile square.
+            if (a.x >= a.y && a.x >= a.z) return vec2(p.z, -p.y);
+            if (a.z >= a.y) return vec2(p.x, -p.y);
+            return p.xz;
+            #endif
         }
+        #endif
 
         void main()
         {
             vec4 base = colDiffuse * vColor;
-            if (uSurface2.x > 0.5) base *= texture(texture0, surfaceUv());
+            #ifdef TEXTURED
+            base *= texture(texture0, surfaceUv());
+            #endif
             vec3 albedo = base.rgb * base.rgb;
 
-            vec3 color;
             vec3 toEye = uCameraPos - vWorldPos;
             float eyeDistance = length(toEye);
-            if (uSurface.z > 0.5)
+            vec3 n = normalize(vNormal);
+            float lit = 1.0 - uSurface.z;
+            float rim = (1.0 - max(dot(n, toEye / max(eyeDistance, 1e-4)), 0.0)) * lit;
+            vec3 light = vLight + uAmbientSky * (rim * rim * rim * 0.25);
+            #ifdef POINT_LIGHTS
+            for (int i = 0; i < uLightCount; i++)
             {
-                color = albedo;
+                vec3 d = uLightPos[i].xyz - vWorldPos;
+                float d2 = dot(d, d);
+                float inverse = inversesqrt(max(d2, 1e-8));
+                float fade = clamp(1.0 - d2 * inverse * uLightPos[i].w, 0.0, 1.0);
+                float facing = max(dot(n, d) * inverse, 0.0) * 0.85 + 0.15;
+                light += uLightColor[i] * (facing * fade * fade);
             }
-            else
-            {
-                vec3 n = normalize(vNormal);
-                vec3 v = toEye / max(eyeDistance, 1e-4);
-                // Slightly wrapped Lambert: the terminator stays soft, as in a painted look.
-                float sun = clamp((dot(n, uSunDir) + 0.15) / 1.15, 0.0, 1.0);
-                vec3 light = mix(uAmbientGround, uAmbientSky, n.y * 0.5 + 0.5) + uSunColor * sun;
-                float rim = 1.0 - max(dot(n, v), 0.0);
-                light += uAmbientSky * (rim * rim * rim * 0.25);
-                for (int i = 0; i < MAX_LIGHTS && (uLightMask >> i) != 0; i++)
-                {
-                    if (((uLightMask >> i) & 1) == 0) continue;
-                    vec3 d = uLightPos[i].xyz - vWorldPos;
-                    float dist = length(d);
-                    float fade = clamp(1.0 - dist * uLightPos[i].w, 0.0, 1.0);
-                    float facing = max(dot(n, d / max(dist, 1e-4)), 0.0) * 0.85 + 0.15;
-                    light += uLightColor[i] * (facing * fade * fade);
-                }
-                vec3 h = normalize(uSunDir + v);
-                float spec = pow(max(dot(n, h), 0.0), uSurface2.z) * uSurface2.y * step(0.0, dot(n, uSunDir));
-                color = albedo * light + uSunColor * spec;
-                color += uRim.rgb * (rim * rim * uRim.a);
-            }
-            color += albedo * uSurface.y;
-            if (uSurface2.x < 0.5 && vGlow > 0.5) color = max(color, albedo * 1.1);
+            #endif
+            vec3 color = albedo * light + uSunColor * vSpec + uRim.rgb * (rim * rim * uRim.a);
 
             float fog = clamp((eyeDistance - uFog.x) * uFog.y, 0.0, 1.0);
             fog = fog * (2.0 - fog);
@@ -150,7 +195,9 @@ internal static class ShaderSources
         void main()
         {
             vDirection = vertexPosition;
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
+            // On the far plane (a hair inside it), so the sky is drawn after the world and shades only what shows.
+            vec4 clip = mvp * vec4(vertexPosition, 1.0);
+            gl_Position = vec4(clip.xy, clip.w * 0.99999, clip.w);
         }
         """;
 

@@ -48,7 +48,8 @@ public sealed unsafe class TextureLibrary : IDisposable
         if (mipmaps)
         {
             Raylib.GenTextureMipmaps(ref texture);
-            Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
+            // Bilinear within the nearest mip level: on software GL, blending two levels per pixel costs more than it shows.
+            Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
         }
         else
         {

@@ -1,0 +1,152 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Skirmish.Engine.Rendering;
+
+/// <summary>
+/// One compiled variant of the world's lit shader, with its own material and the uniform values it
+/// was last given, so a draw sends only what changed since the previous draw through this variant.
+/// </summary>
+internal sealed unsafe class LitProgram : IDisposable
+{
+    private readonly Locations _at;
+    private Material _material;
+    private Vector4 _lastSurface;
+    private Vector4 _lastSurface2;
+    private Vector4 _lastRim;
+    private int _lastLightMask;
+    private uint _lastTexture;
+    private readonly Vector4[] _framePositions = new Vector4[SceneLighting.MaxPointLights];
+    private readonly Vector3[] _frameColors = new Vector3[SceneLighting.MaxPointLights];
+    private readonly Vector4[] _packedPositions = new Vector4[SceneLighting.MaxPointLights];
+    private readonly Vector3[] _packedColors = new Vector3[SceneLighting.MaxPointLights];
+
+    public LitProgram(Shader shader)
+    {
+        Shader = shader;
+        _at = new Locations(shader);
+        _material = Raylib.LoadMaterialDefault();
+        _material.Shader = shader;
+        ForgetUniforms();
+    }
+
+    public Shader Shader { get; }
+
+    /// <summary>Call at the start of a frame: the values cached from the last frame may have been replaced.</summary>
+    public void ForgetUniforms()
+    {
+        _lastSurface = new Vector4(float.NaN);
+        _lastSurface2 = new Vector4(float.NaN);
+        _lastRim = new Vector4(float.NaN);
+        _lastLightMask = -1;
+        _lastTexture = uint.MaxValue;
+    }
+
+    public void UploadLighting(in FrameLight light)
+    {
+        SetVec3(_at.CameraPosition, light.CameraPosition);
+        SetVec3(_at.SunDirection, light.SunToward);
+        SetVec3(_at.SunColor, light.SunColor);
+        SetVec3(_at.AmbientSky, light.AmbientSky);
+        SetVec3(_at.AmbientGround, light.AmbientGround);
+        SetVec3(_at.FogColor, light.FogColor);
+        Raylib.SetShaderValue(Shader, _at.Fog, light.Fog, ShaderUniformDataType.Vec2);
+    }
+
+    /// <summary>The frame's point lights; each draw is sent just those of them its light mask names.</summary>
+    public void SetPointLights(ReadOnlySpan<Vector4> positions, ReadOnlySpan<Vector3> colors)
+    {
+        positions.CopyTo(_framePositions);
+        colors.CopyTo(_frameColors);
+    }
+
+    private void UploadReachingLights(int mask)
+    {
+        var count = 0;
+        for (var i = 0; i < SceneLighting.MaxPointLights; i++)
+        {
+            if ((mask & (1 << i)) != 0)
+            {
+                _packedPositions[count] = _framePositions[i];
+                _packedColors[count] = _frameColors[i];
+                count++;
+            }
+        }
+        Raylib.SetShaderValue(Shader, _at.LightCount, count, ShaderUniformDataType.Int);
+        if (count > 0)
+        {
+            Raylib.SetShaderValueV(Shader, _at.LightPositions, _packedPositions, ShaderUniformDataType.Vec4, count);
+            Raylib.SetShaderValueV(Shader, _at.LightColors, _packedColors, ShaderUniformDataType.Vec3, count);
+        }
+    }
+
+    public void Draw(in Mesh mesh, in Matrix4x4 world, in DrawSurface surface)
+    {
+        if (surface.LightMask != _lastLightMask)
+        {
+            UploadReachingLights(surface.LightMask);
+            _lastLightMask = surface.LightMask;
+        }
+        if (surface.Surface != _lastSurface)
+        {
+            Raylib.SetShaderValue(Shader, _at.Surface, surface.Surface, ShaderUniformDataType.Vec4);
+            _lastSurface = surface.Surface;
+        }
+        if (surface.Surface2 != _lastSurface2)
+        {
+            Raylib.SetShaderValue(Shader, _at.Surface2, surface.Surface2, ShaderUniformDataType.Vec4);
+            _lastSurface2 = surface.Surface2;
+        }
+        if (surface.Rim != _lastRim)
+        {
+            Raylib.SetShaderValue(Shader, _at.Rim, surface.Rim, ShaderUniformDataType.Vec4);
+            _lastRim = surface.Rim;
+        }
+        var map = &_material.Maps[(int)MaterialMapIndex.Albedo];
+        map->Color = surface.Tint;
+        if (surface.Texture.Id != _lastTexture)
+        {
+            map->Texture = surface.Texture;
+            _lastTexture = surface.Texture.Id;
+        }
+        Raylib.DrawMesh(mesh, _material, world.ToRaylib());
+    }
+
+    private void SetVec3(int location, Vector3 value) =>
+        Raylib.SetShaderValue(Shader, location, value, ShaderUniformDataType.Vec3);
+
+    /// <summary>Frees the material's map table and the shader; the textures belong to the library.</summary>
+    public void Dispose()
+    {
+        if (_material.Maps != null)
+        {
+            Raylib.MemFree(_material.Maps);
+            _material.Maps = null;
+        }
+        Raylib.UnloadShader(Shader);
+    }
+
+    private readonly struct Locations(Shader s)
+    {
+        public readonly int Surface = Raylib.GetShaderLocation(s, "uSurface");
+        public readonly int Surface2 = Raylib.GetShaderLocation(s, "uSurface2");
+        public readonly int Rim = Raylib.GetShaderLocation(s, "uRim");
+        public readonly int CameraPosition = Raylib.GetShaderLocation(s, "uCameraPos");
+        public readonly int SunDirection = Raylib.GetShaderLocation(s, "uSunDir");
+        public readonly int SunColor = Raylib.GetShaderLocation(s, "uSunColor");
+        public readonly int AmbientSky = Raylib.GetShaderLocation(s, "uAmbientSky");
+        public readonly int AmbientGround = Raylib.GetShaderLocation(s, "uAmbientGround");
+        public readonly int FogColor = Raylib.GetShaderLocation(s, "uFogColor");
+        public readonly int Fog = Raylib.GetShaderLocation(s, "uFog");
+        public readonly int LightCount = Raylib.GetShaderLocation(s, "uLightCount");
+        public readonly int LightPositions = Raylib.GetShaderLocation(s, "uLightPos");
+        public readonly int LightColors = Raylib.GetShaderLocation(s, "uLightColor");
+    }
+}
+
+/// <summary>The frame-wide light every variant of the world shader is given once a frame.</summary>
+internal readonly record struct FrameLight(
+    Vector3 CameraPosition, Vector3 SunToward, Vector3 SunColor, Vector3 AmbientSky, Vector3 AmbientGround, Vector3 FogColor, Vector2 Fog);
+
+/// <summary>What one draw asks of the shader beyond its mesh and place.</summary>
+internal readonly record struct DrawSurface(Color Tint, Texture2D Texture, Vector4 Surface, Vector4 Surface2, Vector4 Rim, int LightMask);
