@@ -18,6 +18,9 @@ public sealed class SceneContentBuilder
     private static readonly string[] ObjectFields = ["name", "tag", "active", "position", "rotation", "scale", "behaviours", "children", "use", "with", "repeat", "include", "deferAs", "note"];
     private static readonly Dictionary<string, DataNode> NoVars = [];
 
+    /// <summary>About this many objects are built before the build hands the frame back to the loading screen.</summary>
+    private const int ObjectsPerSlice = 600;
+
     private readonly BehaviourTypes _types;
     private readonly string _contentRoot;
 
@@ -65,15 +68,16 @@ public sealed class SceneContentBuilder
             {
                 scene.Add(Build(expanded, context));
             }
-            if (context.ObjectsSinceYield >= 150 || i == objects.Count - 1)
+            // Every slice costs the player a drawn frame of the loading screen, so slices are large;
+            // the last one runs on into the references and ends the build.
+            if (context.ObjectsSinceYield >= ObjectsPerSlice && i < objects.Count - 1)
             {
                 context.ObjectsSinceYield = 0;
-                yield return 0.05f + 0.85f * (i + 1) / objects.Count;
+                yield return 0.05f + 0.9f * (i + 1) / objects.Count;
             }
         }
 
         ResolvePending(context);
-        yield return 1f;
     }
 
     private static void ResolvePending(BuildContext context)
