@@ -74,6 +74,7 @@ public static class LoadBench
         var slowest = default(LoadFigures);
         var slowestLevel = 0;
         var total = 0.0;
+        var paused = 0.0;
         for (var level = 1; level <= 48; level++)
         {
             game.Engine.Store.SetInt(SavedKeys.SelectedLevel, level);
@@ -85,6 +86,7 @@ public static class LoadBench
             else
             {
                 total += load.TotalMs;
+                paused += load.GcPauseMs;
                 if (load.TotalMs > slowest.TotalMs)
                 {
                     (slowest, slowestLevel) = (load, level);
@@ -94,6 +96,7 @@ public static class LoadBench
         }
         Report(report, $"slowest later mission load (level {slowestLevel})", slowest);
         report("mean later mission load", total / 47, "ms");
+        report("mean later mission load: the garbage collector's pauses", paused / 47, "ms");
     }
 
     private static void Maps(LoadWindow window, Action<string, double, string> report)
@@ -132,13 +135,15 @@ public static class LoadBench
         report($"{what}: switch frame (old scene out, new scene set up and started)", load.SwitchMs, "ms");
         report($"{what}: drawing the loading screen", load.LoadingDrawMs, "ms");
         report($"{what}: first drawn frame of the new scene", load.FirstDrawMs, "ms");
+        report($"{what}: the garbage collector's pauses ({load.Collections} collections)", load.GcPauseMs, "ms");
         foreach (var stage in Enum.GetValues<LoadStage>())
         {
             report($"{what}: stage {stage}", load.Stages[(int)stage], "ms");
         }
     }
 
-    private readonly record struct LoadFigures(double TotalMs, int Frames, double BuildMs, double SwitchMs, double LoadingDrawMs, double FirstDrawMs, double[] Stages);
+    private readonly record struct LoadFigures(double TotalMs, int Frames, double BuildMs, double SwitchMs, double LoadingDrawMs, double FirstDrawMs, double[] Stages,
+        double GcPauseMs, int Collections);
 
     /// <summary>The window's frame, as the game's window host draws it, timed part by part.</summary>
     private sealed class LoadWindow(RaylibCanvas raylib, WorldView world, CanvasCache cache)
@@ -152,6 +157,8 @@ public static class LoadBench
             var loadingDraw = 0.0;
             var frames = 0;
             LoadProfile.Reset();
+            var pausedBefore = GC.GetTotalPauseDuration();
+            var collectionsBefore = GC.CollectionCount(0);
             game.Engine.Loader.LoadScene(scene, manualActivation: false, GameScenes.LoadScreen);
             while (true)
             {
@@ -178,7 +185,8 @@ public static class LoadBench
             var firstDraw = Stopwatch.GetElapsedTime(drawStarted).TotalMilliseconds;
             var total = clock.Elapsed.TotalMilliseconds;
             var stages = Enum.GetValues<LoadStage>().Select(LoadProfile.Milliseconds).ToArray();
-            return new LoadFigures(total, frames, build, switching, loadingDraw, firstDraw, stages);
+            var paused = (GC.GetTotalPauseDuration() - pausedBefore).TotalMilliseconds;
+            return new LoadFigures(total, frames, build, switching, loadingDraw, firstDraw, stages, paused, GC.CollectionCount(0) - collectionsBefore);
         }
 
         public void Draw(HeadlessGame game)
