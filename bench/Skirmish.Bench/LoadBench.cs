@@ -97,6 +97,7 @@ public static class LoadBench
         Report(report, $"slowest later mission load (level {slowestLevel})", slowest);
         report("mean later mission load", total / 47, "ms");
         report("mean later mission load: the garbage collector's pauses", paused / 47, "ms");
+        report("baked scenery kept for the next loads", BakeCache.KeptBytes / 1e6, "MB");
     }
 
     private static void Maps(LoadWindow window, Action<string, double, string> report)

@@ -2,6 +2,7 @@ using Skirmish.Content.Building;
 using Skirmish.Engine.Data;
 using Skirmish.Engine.Hosting;
 using Skirmish.Engine.Loading;
+using Skirmish.Engine.Visuals;
 
 namespace Skirmish.Content;
 
@@ -70,7 +71,10 @@ public sealed class ContentLibrary : ISceneLibrary
         {
             foreach (var name in SceneNames)
             {
-                Begin(name, engine).Complete().CheckContent();
+                var scene = Begin(name, engine).Complete();
+                scene.CheckContent();
+                // The scenery every load of the scene shows is baked now, off the game's thread.
+                _ = StaticBatch.BakeAhead(scene);
             }
         }
         catch

@@ -33,6 +33,12 @@ public sealed class StaticBatch : Behaviour, IWorldDrawable
     /// </summary>
     public int regionVertices = 8000;
 
+    /// <summary>
+    /// Baked ahead, in the background, when the game checks its content at start: scenery that
+    /// every load of a scene shows (the mission terrain) is then ready for the first load too.
+    /// </summary>
+    public bool bakeAtStart;
+
     private readonly List<BatchedMesh> _meshes = [];
     private bool _baked;
 
@@ -41,6 +47,38 @@ public sealed class StaticBatch : Behaviour, IWorldDrawable
 
     /// <summary>How many renderers were folded into the meshes.</summary>
     public int BakedRenderers { get; private set; }
+
+    /// <summary>Whether the meshes came from an earlier bake of the same scenery.</summary>
+    public bool BakedBefore { get; private set; }
+
+    /// <summary>
+    /// Bakes the batches of a built scene that ask for it (<see cref="bakeAtStart"/>) on a worker
+    /// thread, for the loads to come. The scene must be one nobody else uses (the start-up check's).
+    /// </summary>
+    public static Task BakeAhead(Scene scene)
+    {
+        var batches = new List<StaticBatch>();
+        foreach (var behaviour in scene.BehavioursOfClass(nameof(StaticBatch)))
+        {
+            if (behaviour is StaticBatch { bakeAtStart: true } batch)
+            {
+                batches.Add(batch);
+            }
+        }
+        return batches.Count == 0 ? Task.CompletedTask : Task.Run(() =>
+        {
+            foreach (var batch in batches)
+            {
+                var renderers = new List<MeshRenderer>();
+                Collect(batch.GameObject, renderers);
+                var key = BakeCache.KeyOf(renderers, batch.regionSize, batch.regionsAcross, batch.regionVertices);
+                if (BakeCache.Find(key) is null)
+                {
+                    BakeCache.Keep(key, batch.BakeMeshes(renderers));
+                }
+            }
+        });
+    }
 
     public void Draw(WorldDrawContext context)
     {
@@ -81,6 +119,7 @@ public sealed class StaticBatch : Behaviour, IWorldDrawable
         // The same scenery loaded again (the mission terrain, at every mission) is not baked again.
         var key = BakeCache.KeyOf(renderers, regionSize, regionsAcross, regionVertices);
         var meshes = BakeCache.Find(key);
+        BakedBefore = meshes is not null;
         if (meshes is null)
         {
             meshes = BakeMeshes(renderers);

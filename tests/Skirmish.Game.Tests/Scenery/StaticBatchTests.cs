@@ -98,13 +98,19 @@ public sealed class StaticBatchTests : IDisposable
     }
 
     /// <summary>A yard of two crates and a tank, with one thing about it changed by <paramref name="change"/>.</summary>
-    private StaticBatch Yard(string change)
+    private StaticBatch Yard(string change, Scene? into = null)
     {
         var root = new GameObject("Yard");
         var batch = root.AddBehaviour<StaticBatch>();
         // A unique spot keeps the yard apart from every other test's bakes.
         var at = new Vector3(1234.5f, 0.5f, -987.25f);
-        Prop(root, "Crate", at, SurfaceTexture.Wood, change == "colour" ? new Color32(1, 2, 3) : new Color32(90, 60, 30));
+        Prop(root, "Crate", at, SurfaceTexture.Wood, change switch
+        {
+            "colour" => new Color32(1, 2, 3),
+            "ahead" => new Color32(4, 5, 6),
+            "skipped" => new Color32(7, 8, 9),
+            _ => new Color32(90, 60, 30),
+        });
         Prop(root, "Crate2", at + new Vector3(change == "place" ? 3.01f : 3, 0, 0), SurfaceTexture.Wood, new Color32(90, 60, 30));
         Prop(root, "Tank", at + new Vector3(0, 0, 6), change == "texture" ? SurfaceTexture.Concrete : SurfaceTexture.Metal, Color32.White,
             change == "shape" ? PrimitiveMesh.Sphere : PrimitiveMesh.Cylinder);
@@ -112,7 +118,7 @@ public sealed class StaticBatchTests : IDisposable
         {
             batch.regionVertices = 0;
         }
-        _game.Scene.Add(root);
+        (into ?? _game.Scene).Add(root);
         return batch;
     }
 
@@ -130,6 +136,23 @@ public sealed class StaticBatchTests : IDisposable
             Assert.NotSame(first.Meshes[k].Mesh, again.Meshes[k].Mesh);
         }
         Assert.Equal(3, again.BakedRenderers);
+        Assert.True(again.BakedBefore);
+    }
+
+    [Fact]
+    public async Task Scenery_baked_ahead_at_the_start_is_ready_for_its_first_load()
+    {
+        var built = new Scene("Checked", _game.Engine);
+        var ahead = Yard("ahead", built);
+        ahead.bakeAtStart = true;
+        var skipped = Yard("skipped", built);
+
+        await StaticBatch.BakeAhead(built);
+
+        Assert.Empty(ahead.Meshes);
+        Assert.True(Yard("ahead").BakedBefore);
+        Assert.False(Yard("skipped").BakedBefore);
+        Assert.Empty(skipped.Meshes);
     }
 
     [Theory]
