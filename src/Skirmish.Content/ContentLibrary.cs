@@ -44,6 +44,9 @@ public sealed class ContentLibrary : ISceneLibrary
 
     public bool Contains(string sceneName) => _files.ContainsKey(sceneName);
 
+    /// <summary>How many content files the last load through the loading screen keeps parsed for the next.</summary>
+    public int KeptFiles => _builder.KeptFiles;
+
     public SceneBuild Begin(string sceneName, GameEngine engine) => Begin(sceneName, engine, deferContent: false);
 
     public SceneBuild BeginForLoad(string sceneName, GameEngine engine) => Begin(sceneName, engine, deferContent: true);

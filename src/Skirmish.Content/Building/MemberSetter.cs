@@ -17,6 +17,7 @@ namespace Skirmish.Content.Building;
 internal static class MemberSetter
 {
     private static readonly ConcurrentDictionary<MemberInfo, bool> AddressMembers = new();
+    private static readonly ConcurrentDictionary<Type, bool> ReferenceTypes = new();
 
     public static MemberInfo Find(Type type, string name, DataNode where) =>
         ContentMembers.Settable(type, name) ?? throw where.Error($"{type.Name} has no settable field \"{name}\"");
@@ -46,12 +47,12 @@ internal static class MemberSetter
     }
 
     /// <summary>True for member types whose values name other objects and so are set after the scene exists.</summary>
-    public static bool IsReference(Type type)
+    public static bool IsReference(Type type) => ReferenceTypes.GetOrAdd(type, static type =>
     {
         var element = ElementType(type) ?? type;
         return element == typeof(GameObject) || element == typeof(Transform) || element == typeof(SceneEvent)
             || typeof(Behaviour).IsAssignableFrom(element);
-    }
+    });
 
     public static Type? ElementType(Type type) =>
         type.IsArray ? type.GetElementType() : type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>) ? type.GetGenericArguments()[0] : null;

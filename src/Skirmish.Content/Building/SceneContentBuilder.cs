@@ -23,6 +23,7 @@ public sealed class SceneContentBuilder
 
     private readonly BehaviourTypes _types;
     private readonly string _contentRoot;
+    private readonly ParsedFiles _parsed = new();
 
     public SceneContentBuilder(BehaviourTypes types, string contentRoot)
     {
@@ -40,16 +41,25 @@ public sealed class SceneContentBuilder
         return new SceneBuild(scene, Steps(scene, file, deferContent));
     }
 
+    /// <summary>Files the last load through the loading screen read and keeps parsed (for tests).</summary>
+    internal int KeptFiles => _parsed.Count;
+
     private IEnumerable<float> Steps(Scene scene, string file, bool deferContent)
     {
-        var root = Load(file);
+        // Only loads through the loading screen keep what they read: the start's check reads every
+        // file once, and keeping all of it would cost memory for nothing.
+        if (deferContent)
+        {
+            _parsed.BeginLoad();
+        }
+        var root = Load(file, keep: deferContent);
         root.AllowOnly(SceneFields);
         var templates = new Dictionary<string, DataNode>(StringComparer.Ordinal);
         if (root.Get("imports") is { } imports)
         {
             foreach (var import in imports.Items)
             {
-                var imported = Load(import.AsText(), import);
+                var imported = Load(import.AsText(), deferContent, import);
                 imported.AllowOnly("templates");
                 AddTemplates(templates, imported.Require("templates"));
             }
@@ -78,6 +88,10 @@ public sealed class SceneContentBuilder
         }
 
         ResolvePending(context);
+        if (deferContent)
+        {
+            _parsed.EndLoad();
+        }
     }
 
     private static void ResolvePending(BuildContext context)
@@ -90,8 +104,11 @@ public sealed class SceneContentBuilder
         context.Pending.Clear();
     }
 
-    /// <summary>Loads a content file; <paramref name="reference"/> is where another file names it, for messages.</summary>
-    private DataNode Load(string relativePath, DataNode? reference = null)
+    /// <summary>
+    /// Loads a content file, from what the last load kept when <paramref name="keep"/>;
+    /// <paramref name="reference"/> is where another file names it, for messages.
+    /// </summary>
+    private DataNode Load(string relativePath, bool keep, DataNode? reference = null)
     {
         var shown = "content/" + relativePath.Replace('\\', '/');
         var full = Path.GetFullPath(Path.Combine(_contentRoot, relativePath));
@@ -107,7 +124,7 @@ public sealed class SceneContentBuilder
         }
         using (LoadProfile.Measure(LoadStage.ContentParse))
         {
-            return DataFile.Load(full, shown);
+            return keep ? _parsed.Get(full, shown) : DataFile.Load(full, shown);
         }
     }
 
@@ -204,7 +221,7 @@ public sealed class SceneContentBuilder
         {
             throw include.Error($"\"{path}\" includes itself");
         }
-        var loaded = Load(path, include);
+        var loaded = Load(path, context.DeferContent, include);
         var list = loaded.Kind == DataKind.List ? loaded.Items : loaded.Has("objects") ? loaded.Require("objects").Items : [loaded];
         foreach (var item in list)
         {

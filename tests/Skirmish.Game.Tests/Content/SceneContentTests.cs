@@ -182,12 +182,15 @@ public sealed class SceneContentTests : IDisposable
         }
     }
 
-    /// <summary>Loads the test scene through a loading scene, as the player's loads go.</summary>
-    private (GameEngine Engine, Scene Scene) BuildForLoad()
+    /// <summary>Loads the test scene through a loading scene, as the player's loads go (in the given engine, or a new one).</summary>
+    private (GameEngine Engine, Scene Scene) BuildForLoad(GameEngine? engine = null)
     {
         Write("scenes/loading.json", """{ "scene": "Loading", "objects": [] }""");
-        var library = new ContentLibrary(_root, BehaviourTypes.FromAssemblies(typeof(Behaviour).Assembly, typeof(SceneContentTests).Assembly));
-        var engine = new GameEngine(new EngineOptions { Scenes = library, Store = SavedStore.InMemory(), Log = new GameLog(null, null) });
+        if (engine is null)
+        {
+            var library = new ContentLibrary(_root, BehaviourTypes.FromAssemblies(typeof(Behaviour).Assembly, typeof(SceneContentTests).Assembly));
+            engine = new GameEngine(new EngineOptions { Scenes = library, Store = SavedStore.InMemory(), Log = new GameLog(null, null) });
+        }
         engine.Loader.LoadScene("Test", manualActivation: false, "Loading");
         for (var frame = 0; frame < 20 && (frame == 0 || engine.Loader.IsLoading); frame++)
         {
@@ -219,6 +222,30 @@ public sealed class SceneContentTests : IDisposable
         level2.GetBehaviour<Button>()!.Click();
         Assert.Equal(2, scene.Find("Board")!.GetBehaviour<Board>()!.Played);
         Assert.True(scene.FindIncludingHidden("Level1")!.HasDeferredContent);
+    }
+
+    [Fact]
+    public void The_next_load_reads_again_only_what_changed_and_keeps_only_what_it_read()
+    {
+        WriteLevels();
+        var (engine, first) = BuildForLoad();
+        var library = (ContentLibrary)engine.Scenes;
+        Assert.Equal(1, library.KeptFiles);
+        first.FindIncludingHidden("Level2")!.SetActive(true);
+        Assert.Equal(2, library.KeptFiles);
+
+        // The level file is rewritten before the next load: its board's title is now its own crate.
+        Write("levels/level2.json", File.ReadAllText(Path.Combine(_root, "levels/level2.json")).Replace("\"@Title\"", "\"@./Crate${n}\""));
+        var (_, second) = BuildForLoad(engine);
+        var level2 = second.FindIncludingHidden("Level2")!;
+        level2.SetActive(true);
+
+        Assert.Same(second.Find("Crate2"), level2.GetBehaviour<Board>()!.title);
+        Assert.Equal(2, library.KeptFiles);
+
+        // A load that does not show level 2 lets its file go.
+        BuildForLoad(engine);
+        Assert.Equal(1, library.KeptFiles);
     }
 
     [Fact]
