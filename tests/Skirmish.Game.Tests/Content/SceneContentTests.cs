@@ -129,6 +129,7 @@ public sealed class SceneContentTests : IDisposable
     [InlineData("""{ "name": "A", "behaviours": [ { "type": "Button", "onClick": "Ghost.playLevel 1" } ] }""", 4, "the scene has no Ghost")]
     [InlineData("""{ "name": "A", "colour": 1 }""", 4, "unknown field \"colour\"")]
     [InlineData("""{ "name": "A", "behaviours": [ { "type": "Board", "Pages": 5 } ] }""", 4, "Board has no settable field \"Pages\"")]
+    [InlineData("""{ "name": "A", "behaviours": [ { "type": "Board", "Columns": 0 } ] }""", 4, "Board.Columns: a board has at least one column")]
     [InlineData("""{ "use": "missing" }""", 4, "unknown template \"missing\"")]
     [InlineData("""{ "name": "A", "position": [1, 2] }""", 4, "expected a list of 3 numbers")]
     [InlineData("""{ "name": "A", "behaviours": [ { "type": "Label", "FontSize": "big" } ] }""", 4, "expected a number")]
@@ -297,6 +298,13 @@ public sealed class SceneContentTests : IDisposable
         public GameObject? title;
         public int Played;
         public readonly int Pages = 4;
+        private int _columns = 1;
+
+        public int Columns
+        {
+            get => _columns;
+            set => _columns = value >= 1 ? value : throw new ArgumentException("a board has at least one column");
+        }
 
         public void playLevel(int i) => Played = i;
     }
