@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Diagnostics;
 using Raylib_cs;
 using Skirmish.Desktop;
@@ -201,6 +202,7 @@ public static class PlayerWindowBench
         report($"{what}: triangles", figures.Triangles, "triangles");
         report($"{what}: game logic", figures.LogicMs, "ms/frame");
         report($"{what}: processor time, all threads", figures.ProcessorMs, "ms/frame");
+        report($"{what}: processor time, the game's thread", figures.MainThreadMs, "ms/frame");
         report($"{what}: allocation", figures.Bytes, "bytes/frame");
     }
 
@@ -217,7 +219,25 @@ public static class PlayerWindowBench
 
     /// <param name="ProcessorMs">Processor time of all the process's threads (the software rasteriser's too) per frame:
     /// steadier than the frame rate on a busy machine, and what a frame costs in all.</param>
-    private readonly record struct Figures(double Fps, double FrameMs, double LogicMs, double Bytes, int Draws, int Triangles, double ProcessorMs);
+    /// <param name="MainThreadMs">Processor time of the thread that runs the game and hands the frame to GL (which also
+    /// shades the vertices there): when it nears the frame time, the frame waits on it, not on the rasteriser's threads.</param>
+    private readonly record struct Figures(double Fps, double FrameMs, double LogicMs, double Bytes, int Draws, int Triangles, double ProcessorMs, double MainThreadMs);
+
+    /// <summary>User and system clock ticks (hundredths of a second) this thread has run, from the kernel; 0 where it cannot tell.</summary>
+    private static long MainThreadTicks()
+    {
+        try
+        {
+            // The fields after the command name in parentheses; utime and stime are the 12th and 13th of them.
+            var stat = File.ReadAllText("/proc/thread-self/stat");
+            var fields = stat[(stat.LastIndexOf(')') + 2)..].Split(' ');
+            return long.Parse(fields[11], CultureInfo.InvariantCulture) + long.Parse(fields[12], CultureInfo.InvariantCulture);
+        }
+        catch (IOException)
+        {
+            return 0;
+        }
+    }
 
     /// <summary>The window's frame, as the game's window host draws it.</summary>
     private sealed class Window(RaylibCanvas raylib, WorldView world, CanvasCache cache)
@@ -256,6 +276,7 @@ public static class PlayerWindowBench
             FromTexture = 0;
             var process = Process.GetCurrentProcess();
             var processor = process.TotalProcessorTime;
+            var mainThread = MainThreadTicks();
             var clock = Stopwatch.StartNew();
             for (var i = 0; i < frames; i++)
             {
@@ -269,8 +290,9 @@ public static class PlayerWindowBench
             var ms = clock.Elapsed.TotalMilliseconds / frames;
             process.Refresh();
             var processorMs = (process.TotalProcessorTime - processor).TotalMilliseconds / frames;
+            var mainThreadMs = (MainThreadTicks() - mainThread) * 10.0 / frames;
             var stats = World.LastStats;
-            return new Figures(1000 / ms, ms, logic / frames, (double)bytes / frames, stats.DrawCalls, stats.Triangles, processorMs);
+            return new Figures(1000 / ms, ms, logic / frames, (double)bytes / frames, stats.DrawCalls, stats.Triangles, processorMs, mainThreadMs);
         }
 
         public void Frame(HeadlessGame game)

@@ -8,9 +8,9 @@ namespace Skirmish.Engine.Visuals;
 /// The meshes of recent <see cref="StaticBatch"/> bakes, kept for the next load of the same scenery
 /// (every mission is fought on the same terrain, whose hundreds of props would otherwise be baked
 /// again at each load). A bake is found again only when everything that went into it is the same:
-/// each baked renderer's shape, placement and look, in order, and the batch's own settings, compared
-/// exactly. Only the geometry is kept, not its GPU copies; the oldest bakes go once the kept
-/// geometry passes <see cref="BudgetBytes"/>.
+/// each baked renderer's shape, placement and look, in order, the lamps that light the scenery and
+/// the batch's own settings, compared exactly. Only the geometry is kept, not its GPU copies; the
+/// oldest bakes go once the kept geometry passes <see cref="BudgetBytes"/>.
 /// </summary>
 internal static class BakeCache
 {
@@ -24,13 +24,22 @@ internal static class BakeCache
     private static long s_bytes;
 
     /// <summary>What a bake of these renderers with these settings is made from, as exact bits.</summary>
-    public static int[] KeyOf(IReadOnlyList<MeshRenderer> renderers, float regionSize, int regionsAcross, int regionVertices)
+    public static int[] KeyOf(IReadOnlyList<MeshRenderer> renderers, IReadOnlyList<Vector4> lamps, float regionSize, int regionsAcross,
+        int regionVertices, float lampDetail)
     {
-        var key = new int[3 + renderers.Count * IntsPerRenderer];
+        var key = new int[5 + lamps.Count * 4 + renderers.Count * IntsPerRenderer];
         key[0] = BitConverter.SingleToInt32Bits(regionSize);
         key[1] = regionsAcross;
         key[2] = regionVertices;
-        var at = 3;
+        key[3] = BitConverter.SingleToInt32Bits(lampDetail);
+        key[4] = lamps.Count;
+        var at = 5;
+        for (var i = 0; i < lamps.Count; i++)
+        {
+            var lamp = lamps[i];
+            MemoryMarshal.Cast<Vector4, int>(MemoryMarshal.CreateReadOnlySpan(ref lamp, 1)).CopyTo(key.AsSpan(at, 4));
+            at += 4;
+        }
         for (var i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];

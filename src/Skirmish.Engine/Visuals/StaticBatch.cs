@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Skirmish.Engine.Colliders;
 using Skirmish.Engine.Loading;
 using Skirmish.Engine.Physics;
@@ -32,6 +33,13 @@ public sealed class StaticBatch : Behaviour, IWorldDrawable
     /// cost more than the geometry they let the renderer skip.
     /// </summary>
     public int regionVertices = 8000;
+
+    /// <summary>
+    /// Longest edge of the baked faces within reach of a lamp, as a share of the lamp's range: they
+    /// are cut this fine so the lamps can light them per vertex, which software GL does far faster
+    /// than per pixel (a fifth: a 15 m ceiling lamp's floor is cut into 3 m triangles).
+    /// </summary>
+    public float lampDetail = 0.2f;
 
     /// <summary>
     /// Baked ahead, in the background, when the game checks its content at start: scenery that
@@ -69,12 +77,11 @@ public sealed class StaticBatch : Behaviour, IWorldDrawable
         {
             foreach (var batch in batches)
             {
-                var renderers = new List<MeshRenderer>();
-                Collect(batch.GameObject, renderers);
-                var key = BakeCache.KeyOf(renderers, batch.regionSize, batch.regionsAcross, batch.regionVertices);
+                var (renderers, lamps) = batch.Gather();
+                var key = batch.KeyOf(renderers, lamps);
                 if (BakeCache.Find(key) is null)
                 {
-                    BakeCache.Keep(key, batch.BakeMeshes(renderers));
+                    BakeCache.Keep(key, batch.BakeMeshes(renderers, lamps));
                 }
             }
         });
@@ -114,20 +121,19 @@ public sealed class StaticBatch : Behaviour, IWorldDrawable
     private void Bake(VisualRegistry registry)
     {
         using var timing = LoadProfile.Measure(LoadStage.StaticBake);
-        var renderers = new List<MeshRenderer>();
-        Collect(GameObject, renderers);
+        var (renderers, lamps) = Gather();
         // The same scenery loaded again (the mission terrain, at every mission) is not baked again.
-        var key = BakeCache.KeyOf(renderers, regionSize, regionsAcross, regionVertices);
+        var key = KeyOf(renderers, lamps);
         var meshes = BakeCache.Find(key);
         BakedBefore = meshes is not null;
         if (meshes is null)
         {
-            meshes = BakeMeshes(renderers);
+            meshes = BakeMeshes(renderers, lamps);
             BakeCache.Keep(key, meshes);
         }
         foreach (var (data, material) in meshes)
         {
-            _meshes.Add(new BatchedMesh(new MeshHandle(data), material));
+            _meshes.Add(new BatchedMesh(new MeshHandle(data) { LitPerVertex = true }, material));
         }
         foreach (var renderer in renderers)
         {
@@ -137,7 +143,25 @@ public sealed class StaticBatch : Behaviour, IWorldDrawable
         BakedRenderers = renderers.Count;
     }
 
-    private List<(MeshData Data, MaterialDesc Material)> BakeMeshes(List<MeshRenderer> renderers)
+    /// <summary>What a bake folds in: the renderers below the batch and the lamps of its level or map.</summary>
+    private (List<MeshRenderer> Renderers, List<Vector4> Lamps) Gather()
+    {
+        var renderers = new List<MeshRenderer>();
+        Collect(GameObject, renderers);
+        var lamps = new List<Vector4>();
+        var top = GameObject;
+        while (top.Parent is { } parent)
+        {
+            top = parent;
+        }
+        CollectLamps(top, lamps);
+        return (renderers, lamps);
+    }
+
+    private int[] KeyOf(List<MeshRenderer> renderers, List<Vector4> lamps) =>
+        BakeCache.KeyOf(renderers, lamps, regionSize, regionsAcross, regionVertices, lampDetail);
+
+    private List<(MeshData Data, MaterialDesc Material)> BakeMeshes(List<MeshRenderer> renderers, List<Vector4> lamps)
     {
         var meshes = new List<(MeshData, MaterialDesc)>();
         var shapes = new MeshData?[Enum.GetValues<PrimitiveMesh>().Length];
@@ -162,7 +186,7 @@ public sealed class StaticBatch : Behaviour, IWorldDrawable
             }
             else if (builder.VertexCount + shape.Positions.Length > MeshBuilder.MaxVertices)
             {
-                meshes.Add((builder.Build().Data, key.Material));
+                meshes.Add((Finish(builder, lamps), key.Material));
                 builder.Clear();
             }
             builder.Append(shape, world, renderer.color);
@@ -171,10 +195,17 @@ public sealed class StaticBatch : Behaviour, IWorldDrawable
         {
             if (builder.TriangleCount > 0)
             {
-                meshes.Add((builder.Build().Data, key.Material));
+                meshes.Add((Finish(builder, lamps), key.Material));
             }
         }
         return meshes;
+    }
+
+    /// <summary>The geometry of one baked mesh, its faces near the lamps cut fine enough to be lit per vertex.</summary>
+    private MeshData Finish(MeshBuilder builder, List<Vector4> lamps)
+    {
+        builder.Subdivide(lampDetail, CollectionsMarshal.AsSpan(lamps));
+        return builder.Build().Data;
     }
 
     /// <summary>How a renderer looks apart from its colour, which goes into the vertices.</summary>
@@ -185,6 +216,31 @@ public sealed class StaticBatch : Behaviour, IWorldDrawable
     {
         var reach = Math.Max(0, regionsAcross / 2);
         return Math.Clamp((int)MathF.Round(coordinate / MathF.Max(1f, regionSize)), -reach, reach);
+    }
+
+    /// <summary>
+    /// The reach (centre and range) of the switched-on lamps below <paramref name="root"/>: the level
+    /// or map the batch belongs to, whose lamps may stand outside the batch itself.
+    /// </summary>
+    private static void CollectLamps(GameObject root, List<Vector4> lamps)
+    {
+        var children = root.Children;
+        for (var i = 0; i < children.Count; i++)
+        {
+            var child = children[i];
+            if (!child.ActiveSelf)
+            {
+                continue;
+            }
+            foreach (var behaviour in child.Behaviours)
+            {
+                if (behaviour is PointLamp { range: > 0 } lamp)
+                {
+                    lamps.Add(new Vector4(child.Transform.Position, lamp.range));
+                }
+            }
+            CollectLamps(child, lamps);
+        }
     }
 
     /// <summary>The renderers of switched-on objects below <paramref name="root"/> that can never move or change.</summary>

@@ -122,11 +122,11 @@ public sealed class WorldEffects
             }
             if (e.Kind == EffectKind.Explosion)
             {
-                lighting.TryAddPointLight(new PointLight(e.Position + Vector3.UnitY, new Color32(255, 170, 80), 4f * (1 - t), e.Size * 4f));
+                lighting.TryAddPointLight(new PointLight(e.Position + Vector3.UnitY, new Color32(255, 170, 80), 4f * (1 - t), e.Size * 4f, Transient: true));
             }
             else if (e.Kind == EffectKind.MuzzleFlash)
             {
-                lighting.TryAddPointLight(new PointLight(e.Position, new Color32(255, 200, 120), 2.2f * (1 - t), 7f));
+                lighting.TryAddPointLight(new PointLight(e.Position, new Color32(255, 200, 120), 2.2f * (1 - t), 7f, Transient: true));
             }
         }
     }

@@ -82,6 +82,33 @@ internal static class RenderCheckScene
         r.EndScene();
     }
 
+    /// <summary>Looking down on a dark floor with one warm lamp over it, as an office at night.</summary>
+    public static CameraView LampFloorCamera => CameraView.LookAt(new Vector3(0, 9f, 7f), new Vector3(0, 0, -1f), 70f);
+
+    public static SceneLighting LampFloorLighting()
+    {
+        var lighting = SceneLighting.Afternoon();
+        lighting.SunIntensity = 0.05f;
+        lighting.Ambient = new Color32(30, 32, 40);
+        lighting.TryAddPointLight(new PointLight(new Vector3(1.5f, 2.5f, -1f), new Color32(255, 220, 170), 2f, 9f));
+        return lighting;
+    }
+
+    /// <summary>A 24 m floor as one quad, as the baked scenery comes before it is cut around its lamps.</summary>
+    public static MeshBuilder LampFloor()
+    {
+        var floor = new MeshBuilder();
+        floor.AddFlatQuad(new(-12, 0, 12), new(12, 0, 12), new(12, 0, -12), new(-12, 0, -12), new Color32(200, 200, 200));
+        return floor;
+    }
+
+    public static void DrawLampFloor(Renderer3D r, MeshHandle floor)
+    {
+        r.BeginScene(LampFloorCamera, LampFloorLighting());
+        r.Draw(floor, Matrix4x4.Identity, MaterialDesc.Solid(Color32.White));
+        r.EndScene();
+    }
+
     public static void DrawHud(ICanvas canvas)
     {
         canvas.FillRoundedRect(Panel, 14, PanelColor);

@@ -26,6 +26,11 @@ public sealed class WindowRenderFixture
 
     public string ScreenshotPath { get; } = Path.Combine(AppContext.BaseDirectory, "render-check", "scene.png");
 
+    /// <summary>The lamp-lit floor as one quad lit per pixel, and cut fine and lit per vertex.</summary>
+    public string PixelLitFloorPath { get; } = Path.Combine(AppContext.BaseDirectory, "render-check", "floor-per-pixel.png");
+
+    public string VertexLitFloorPath { get; } = Path.Combine(AppContext.BaseDirectory, "render-check", "floor-per-vertex.png");
+
     public string? FontFile { get; private set; }
 
     public Vector2 MixedScriptSize { get; private set; }
@@ -35,6 +40,29 @@ public sealed class WindowRenderFixture
     public Vector2 DoubleSize { get; private set; }
 
     public RenderStats Stats { get; private set; }
+
+    private void DrawLampFloors(Renderer3D renderer)
+    {
+        using var whole = RenderCheckScene.LampFloor().Build();
+        var builder = RenderCheckScene.LampFloor();
+        builder.Subdivide(0.2f, [new Vector4(1.5f, 2.5f, -1f, 9f)]);
+        using var cut = builder.Build();
+        cut.LitPerVertex = true;
+        foreach (var (floor, path) in new[] { (whole, PixelLitFloorPath), (cut, VertexLitFloorPath) })
+        {
+            for (var frame = 0; frame < 2; frame++)
+            {
+                Raylib.BeginDrawing();
+                Raylib.ClearBackground(Color.Black);
+                RenderCheckScene.DrawLampFloor(renderer, floor);
+                if (frame == 1 && !Screenshot.Save(path))
+                {
+                    throw new IOException($"The screenshot could not be written to {path}.");
+                }
+                Raylib.EndDrawing();
+            }
+        }
+    }
 
     private void Run()
     {
@@ -82,6 +110,7 @@ public sealed class WindowRenderFixture
                 }
                 Raylib.EndDrawing();
             }
+            DrawLampFloors(renderer);
         }
         catch (Exception e)
         {

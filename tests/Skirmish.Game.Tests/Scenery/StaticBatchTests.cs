@@ -118,6 +118,13 @@ public sealed class StaticBatchTests : IDisposable
         {
             batch.regionVertices = 0;
         }
+        if (change == "lamp")
+        {
+            var lamp = new GameObject("Lamp");
+            lamp.Transform.LocalPosition = at + new Vector3(1, 3, 0);
+            lamp.AddBehaviour<PointLamp>().range = 6;
+            root.AddChild(lamp);
+        }
         (into ?? _game.Scene).Add(root);
         return batch;
     }
@@ -161,6 +168,7 @@ public sealed class StaticBatchTests : IDisposable
     [InlineData("texture")]
     [InlineData("shape")]
     [InlineData("regions")]
+    [InlineData("lamp")]
     public void Scenery_that_differs_in_anything_baked_is_baked_anew(string change)
     {
         var original = Yard("");

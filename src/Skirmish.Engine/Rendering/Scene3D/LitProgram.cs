@@ -14,17 +14,18 @@ internal sealed unsafe class LitProgram : IDisposable
     private Vector4 _lastSurface;
     private Vector4 _lastSurface2;
     private Vector4 _lastRim;
-    private int _lastLightMask;
     private uint _lastTexture;
     private readonly Vector4[] _framePositions = new Vector4[SceneLighting.MaxPointLights];
     private readonly Vector3[] _frameColors = new Vector3[SceneLighting.MaxPointLights];
-    private readonly Vector4[] _packedPositions = new Vector4[SceneLighting.MaxPointLights];
-    private readonly Vector3[] _packedColors = new Vector3[SceneLighting.MaxPointLights];
+    private readonly LightSlots _pixelLights;
+    private readonly LightSlots _vertexLights;
 
     public LitProgram(Shader shader)
     {
         Shader = shader;
         _at = new Locations(shader);
+        _pixelLights = new LightSlots(shader, "uLightCount", "uLightPos", "uLightColor");
+        _vertexLights = new LightSlots(shader, "uVertexLightCount", "uVertexLightPos", "uVertexLightColor");
         _material = Raylib.LoadMaterialDefault();
         _material.Shader = shader;
         ForgetUniforms();
@@ -38,7 +39,8 @@ internal sealed unsafe class LitProgram : IDisposable
         _lastSurface = new Vector4(float.NaN);
         _lastSurface2 = new Vector4(float.NaN);
         _lastRim = new Vector4(float.NaN);
-        _lastLightMask = -1;
+        _pixelLights.Forget();
+        _vertexLights.Forget();
         _lastTexture = uint.MaxValue;
     }
 
@@ -60,33 +62,10 @@ internal sealed unsafe class LitProgram : IDisposable
         colors.CopyTo(_frameColors);
     }
 
-    private void UploadReachingLights(int mask)
-    {
-        var count = 0;
-        for (var i = 0; i < SceneLighting.MaxPointLights; i++)
-        {
-            if ((mask & (1 << i)) != 0)
-            {
-                _packedPositions[count] = _framePositions[i];
-                _packedColors[count] = _frameColors[i];
-                count++;
-            }
-        }
-        Raylib.SetShaderValue(Shader, _at.LightCount, count, ShaderUniformDataType.Int);
-        if (count > 0)
-        {
-            Raylib.SetShaderValueV(Shader, _at.LightPositions, _packedPositions, ShaderUniformDataType.Vec4, count);
-            Raylib.SetShaderValueV(Shader, _at.LightColors, _packedColors, ShaderUniformDataType.Vec3, count);
-        }
-    }
-
     public void Draw(in Mesh mesh, in Matrix4x4 world, in DrawSurface surface)
     {
-        if (surface.LightMask != _lastLightMask)
-        {
-            UploadReachingLights(surface.LightMask);
-            _lastLightMask = surface.LightMask;
-        }
+        _pixelLights.Upload(surface.PixelLights, _framePositions, _frameColors);
+        _vertexLights.Upload(surface.VertexLights, _framePositions, _frameColors);
         if (surface.Surface != _lastSurface)
         {
             Raylib.SetShaderValue(Shader, _at.Surface, surface.Surface, ShaderUniformDataType.Vec4);
@@ -138,9 +117,47 @@ internal sealed unsafe class LitProgram : IDisposable
         public readonly int AmbientGround = Raylib.GetShaderLocation(s, "uAmbientGround");
         public readonly int FogColor = Raylib.GetShaderLocation(s, "uFogColor");
         public readonly int Fog = Raylib.GetShaderLocation(s, "uFog");
-        public readonly int LightCount = Raylib.GetShaderLocation(s, "uLightCount");
-        public readonly int LightPositions = Raylib.GetShaderLocation(s, "uLightPos");
-        public readonly int LightColors = Raylib.GetShaderLocation(s, "uLightColor");
+    }
+
+    /// <summary>
+    /// A shader's array of point lights: the lights a draw's mask names, packed from the start, sent
+    /// only when the mask differs from the last draw's.
+    /// </summary>
+    private sealed class LightSlots(Shader shader, string count, string positions, string colors)
+    {
+        private readonly int _count = Raylib.GetShaderLocation(shader, count);
+        private readonly int _positions = Raylib.GetShaderLocation(shader, positions);
+        private readonly int _colors = Raylib.GetShaderLocation(shader, colors);
+        private readonly Vector4[] _packedPositions = new Vector4[SceneLighting.MaxPointLights];
+        private readonly Vector3[] _packedColors = new Vector3[SceneLighting.MaxPointLights];
+        private int _lastMask = -1;
+
+        public void Forget() => _lastMask = -1;
+
+        public void Upload(int mask, Vector4[] framePositions, Vector3[] frameColors)
+        {
+            if (mask == _lastMask || _count < 0)
+            {
+                return;
+            }
+            _lastMask = mask;
+            var packed = 0;
+            for (var i = 0; i < SceneLighting.MaxPointLights; i++)
+            {
+                if ((mask & (1 << i)) != 0)
+                {
+                    _packedPositions[packed] = framePositions[i];
+                    _packedColors[packed] = frameColors[i];
+                    packed++;
+                }
+            }
+            Raylib.SetShaderValue(shader, _count, packed, ShaderUniformDataType.Int);
+            if (packed > 0)
+            {
+                Raylib.SetShaderValueV(shader, _positions, _packedPositions, ShaderUniformDataType.Vec4, packed);
+                Raylib.SetShaderValueV(shader, _colors, _packedColors, ShaderUniformDataType.Vec3, packed);
+            }
+        }
     }
 }
 
@@ -148,5 +165,5 @@ internal sealed unsafe class LitProgram : IDisposable
 internal readonly record struct FrameLight(
     Vector3 CameraPosition, Vector3 SunToward, Vector3 SunColor, Vector3 AmbientSky, Vector3 AmbientGround, Vector3 FogColor, Vector2 Fog);
 
-/// <summary>What one draw asks of the shader beyond its mesh and place.</summary>
-internal readonly record struct DrawSurface(Color Tint, Texture2D Texture, Vector4 Surface, Vector4 Surface2, Vector4 Rim, int LightMask);
+/// <summary>What one draw asks of the shader beyond its mesh and place; the masks name the frame's point lights lit per pixel and per vertex.</summary>
+internal readonly record struct DrawSurface(Color Tint, Texture2D Texture, Vector4 Surface, Vector4 Surface2, Vector4 Rim, int PixelLights, int VertexLights);

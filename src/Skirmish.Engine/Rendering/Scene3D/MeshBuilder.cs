@@ -136,6 +136,149 @@ public sealed class MeshBuilder
     public void AddPrimitive(PrimitiveMesh shape, in Matrix4x4 world, Color32 tint) =>
         Append(PrimitiveGeometry.Build(shape), world, tint);
 
+    /// <summary>
+    /// Cuts every triangle that comes within reach of one of <paramref name="lamps"/> (centre and
+    /// range) in halves across its longest edge until no edge is longer than
+    /// <paramref name="edgePerRange"/> times the range of the smallest lamp reaching it, so lamplight
+    /// computed at the vertices shades a big floor or wall as smoothly as per pixel (a pool of light
+    /// keeps its shape at any size). Triangles sharing an edge share its new middle vertex, so no
+    /// cracks open. Stops cutting when the mesh runs out of vertices; returns how many triangles were added.
+    /// </summary>
+    public int Subdivide(float edgePerRange, ReadOnlySpan<Vector4> lamps)
+    {
+        if (lamps.IsEmpty || edgePerRange <= 0)
+        {
+            return 0;
+        }
+        var before = TriangleCount;
+        var middles = new Dictionary<(int, int), int>();
+        var pending = new Stack<(int A, int B, int C)>();
+        // Closing a crack cuts a triangle the lamps did not reach, and a piece of it may reach a
+        // lamp after all: go round again until a pass cuts nothing new.
+        while (CutReached(edgePerRange, lamps, middles, pending))
+        {
+            CloseCracks(middles, pending);
+        }
+        return TriangleCount - before;
+    }
+
+    private bool CutReached(float edgePerRange, ReadOnlySpan<Vector4> lamps, Dictionary<(int, int), int> middles, Stack<(int A, int B, int C)> pending)
+    {
+        var cutAny = false;
+        var original = _indices.ToArray();
+        _indices.Clear();
+        for (var t = 0; t < original.Length; t += 3)
+        {
+            pending.Push((original[t], original[t + 1], original[t + 2]));
+            while (pending.TryPop(out var tri))
+            {
+                var (a, b, c) = tri;
+                var (pa, pb, pc) = (_positions[a], _positions[b], _positions[c]);
+                var ab = Vector3.DistanceSquared(pa, pb);
+                var bc = Vector3.DistanceSquared(pb, pc);
+                var ca = Vector3.DistanceSquared(pc, pa);
+                var longest = MathF.Max(ab, MathF.Max(bc, ca));
+                var maxEdge = edgePerRange * SmallestReach(pa, pb, pc, lamps);
+                if (longest <= maxEdge * maxEdge || VertexCount >= MaxVertices - 1)
+                {
+                    _indices.Add((ushort)a);
+                    _indices.Add((ushort)b);
+                    _indices.Add((ushort)c);
+                    continue;
+                }
+                // Rotate so the longest edge runs a-b, then split it at m: a-m-c and m-b-c keep the winding.
+                if (bc == longest)
+                {
+                    (a, b, c) = (b, c, a);
+                }
+                else if (ca == longest)
+                {
+                    (a, b, c) = (c, a, b);
+                }
+                var m = Middle(a, b, middles);
+                pending.Push((a, m, c));
+                pending.Push((m, b, c));
+                cutAny = true;
+            }
+        }
+        return cutAny;
+    }
+
+    /// <summary>
+    /// A triangle left whole beside a cut one would have the cut's new vertex sitting on its edge,
+    /// and a hairline crack would show there: cut it at that vertex too (and its halves likewise).
+    /// Only existing middles are used, so this ends.
+    /// </summary>
+    private void CloseCracks(Dictionary<(int, int), int> middles, Stack<(int A, int B, int C)> pending)
+    {
+        var cut = _indices.ToArray();
+        _indices.Clear();
+        for (var t = 0; t < cut.Length; t += 3)
+        {
+            pending.Push((cut[t], cut[t + 1], cut[t + 2]));
+            while (pending.TryPop(out var tri))
+            {
+                var (a, b, c) = tri;
+                if (middles.TryGetValue(Edge(a, b), out var m))
+                {
+                    pending.Push((a, m, c));
+                    pending.Push((m, b, c));
+                }
+                else if (middles.TryGetValue(Edge(b, c), out m))
+                {
+                    pending.Push((b, m, a));
+                    pending.Push((m, c, a));
+                }
+                else if (middles.TryGetValue(Edge(c, a), out m))
+                {
+                    pending.Push((c, m, b));
+                    pending.Push((m, a, b));
+                }
+                else
+                {
+                    _indices.Add((ushort)a);
+                    _indices.Add((ushort)b);
+                    _indices.Add((ushort)c);
+                }
+            }
+        }
+    }
+
+    private static (int, int) Edge(int a, int b) => a < b ? (a, b) : (b, a);
+
+    /// <summary>The range of the smallest lamp that reaches the triangle, or infinity when none does.</summary>
+    private static float SmallestReach(Vector3 a, Vector3 b, Vector3 c, ReadOnlySpan<Vector4> lamps)
+    {
+        var center = (a + b + c) / 3;
+        var radius = MathF.Sqrt(MathF.Max(Vector3.DistanceSquared(center, a), MathF.Max(Vector3.DistanceSquared(center, b), Vector3.DistanceSquared(center, c))));
+        var smallest = float.PositiveInfinity;
+        foreach (var lamp in lamps)
+        {
+            var reach = lamp.W + radius;
+            if (lamp.W < smallest && Vector3.DistanceSquared(new Vector3(lamp.X, lamp.Y, lamp.Z), center) < reach * reach)
+            {
+                smallest = lamp.W;
+            }
+        }
+        return smallest;
+    }
+
+    private int Middle(int a, int b, Dictionary<(int, int), int> middles)
+    {
+        var key = Edge(a, b);
+        if (middles.TryGetValue(key, out var made))
+        {
+            return made;
+        }
+        var normal = _normals[a] + _normals[b];
+        var color = new Color32(
+            (byte)((_colors[a].R + _colors[b].R) / 2), (byte)((_colors[a].G + _colors[b].G) / 2),
+            (byte)((_colors[a].B + _colors[b].B) / 2), (byte)((_colors[a].A + _colors[b].A) / 2));
+        var middle = AddVertex((_positions[a] + _positions[b]) / 2, normal, (_uvs[a] + _uvs[b]) / 2, color);
+        middles[key] = middle;
+        return middle;
+    }
+
     private static Color32 Multiply(Color32 a, Color32 b) =>
         new((byte)(a.R * b.R / 255), (byte)(a.G * b.G / 255), (byte)(a.B * b.B / 255), (byte)(a.A * b.A / 255));
 

@@ -42,6 +42,12 @@ public sealed unsafe class MeshHandle : IDisposable
 
     public bool IsUploaded => _uploaded;
 
+    /// <summary>
+    /// Whether the mesh's faces are cut fine enough around its lamps (see <see cref="MeshBuilder.Subdivide"/>)
+    /// for lamplight computed at the vertices to look as smooth as light computed per pixel.
+    /// </summary>
+    public bool LitPerVertex { get; set; }
+
     internal ref readonly Mesh GpuMesh
     {
         get

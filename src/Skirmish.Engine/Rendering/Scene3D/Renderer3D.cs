@@ -21,8 +21,12 @@ public sealed unsafe class Renderer3D : IDisposable
     private readonly bool _ownsTextures;
     private readonly MeshHandle[] _primitives;
     private readonly MeshHandle _skyDome;
-    /// <summary>The world shader's variants, indexed by <see cref="VariantOf"/>.</summary>
-    private readonly LitProgram[] _programs;
+    /// <summary>The world shader's variants, indexed by <see cref="VariantOf"/>, each compiled when first needed.</summary>
+    private readonly LitProgram?[] _programs = new LitProgram?[MappingVariants * 4];
+    private FrameLight _frameLight;
+    private readonly Vector4[] _lightPositions = new Vector4[SceneLighting.MaxPointLights];
+    private readonly Vector3[] _lightColors = new Vector3[SceneLighting.MaxPointLights];
+    private int _transientLights;
     private readonly Shader _skyShader;
     private readonly SkyLocations _sky;
     private Material _skyMaterial;
@@ -53,12 +57,10 @@ public sealed unsafe class Renderer3D : IDisposable
         NativeHeapTuning.Apply();
         _ownsTextures = textures is null;
         Textures = textures ?? new TextureLibrary();
-        _programs = new LitProgram[MappingVariants * 2];
-        for (var variant = 0; variant < _programs.Length; variant++)
+        // The variants every level draws with; the lit ones follow when a lamp or a flash first needs them.
+        for (var variant = 0; variant < MappingVariants; variant++)
         {
-            var mapping = variant % MappingVariants == 0 ? (TextureMapping?)null : (TextureMapping)(variant % MappingVariants - 1);
-            var (vertex, fragment) = ShaderSources.Lit(mapping, pointLights: variant >= MappingVariants);
-            _programs[variant] = new LitProgram(LoadShader(vertex, fragment, "world"));
+            Program(variant);
         }
         _skyShader = LoadShader(ShaderSources.SkyVertex, ShaderSources.SkyFragment, "sky");
         _sky = new SkyLocations(_skyShader);
@@ -76,11 +78,30 @@ public sealed unsafe class Renderer3D : IDisposable
         _skyDome = _primitives[(int)PrimitiveMesh.Sphere];
     }
 
-    /// <summary>Untextured, then one per <see cref="TextureMapping"/>; the same again with point lights.</summary>
+    /// <summary>Untextured, then one per <see cref="TextureMapping"/>; the same again with pixel lights, vertex lights and both.</summary>
     private const int MappingVariants = 4;
+    private const int PixelLit = MappingVariants;
+    private const int VertexLit = MappingVariants * 2;
 
-    private static int VariantOf(bool textured, TextureMapping mapping, int lightMask) =>
-        (textured ? 1 + (int)mapping : 0) + (lightMask != 0 ? MappingVariants : 0);
+    private static int VariantOf(bool textured, TextureMapping mapping, int pixelLights, int vertexLights) =>
+        (textured ? 1 + (int)mapping : 0) + (pixelLights != 0 ? PixelLit : 0) + (vertexLights != 0 ? VertexLit : 0);
+
+    private LitProgram Program(int variant)
+    {
+        if (_programs[variant] is { } made)
+        {
+            return made;
+        }
+        var mapping = variant % MappingVariants == 0 ? (TextureMapping?)null : (TextureMapping)(variant % MappingVariants - 1);
+        var (vertex, fragment) = ShaderSources.Lit(mapping, pixelLights: (variant & PixelLit) != 0, vertexLights: (variant & VertexLit) != 0);
+        var program = new LitProgram(LoadShader(vertex, fragment, "world"));
+        _programs[variant] = program;
+        if (_inScene)
+        {
+            GiveFrameLight(program);
+        }
+        return program;
+    }
 
     public TextureLibrary Textures { get; }
 
@@ -264,8 +285,9 @@ public sealed unsafe class Renderer3D : IDisposable
             new Vector4(1f / material.EffectiveTextureScale, MathF.Max(0, material.Emission), material.Unlit ? 1f : 0f, (float)material.Mapping),
             new Vector4(0f, strength, shininess, 0f),
             material.Rim.A == 0 ? Vector4.Zero : new Vector4(Linear(material.Rim), material.Rim.A / 255f),
-            lightMask);
-        _programs[VariantOf(textured, material.Mapping, lightMask)].Draw(mesh.GpuMesh, world, surface);
+            PixelLights: mesh.LitPerVertex ? lightMask & _transientLights : lightMask,
+            VertexLights: mesh.LitPerVertex ? lightMask & ~_transientLights : 0);
+        Program(VariantOf(textured, material.Mapping, surface.PixelLights, surface.VertexLights)).Draw(mesh.GpuMesh, world, surface);
         _drawCalls++;
         _triangles += mesh.TriangleCount;
     }
@@ -322,8 +344,8 @@ public sealed unsafe class Renderer3D : IDisposable
             Linear(lighting.FogColor),
             fog);
 
-        Span<Vector4> positions = stackalloc Vector4[SceneLighting.MaxPointLights];
-        Span<Vector3> colors = stackalloc Vector3[SceneLighting.MaxPointLights];
+        _frameLight = frame;
+        _transientLights = 0;
         var count = 0;
         for (var i = 0; i < lighting.PointLightCount; i++)
         {
@@ -332,22 +354,27 @@ public sealed unsafe class Renderer3D : IDisposable
             {
                 continue;
             }
-            positions[count] = new Vector4(light.Position, 1f / light.Range);
-            colors[count] = Linear(light.Color) * light.Intensity;
+            _lightPositions[count] = new Vector4(light.Position, 1f / light.Range);
+            _lightColors[count] = Linear(light.Color) * light.Intensity;
+            _transientLights |= light.Transient ? 1 << count : 0;
             _lightSpheres[count] = new Vector4(light.Position, light.Range);
             count++;
         }
         _lightCount = count;
-        for (var variant = 0; variant < _programs.Length; variant++)
+        foreach (var program in _programs)
         {
-            var program = _programs[variant];
-            program.ForgetUniforms();
-            program.UploadLighting(frame);
-            if (variant >= MappingVariants)
+            if (program is not null)
             {
-                program.SetPointLights(positions[..count], colors[..count]);
+                GiveFrameLight(program);
             }
         }
+    }
+
+    private void GiveFrameLight(LitProgram program)
+    {
+        program.ForgetUniforms();
+        program.UploadLighting(_frameLight);
+        program.SetPointLights(_lightPositions.AsSpan(0, _lightCount), _lightColors.AsSpan(0, _lightCount));
     }
 
     private void QueueTransparent(MeshHandle mesh, in Matrix4x4 world, in MaterialDesc material, Vector3 center, int lightMask)
@@ -391,10 +418,11 @@ public sealed unsafe class Renderer3D : IDisposable
                 new Vector4(1f, 0f, 1f, (float)TextureMapping.Mesh),
                 new Vector4(0f, 0f, 1f, 0f),
                 Vector4.Zero,
-                LightMask: 0);
+                PixelLights: 0,
+                VertexLights: 0);
             var world = Matrix4x4.CreateScale(blob.Radius * 2, 1, blob.Radius * 2) * Orientation.UpTo(blob.Normal)
                 * Matrix4x4.CreateTranslation(blob.Position + blob.Normal * 0.03f);
-            _programs[VariantOf(textured: true, TextureMapping.Mesh, lightMask: 0)].Draw(plane.GpuMesh, world, surface);
+            Program(VariantOf(textured: true, TextureMapping.Mesh, pixelLights: 0, vertexLights: 0)).Draw(plane.GpuMesh, world, surface);
             _drawCalls++;
             _triangles += plane.TriangleCount;
         }
@@ -444,7 +472,7 @@ public sealed unsafe class Renderer3D : IDisposable
         }
         foreach (var program in _programs)
         {
-            program.Dispose();
+            program?.Dispose();
         }
         ReleaseMaterial(ref _skyMaterial);
         Raylib.UnloadShader(_skyShader);

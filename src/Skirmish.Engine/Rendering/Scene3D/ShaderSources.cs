@@ -13,9 +13,10 @@ internal static class ShaderSources
     /// and every turn of a loop for each pixel, so how the surface is textured and whether point
     /// lights reach it are compiled in, not switched by uniforms. The sun, the sky's ambient and the
     /// glint are lit per vertex (exact on the flat faces most of the world is made of); the edge
-    /// light, the point lights and the fog stay per pixel.
+    /// light and the fog stay per pixel. Point lights come per pixel, or per vertex on scenery that
+    /// was cut fine enough around its lamps (<see cref="MeshHandle.LitPerVertex"/>).
     /// </summary>
-    public static (string Vertex, string Fragment) Lit(TextureMapping? mapping, bool pointLights)
+    public static (string Vertex, string Fragment) Lit(TextureMapping? mapping, bool pixelLights, bool vertexLights)
     {
         var defines = "#version 330\n#define MAX_LIGHTS " + MaxLights + "\n"
             + mapping switch
@@ -25,9 +26,24 @@ internal static class ShaderSources
                 TextureMapping.Mesh => "#define TEXTURED\n#define MAP_MESH\n",
                 _ => "",
             }
-            + (pointLights ? "#define POINT_LIGHTS\n" : "");
-        return (defines + LitVertexBody, defines + LitFragmentBody);
+            + (pixelLights ? "#define POINT_LIGHTS\n" : "")
+            + (vertexLights ? "#define VERTEX_LIGHTS\n" : "");
+        return (defines + PointLightMath + LitVertexBody, defines + PointLightMath + LitFragmentBody);
     }
+
+    /// <summary>One point light on a surface: fades out smoothly by its range, a little light reaches faces turned away.</summary>
+    private const string PointLightMath = """
+        vec3 pointLight(vec3 n, vec3 at, vec4 light, vec3 color)
+        {
+            vec3 d = light.xyz - at;
+            float d2 = dot(d, d);
+            float inverse = inversesqrt(max(d2, 1e-8));
+            float fade = clamp(1.0 - d2 * inverse * light.w, 0.0, 1.0);
+            float facing = max(dot(n, d) * inverse, 0.0) * 0.85 + 0.15;
+            return color * (facing * fade * fade);
+        }
+
+        """;
 
     private const string LitVertexBody = """
         in vec3 vertexPosition;
@@ -47,6 +63,11 @@ internal static class ShaderSources
         uniform vec3 uSunColor;
         uniform vec3 uAmbientSky;
         uniform vec3 uAmbientGround;
+        #ifdef VERTEX_LIGHTS
+        uniform int uVertexLightCount;
+        uniform vec4 uVertexLightPos[MAX_LIGHTS];
+        uniform vec3 uVertexLightColor[MAX_LIGHTS];
+        #endif
 
         out vec3 vWorldPos;
         out vec3 vNormal;
@@ -75,6 +96,9 @@ internal static class ShaderSources
             vec3 light = mix(uAmbientGround, uAmbientSky, n.y * 0.5 + 0.5) + uSunColor * sun;
             vec3 h = normalize(uSunDir + v);
             float spec = pow(max(dot(n, h), 0.0), uSurface2.z) * uSurface2.y * step(0.0, dot(n, uSunDir));
+            #ifdef VERTEX_LIGHTS
+            for (int i = 0; i < uVertexLightCount; i++) light += pointLight(n, world.xyz, uVertexLightPos[i], uVertexLightColor[i]);
+            #endif
             if (uSurface.z > 0.5)
             {
                 light = vec3(1.0);
@@ -168,15 +192,7 @@ internal static class ShaderSources
             float rim = (1.0 - max(dot(n, toEye / max(eyeDistance, 1e-4)), 0.0)) * lit;
             vec3 light = vLight + uAmbientSky * (rim * rim * rim * 0.25);
             #ifdef POINT_LIGHTS
-            for (int i = 0; i < uLightCount; i++)
-            {
-                vec3 d = uLightPos[i].xyz - vWorldPos;
-                float d2 = dot(d, d);
-                float inverse = inversesqrt(max(d2, 1e-8));
-                float fade = clamp(1.0 - d2 * inverse * uLightPos[i].w, 0.0, 1.0);
-                float facing = max(dot(n, d) * inverse, 0.0) * 0.85 + 0.15;
-                light += uLightColor[i] * (facing * fade * fade);
-            }
+            for (int i = 0; i < uLightCount; i++) light += pointLight(n, vWorldPos, uLightPos[i], uLightColor[i]);
             #endif
             vec3 color = albedo * light + uSunColor * vSpec + uRim.rgb * (rim * rim * uRim.a);
 
