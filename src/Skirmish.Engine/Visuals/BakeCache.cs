@@ -17,48 +17,40 @@ internal static class BakeCache
     /// <summary>At most this many bytes of baked geometry are kept.</summary>
     internal const long BudgetBytes = 24L * 1024 * 1024;
 
-    private const int IntsPerRenderer = 16 + 6;
+    private const int IntsPerPiece = 16 + 7;
 
     private static readonly LinkedList<Entry> Entries = new();
     private static readonly Lock Gate = new();
     private static long s_bytes;
 
-    /// <summary>What a bake of these renderers with these settings is made from, as exact bits.</summary>
-    public static int[] KeyOf(IReadOnlyList<MeshRenderer> renderers, IReadOnlyList<Vector4> lamps, float regionSize, int regionsAcross,
-        int regionVertices, float lampDetail)
+    /// <summary>What a bake of these pieces, lamps and settings is made from, as exact bits.</summary>
+    public static int[] KeyOf(BakePiece[] pieces, Vector4[] lamps, BakeSettings settings)
     {
-        var key = new int[5 + lamps.Count * 4 + renderers.Count * IntsPerRenderer];
-        key[0] = BitConverter.SingleToInt32Bits(regionSize);
-        key[1] = regionsAcross;
-        key[2] = regionVertices;
-        key[3] = BitConverter.SingleToInt32Bits(lampDetail);
-        key[4] = lamps.Count;
+        var key = new int[5 + lamps.Length * 4 + pieces.Length * IntsPerPiece];
+        key[0] = BitConverter.SingleToInt32Bits(settings.RegionSize);
+        key[1] = settings.RegionsAcross;
+        key[2] = settings.RegionVertices;
+        key[3] = BitConverter.SingleToInt32Bits(settings.LampDetail);
+        key[4] = lamps.Length;
         var at = 5;
-        for (var i = 0; i < lamps.Count; i++)
+        MemoryMarshal.Cast<Vector4, int>(lamps).CopyTo(key.AsSpan(at));
+        at += lamps.Length * 4;
+        foreach (var piece in pieces)
         {
-            var lamp = lamps[i];
-            MemoryMarshal.Cast<Vector4, int>(MemoryMarshal.CreateReadOnlySpan(ref lamp, 1)).CopyTo(key.AsSpan(at, 4));
-            at += 4;
-        }
-        for (var i = 0; i < renderers.Count; i++)
-        {
-            var r = renderers[i];
-            var world = Placement(r);
+            var world = piece.World;
             MemoryMarshal.Cast<Matrix4x4, int>(MemoryMarshal.CreateReadOnlySpan(ref world, 1)).CopyTo(key.AsSpan(at, 16));
             at += 16;
-            key[at++] = (int)r.shape;
-            key[at++] = (int)r.texture;
-            key[at++] = r.color.R | (r.color.G << 8) | (r.color.B << 16) | (r.color.A << 24);
-            key[at++] = BitConverter.SingleToInt32Bits(r.textureScale);
-            key[at++] = BitConverter.SingleToInt32Bits(r.emission);
-            key[at++] = r.unlit ? 1 : 0;
+            var look = piece.Look;
+            key[at++] = (int)piece.Shape;
+            key[at++] = piece.Color.R | (piece.Color.G << 8) | (piece.Color.B << 16) | (piece.Color.A << 24);
+            key[at++] = (int)look.Texture | ((int)look.Mapping << 8) | (look.Unlit ? 1 << 16 : 0);
+            key[at++] = BitConverter.SingleToInt32Bits(look.TextureScale);
+            key[at++] = BitConverter.SingleToInt32Bits(look.Emission);
+            key[at++] = look.Tint.R | (look.Tint.G << 8) | (look.Tint.B << 16) | (look.Tint.A << 24);
+            key[at++] = look.Rim.R | (look.Rim.G << 8) | (look.Rim.B << 16) | (look.Rim.A << 24);
         }
         return key;
     }
-
-    /// <summary>Where a renderer's shape lies in the world, as the bake places it.</summary>
-    public static Matrix4x4 Placement(MeshRenderer renderer) =>
-        Matrix4x4.CreateScale(renderer.size) * Matrix4x4.CreateTranslation(renderer.offset) * renderer.Transform.WorldMatrix;
 
     public static IReadOnlyList<(MeshData Data, MaterialDesc Material)>? Find(int[] key)
     {

@@ -73,19 +73,28 @@ public sealed class StaticBatch : Behaviour, IWorldDrawable
                 batches.Add(batch);
             }
         }
-        return batches.Count == 0 ? Task.CompletedTask : Task.Run(() =>
+        // What the bakes need is read out here, so the worker holds nothing of the scene and the
+        // start-up check's scene can be collected at once.
+        var work = new List<(BakePiece[] Pieces, Vector4[] Lamps, BakeSettings Settings)>();
+        foreach (var batch in batches)
         {
-            foreach (var batch in batches)
+            var (pieces, lamps) = batch.Gather(renderers: null);
+            work.Add((pieces, lamps, batch.Settings));
+        }
+        return work.Count == 0 ? Task.CompletedTask : Task.Run(() =>
+        {
+            foreach (var (pieces, lamps, settings) in work)
             {
-                var (renderers, lamps) = batch.Gather();
-                var key = batch.KeyOf(renderers, lamps);
+                var key = BakeCache.KeyOf(pieces, lamps, settings);
                 if (BakeCache.Find(key) is null)
                 {
-                    BakeCache.Keep(key, batch.BakeMeshes(renderers, lamps));
+                    BakeCache.Keep(key, BakeMeshes(pieces, lamps, settings));
                 }
             }
         });
     }
+
+    private BakeSettings Settings => new(regionSize, regionsAcross, regionVertices, lampDetail);
 
     public void Draw(WorldDrawContext context)
     {
@@ -121,14 +130,15 @@ public sealed class StaticBatch : Behaviour, IWorldDrawable
     private void Bake(VisualRegistry registry)
     {
         using var timing = LoadProfile.Measure(LoadStage.StaticBake);
-        var (renderers, lamps) = Gather();
+        var renderers = new List<MeshRenderer>();
+        var (pieces, lamps) = Gather(renderers);
         // The same scenery loaded again (the mission terrain, at every mission) is not baked again.
-        var key = KeyOf(renderers, lamps);
+        var key = BakeCache.KeyOf(pieces, lamps, Settings);
         var meshes = BakeCache.Find(key);
         BakedBefore = meshes is not null;
         if (meshes is null)
         {
-            meshes = BakeMeshes(renderers, lamps);
+            meshes = BakeMeshes(pieces, lamps, Settings);
             BakeCache.Keep(key, meshes);
         }
         foreach (var (data, material) in meshes)
@@ -143,11 +153,21 @@ public sealed class StaticBatch : Behaviour, IWorldDrawable
         BakedRenderers = renderers.Count;
     }
 
-    /// <summary>What a bake folds in: the renderers below the batch and the lamps of its level or map.</summary>
-    private (List<MeshRenderer> Renderers, List<Vector4> Lamps) Gather()
+    /// <summary>
+    /// What a bake folds in: the static renderers below the batch (also into <paramref name="renderers"/>)
+    /// and the lamps of its level or map.
+    /// </summary>
+    private (BakePiece[] Pieces, Vector4[] Lamps) Gather(List<MeshRenderer>? renderers)
     {
-        var renderers = new List<MeshRenderer>();
-        Collect(GameObject, renderers);
+        var found = renderers ?? [];
+        Collect(GameObject, found);
+        var pieces = new BakePiece[found.Count];
+        for (var i = 0; i < found.Count; i++)
+        {
+            var r = found[i];
+            var world = Matrix4x4.CreateScale(r.size) * Matrix4x4.CreateTranslation(r.offset) * r.Transform.WorldMatrix;
+            pieces[i] = new BakePiece(world, r.shape, r.color, LookOf(r));
+        }
         var lamps = new List<Vector4>();
         var top = GameObject;
         while (top.Parent is { } parent)
@@ -155,56 +175,51 @@ public sealed class StaticBatch : Behaviour, IWorldDrawable
             top = parent;
         }
         CollectLamps(top, lamps);
-        return (renderers, lamps);
+        return (pieces, [.. lamps]);
     }
 
-    private int[] KeyOf(List<MeshRenderer> renderers, List<Vector4> lamps) =>
-        BakeCache.KeyOf(renderers, lamps, regionSize, regionsAcross, regionVertices, lampDetail);
-
-    private List<(MeshData Data, MaterialDesc Material)> BakeMeshes(List<MeshRenderer> renderers, List<Vector4> lamps)
+    private static List<(MeshData Data, MaterialDesc Material)> BakeMeshes(BakePiece[] pieces, Vector4[] lamps, BakeSettings settings)
     {
         var meshes = new List<(MeshData, MaterialDesc)>();
         var shapes = new MeshData?[Enum.GetValues<PrimitiveMesh>().Length];
         var verticesByLook = new Dictionary<MaterialDesc, int>();
-        foreach (var renderer in renderers)
+        foreach (var piece in pieces)
         {
-            var shape = shapes[(int)renderer.shape] ??= PrimitiveGeometry.Build(renderer.shape);
-            verticesByLook[LookOf(renderer)] = verticesByLook.GetValueOrDefault(LookOf(renderer)) + shape.Positions.Length;
+            var shape = shapes[(int)piece.Shape] ??= PrimitiveGeometry.Build(piece.Shape);
+            verticesByLook[piece.Look] = verticesByLook.GetValueOrDefault(piece.Look) + shape.Positions.Length;
         }
         var builders = new Dictionary<BatchKey, MeshBuilder>();
-        foreach (var renderer in renderers)
+        foreach (var piece in pieces)
         {
-            var world = BakeCache.Placement(renderer);
-            var shape = shapes[(int)renderer.shape]!;
-            var look = LookOf(renderer);
-            var key = verticesByLook[look] < regionVertices
-                ? new BatchKey(look, 0, 0)
-                : new BatchKey(look, RegionOf(world.Translation.X), RegionOf(world.Translation.Z));
+            var shape = shapes[(int)piece.Shape]!;
+            var key = verticesByLook[piece.Look] < settings.RegionVertices
+                ? new BatchKey(piece.Look, 0, 0)
+                : new BatchKey(piece.Look, RegionOf(piece.World.Translation.X, settings), RegionOf(piece.World.Translation.Z, settings));
             if (!builders.TryGetValue(key, out var builder))
             {
                 builders[key] = builder = new MeshBuilder();
             }
             else if (builder.VertexCount + shape.Positions.Length > MeshBuilder.MaxVertices)
             {
-                meshes.Add((Finish(builder, lamps), key.Material));
+                meshes.Add((Finish(builder, lamps, settings), key.Material));
                 builder.Clear();
             }
-            builder.Append(shape, world, renderer.color);
+            builder.Append(shape, piece.World, piece.Color);
         }
         foreach (var (key, builder) in builders)
         {
             if (builder.TriangleCount > 0)
             {
-                meshes.Add((Finish(builder, lamps), key.Material));
+                meshes.Add((Finish(builder, lamps, settings), key.Material));
             }
         }
         return meshes;
     }
 
     /// <summary>The geometry of one baked mesh, its faces near the lamps cut fine enough to be lit per vertex.</summary>
-    private MeshData Finish(MeshBuilder builder, List<Vector4> lamps)
+    private static MeshData Finish(MeshBuilder builder, Vector4[] lamps, BakeSettings settings)
     {
-        builder.Subdivide(lampDetail, CollectionsMarshal.AsSpan(lamps));
+        builder.Subdivide(settings.LampDetail, lamps);
         return builder.Build().Data;
     }
 
@@ -212,10 +227,10 @@ public sealed class StaticBatch : Behaviour, IWorldDrawable
     private static MaterialDesc LookOf(MeshRenderer renderer) =>
         new(Color32.White, renderer.texture, renderer.textureScale, renderer.emission, renderer.unlit);
 
-    private int RegionOf(float coordinate)
+    private static int RegionOf(float coordinate, BakeSettings settings)
     {
-        var reach = Math.Max(0, regionsAcross / 2);
-        return Math.Clamp((int)MathF.Round(coordinate / MathF.Max(1f, regionSize)), -reach, reach);
+        var reach = Math.Max(0, settings.RegionsAcross / 2);
+        return Math.Clamp((int)MathF.Round(coordinate / MathF.Max(1f, settings.RegionSize)), -reach, reach);
     }
 
     /// <summary>
@@ -282,6 +297,12 @@ public sealed class StaticBatch : Behaviour, IWorldDrawable
 
     private readonly record struct BatchKey(MaterialDesc Material, int RegionX, int RegionZ);
 }
+
+/// <summary>One static renderer as a bake sees it: where its shape lies in the world and how it looks.</summary>
+internal readonly record struct BakePiece(Matrix4x4 World, PrimitiveMesh Shape, Color32 Color, MaterialDesc Look);
+
+/// <summary>A batch's settings as its bake needs them.</summary>
+internal readonly record struct BakeSettings(float RegionSize, int RegionsAcross, int RegionVertices, float LampDetail);
 
 /// <summary>One baked mesh of a <see cref="StaticBatch"/>, in world space, and the look it is drawn with.</summary>
 public readonly record struct BatchedMesh(MeshHandle Mesh, MaterialDesc Material);
