@@ -58,10 +58,12 @@ public sealed class BareLoop : IDisposable
 
     public int Draws => _places.Length + 1;
 
-    /// <summary>Frames per second over <paramref name="frames"/> frames after a short warm-up.</summary>
+    public const int WarmUpFrames = 20;
+
+    /// <summary>Frames per second over <paramref name="frames"/> frames after <see cref="WarmUpFrames"/> of warm-up.</summary>
     public double MeasureFps(int frames)
     {
-        for (var i = 0; i < 20; i++)
+        for (var i = 0; i < WarmUpFrames; i++)
         {
             Frame(i);
         }

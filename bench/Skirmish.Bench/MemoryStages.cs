@@ -1,20 +1,29 @@
 using Raylib_cs;
 using Skirmish.Desktop;
-using Skirmish.Engine.Audio;
-using Skirmish.Engine.Hosting;
 using Skirmish.Engine.Rendering;
-using Skirmish.Engine.Storage;
+using Skirmish.Engine.UI;
+using Skirmish.Engine.Visuals;
+using Skirmish.Game.Gameplay;
+using Skirmish.Game.Menu;
+using Skirmish.Game.State;
 
 namespace Skirmish.Bench;
 
 /// <summary>
-/// Where the memory of a windowed game goes as it starts: the resident memory the window, the font
-/// atlases, the world renderer, the sound bank and the built and checked content each add, and the
-/// managed heap left after the start-up content check. Run alone, in a fresh process.
+/// Where the memory of a windowed game goes, stage by stage in the order the game itself starts:
+/// the sound bank and every scene built and checked before the window, the collection that follows,
+/// the window, the font atlases, the menu drawn, then a mission loaded through the loading scene and
+/// drawn with its packs in play. Each line is the change of resident memory over its stage (the last
+/// gives the process's peak); freed memory the C heap keeps for reuse still counts as resident.
+/// The bench process keeps the runtime's default tiering, so its figures hold the few megabytes of
+/// profile counts the game itself goes without. Run alone, in a fresh process.
 /// </summary>
 public static class MemoryStages
 {
-    public static void Run(Action<string, double, string> report)
+    private const int MenuFrames = 60;
+    private const int MissionFrames = 120;
+
+    public static void Run(Action<string, double, string> report, int level)
     {
         if (string.IsNullOrWhiteSpace(Environment.GetEnvironmentVariable("DISPLAY")))
         {
@@ -22,29 +31,84 @@ public static class MemoryStages
             return;
         }
         var last = ResidentMb();
+        report("memory: the runtime before the game starts", last, "MB resident");
         void Stage(string what)
         {
             var now = ResidentMb();
             report($"memory: {what}", now - last, $"MB (resident {now:0} MB)");
             last = now;
         }
+
+        // Back from a game: the main panel at once, without the first arrival's loading image.
+        using var game = HeadlessGame.Start(GameScenes.MainMenu, beforeFirstScene: static () => UI_Custom.BackFromGameplay = 1);
+        game.Engine.Store.SetInt(SavedKeys.Privacy, 1);
+        Stage("sound bank synthesis and every scene built and checked at start");
+        GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        Stage("the start-up collection, before the window opens");
+
         Raylib.InitWindow(1280, 720, "Skirmish memory stages");
-        Stage("the window and its GL context");
-        using var fonts = FontProvider.Load();
-        Stage("font atlases");
-        using var renderer = new Renderer3D();
-        Stage("world renderer (shaders, surface textures, shapes)");
-        var sounds = SoundBank.Synthesize();
-        Stage("sound bank synthesis");
-        var engine = GameBootstrap.CreateEngine(new GameLog(null, null), SavedStore.InMemory(), headless: true);
-        Stage("every scene built and checked at start");
-        GC.Collect(2, GCCollectionMode.Forced, blocking: true, compacting: true);
-        report("memory: managed heap after start, live", GC.GetTotalMemory(false) / 1048576.0, "MB");
-        report("memory: managed heap after start, committed", GC.GetGCMemoryInfo().TotalCommittedBytes / 1048576.0, "MB");
-        GC.KeepAlive(sounds);
-        GC.KeepAlive(engine);
-        Raylib.CloseWindow();
+        Raylib.SetTargetFPS(0);
+        try
+        {
+            Stage("the window and its GL context");
+            using var fonts = FontProvider.Load();
+            Stage("font atlases");
+            using var cache = new CanvasCache();
+            using var world = new WorldView();
+            var window = new Frame(new RaylibCanvas(fonts), world, cache);
+            window.Draw(game, MenuFrames);
+            Stage("the menu drawn (interface cache, menu pictures)");
+
+            game.Engine.Store.SetInt(SavedKeys.Rated, 1);
+            game.Engine.Store.SetInt(SavedKeys.SelectedLevel, level);
+            game.Engine.Loader.LoadScene(GameScenes.Missions, manualActivation: false, GameScenes.LoadScreen);
+            for (var guard = 0; game.Engine.CurrentScene?.Name != GameScenes.Missions; guard++)
+            {
+                if (guard == 600)
+                {
+                    throw new InvalidOperationException($"Mission {level} did not load in 600 frames.");
+                }
+                window.Draw(game, 1);
+            }
+            Stage($"mission {level} loaded through the loading scene, to its first frame");
+            foreach (var pack in game.Get<LevelHandler>().EnemiesPack)
+            {
+                pack?.SetActive(true);
+            }
+            window.Draw(game, MissionFrames);
+            Stage($"mission {level} drawn with every pack in play (world renderer, meshes, shaders)");
+            report("memory: peak resident of the process", MemoryBench.StatusKb("/proc/self/status", "VmHWM") / 1024.0, "MB");
+            report("memory: managed heap at the end, committed", GC.GetGCMemoryInfo().TotalCommittedBytes / 1048576.0, "MB");
+        }
+        finally
+        {
+            Raylib.CloseWindow();
+        }
     }
 
     private static double ResidentMb() => MemoryBench.StatusKb("/proc/self/status", "VmRSS") / 1024.0;
+
+    /// <summary>A frame as the game's window host draws it: the collection after a scene change, the world, the interface through its cache.</summary>
+    private sealed class Frame(RaylibCanvas canvas, WorldView world, CanvasCache cache)
+    {
+        private readonly SceneChangeCollector _sceneChanges = new();
+
+        public void Draw(HeadlessGame game, int frames)
+        {
+            for (var i = 0; i < frames; i++)
+            {
+                game.Frames(1);
+                _sceneChanges.BeforeDrawing(game.Scene);
+                Raylib.BeginDrawing();
+                Raylib.ClearBackground(new Color(12, 14, 20, 255));
+                world.Draw(game.Scene, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+                canvas.BeginFrame();
+                UiLayer.For(game.Scene).Draw(cache.Begin(canvas));
+                cache.End();
+                game.Engine.Ads.Draw(canvas);
+                canvas.EndFrame();
+                Raylib.EndDrawing();
+            }
+        }
+    }
 }

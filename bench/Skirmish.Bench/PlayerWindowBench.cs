@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Diagnostics;
 using Raylib_cs;
 using Skirmish.Desktop;
@@ -62,8 +61,12 @@ public static class PlayerWindowBench
                 foreach (var (what, heaviest) in new[] { ("heaviest mission", mission), ("heaviest map", map) })
                 {
                     using var bare = new BareLoop(heaviest.Draws, heaviest.Triangles);
+                    var processor = new ProcessorClock();
                     var fps = bare.MeasureFps(Frames);
+                    var (allThreads, ownThread) = processor.PerFrame(Frames + BareLoop.WarmUpFrames);
                     report($"bare raylib loop of the {what}'s frame ({bare.Draws} draws, {bare.DrawnTriangles} triangles), fps", fps, "frames/s");
+                    report($"bare raylib loop of the {what}'s frame: processor time, all threads", allThreads, "ms/frame");
+                    report($"bare raylib loop of the {what}'s frame: processor time, its own thread", ownThread, "ms/frame");
                     report($"{what}: game fps / bare loop fps", heaviest.Fps / fps, "×");
                 }
                 return (level, mission.Draws, mission.Triangles);
@@ -223,22 +226,6 @@ public static class PlayerWindowBench
     /// shades the vertices there): when it nears the frame time, the frame waits on it, not on the rasteriser's threads.</param>
     private readonly record struct Figures(double Fps, double FrameMs, double LogicMs, double Bytes, int Draws, int Triangles, double ProcessorMs, double MainThreadMs);
 
-    /// <summary>User and system clock ticks (hundredths of a second) this thread has run, from the kernel; 0 where it cannot tell.</summary>
-    private static long MainThreadTicks()
-    {
-        try
-        {
-            // The fields after the command name in parentheses; utime and stime are the 12th and 13th of them.
-            var stat = File.ReadAllText("/proc/thread-self/stat");
-            var fields = stat[(stat.LastIndexOf(')') + 2)..].Split(' ');
-            return long.Parse(fields[11], CultureInfo.InvariantCulture) + long.Parse(fields[12], CultureInfo.InvariantCulture);
-        }
-        catch (IOException)
-        {
-            return 0;
-        }
-    }
-
     /// <summary>The window's frame, as the game's window host draws it.</summary>
     private sealed class Window(RaylibCanvas raylib, WorldView world, CanvasCache cache)
     {
@@ -274,9 +261,7 @@ public static class PlayerWindowBench
             var logic = 0.0;
             var bytes = 0L;
             FromTexture = 0;
-            var process = Process.GetCurrentProcess();
-            var processor = process.TotalProcessorTime;
-            var mainThread = MainThreadTicks();
+            var processor = new ProcessorClock();
             var clock = Stopwatch.StartNew();
             for (var i = 0; i < frames; i++)
             {
@@ -288,9 +273,7 @@ public static class PlayerWindowBench
                 FromTexture += Cached && cache.LastFromTexture > 0 ? 1 : 0;
             }
             var ms = clock.Elapsed.TotalMilliseconds / frames;
-            process.Refresh();
-            var processorMs = (process.TotalProcessorTime - processor).TotalMilliseconds / frames;
-            var mainThreadMs = (MainThreadTicks() - mainThread) * 10.0 / frames;
+            var (processorMs, mainThreadMs) = processor.PerFrame(frames);
             var stats = World.LastStats;
             return new Figures(1000 / ms, ms, logic / frames, (double)bytes / frames, stats.DrawCalls, stats.Triangles, processorMs, mainThreadMs);
         }

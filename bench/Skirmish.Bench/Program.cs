@@ -47,10 +47,11 @@ if (args is ["memory", var memoryLevel])
     return;
 }
 
-// "memory-stages" shows where a window's memory goes as the game starts, stage by stage.
-if (args is ["memory-stages"])
+// "memory-stages [LEVEL]" shows where a window's memory goes as the game starts and plays that
+// mission level (16 when none is given), stage by stage.
+if (args is ["memory-stages", ..] && args.Length <= 2)
 {
-    MemoryStages.Run(Report);
+    MemoryStages.Run(Report, args.Length == 2 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 16);
     return;
 }
 
@@ -67,6 +68,16 @@ if (args is ["window", var fixedLevel, var fixedMap, var fixedSide])
 {
     PlayerWindowBench.Run(Report, only: new PlayerWindowBench.FixedScenes(
         int.Parse(fixedLevel, CultureInfo.InvariantCulture), int.Parse(fixedMap, CultureInfo.InvariantCulture), int.Parse(fixedSide, CultureInfo.InvariantCulture)));
+    return;
+}
+
+// "player-window" measures the game's frames and loads in its own window, then its peak memory.
+if (args is ["player-window"])
+{
+    if (PlayerWindowBench.Run(Report) is { } heaviest)
+    {
+        MemoryBench.Run(Report, heaviest.Level, heaviest.Draws, heaviest.Triangles);
+    }
     return;
 }
 
@@ -94,7 +105,19 @@ if (args is not ["render"])
     GarbageBench.Run(Report, 120);
 }
 RenderBench.Run(Report);
-if (PlayerWindowBench.Run(Report) is { } heaviest)
+// The game's own window opens in a process of its own: a second window in one process now and then
+// brings the windowing layer down, and the figures printed before would be lost with it.
+for (var attempt = 1; attempt <= 2 && RunSelf("player-window") is var exit && exit != 0; attempt++)
 {
-    MemoryBench.Run(Report, heaviest.Level, heaviest.Draws, heaviest.Triangles);
+    Console.WriteLine($"the player window bench ended with exit code {exit}{(attempt == 1 ? "; running it again" : "")}");
+}
+
+// Runs this bench again with one mode, its output going straight to ours; returns its exit code.
+static int RunSelf(string mode)
+{
+    var start = new ProcessStartInfo(Path.Combine(AppContext.BaseDirectory, "Skirmish.Bench")) { UseShellExecute = false };
+    start.ArgumentList.Add(mode);
+    using var process = Process.Start(start)!;
+    process.WaitForExit();
+    return process.ExitCode;
 }

@@ -17,6 +17,7 @@ internal sealed class WindowHost : IConsoleHost
     private readonly FrameStatsOverlay _stats = new();
     private long _frameStarted = System.Diagnostics.Stopwatch.GetTimestamp();
     private readonly string _dataDir;
+    private readonly SceneChangeCollector _sceneChanges = new();
 
     private WindowHost(string dataDir) => _dataDir = dataDir;
 
@@ -87,6 +88,7 @@ internal sealed class WindowHost : IConsoleHost
             Raylib.ClearBackground(new Color(12, 14, 20, 255));
             if (engine.CurrentScene is { } scene)
             {
+                _sceneChanges.BeforeDrawing(scene);
                 world.Draw(scene, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
                 canvas.BeginFrame(transform);
                 UiLayer.For(scene).Draw(uiCache.Begin(canvas));

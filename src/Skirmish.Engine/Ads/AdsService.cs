@@ -77,8 +77,31 @@ public sealed class AdsService
             return;
         }
         CurrentBanner = (position, type);
-        _log($"ads: banner {position} {type}");
+        _log(BannerLine(position, type));
     }
+
+    // Banners move with every panel shown in play, so their log lines are made once.
+    private static readonly string[,] BannerLines = BuildBannerLines();
+
+    private static string[,] BuildBannerLines()
+    {
+        var positions = Enum.GetValues<BannerPosition>();
+        var types = Enum.GetValues<BannerType>();
+        var lines = new string[positions.Length, types.Length];
+        for (var p = 0; p < positions.Length; p++)
+        {
+            for (var t = 0; t < types.Length; t++)
+            {
+                lines[p, t] = $"ads: banner {positions[p]} {types[t]}";
+            }
+        }
+        return lines;
+    }
+
+    private static string BannerLine(BannerPosition position, BannerType type) =>
+        (uint)position < (uint)BannerLines.GetLength(0) && (uint)type < (uint)BannerLines.GetLength(1)
+            ? BannerLines[(int)position, (int)type]
+            : $"ads: banner {position} {type}";
 
     public void HideBanner() => CurrentBanner = null;
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Skirmish.Engine.Hosting;
 using Skirmish.Engine.Physics;
 using Skirmish.Engine.Scenes;
 
@@ -57,13 +58,17 @@ public sealed class ScenePhysics : IScenePhysics
         {
             _moving[i].AfterStep();
         }
+        var probe = _scene.Engine.AllocationProbe;
         var enters = World.TriggerEnters;
         for (var i = 0; i < enters.Length; i++)
         {
             if (enters[i].Trigger.Owner is GameObject zone && enters[i].Other.Owner is GameObject other
                 && !zone.IsRemoved && !other.IsRemoved)
             {
+                // Zones and pickups start level events here; told apart from the world's own step.
+                var mark = Probed.Mark(probe);
                 _scene.DeliverTriggerContact(zone, other);
+                Probed.Report(probe, mark, "trigger", zone);
             }
         }
     }

@@ -106,20 +106,33 @@ public sealed class GameEngine : IDisposable
         // up now holds the whole frame, including the one in which it closes: the key or click that
         // closes it never reaches the game.
         var held = Ads.IsOverlayShowing;
+        var probe = AllocationProbe;
         Time.BeginFrame(unscaledDelta, held);
+        var mark = Probed.Mark(probe);
         Input.ReadEvents();
         Input.TouchControls.Update(Input);
+        Probed.Report(probe, mark, "input", Input);
+        mark = Probed.Mark(probe);
         Ads.Update(Time.UnscaledDeltaTime, backPressed: Input.GetKeyDown(KeyCode.Escape));
         Audio.Ducked = Ads.IsOverlayShowing;
+        Probed.Report(probe, mark, "ads", Ads);
         // While an advert holds the game only the advert sees the pointer and the keys.
+        mark = Probed.Mark(probe);
         InputRouter.Route(Input, Ads, CurrentScene is { } scene && !Time.IsHeld ? UiLayer.For(scene) : null);
         Input.UpdateControls(Time.UnscaledDeltaTime);
+        Probed.Report(probe, mark, "widgets", Input);
         CurrentScene?.Frame();
+        mark = Probed.Mark(probe);
         Loader.Update();
+        Probed.Report(probe, mark, "loading", Loader);
+        mark = Probed.Mark(probe);
         Audio.Update();
         _periodicFlush.Tick(Time.UnscaledDeltaTime);
+        Probed.Report(probe, mark, "audio and saving", Audio);
+        mark = Probed.Mark(probe);
         ApplyPendingSwitch();
         UpdatePointerCapture();
+        Probed.Report(probe, mark, "scene switch", null);
         LastFrameMilliseconds = System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds;
         LastFrameAllocatedBytes = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
     }
@@ -131,6 +144,9 @@ public sealed class GameEngine : IDisposable
 
     /// <summary>Real time the last <see cref="Frame"/> took: the game's logic, without drawing.</summary>
     public double LastFrameMilliseconds { get; private set; }
+
+    /// <summary>Told who allocated in each frame while set; measuring tools set it, play never does.</summary>
+    public IAllocationProbe? AllocationProbe { get; set; }
 
     /// <summary>Bytes the last <see cref="Frame"/> allocated on the game thread.</summary>
     public long LastFrameAllocatedBytes { get; private set; }

@@ -8,7 +8,11 @@ public sealed class GameLog : IDisposable
 {
     private readonly TextWriter? _console;
     private readonly StreamWriter? _file;
-    private readonly List<string> _recent = [];
+    private const int RecentKept = 500;
+
+    // Full size from the start: lines are written in play (every kill), and a growing list would
+    // make garbage each time it doubles.
+    private readonly List<string> _recent = new(RecentKept);
 
     public GameLog(TextWriter? console, string? filePath)
     {
@@ -36,7 +40,7 @@ public sealed class GameLog : IDisposable
     {
         _console?.WriteLine(text);
         _file?.WriteLine(text);
-        if (_recent.Count >= 500)
+        if (_recent.Count >= RecentKept)
         {
             _recent.RemoveAt(0);
         }

@@ -25,6 +25,7 @@ public sealed class CanvasCache : IDisposable
     private CanvasRecording _recording = new();
     private CanvasRecording _previous = new();
     private readonly CanvasRecording _inTexture = new();
+    private readonly TileCover _cover = new();
     private RenderTexture2D _texture;
     private bool _textureMade;
     private CanvasTransform _transform;
@@ -71,9 +72,15 @@ public sealed class CanvasCache : IDisposable
         var fromTexture = _inTexture.Count;
         if (fromTexture > 0)
         {
-            // The texture holds colours already multiplied by their cover.
+            // The texture holds colours already multiplied by their cover; only the tiles the
+            // interface touches are put on the window. A render texture's rows run bottom up.
             Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
-            Raylib.DrawTextureRec(_texture.Texture, new Rectangle(0, 0, width, -height), Vector2.Zero, Color.White);
+            var covered = _cover.Rectangles;
+            for (var i = 0; i < covered.Count; i++)
+            {
+                var r = covered[i];
+                Raylib.DrawTextureRec(_texture.Texture, new Rectangle(r.X, height - r.Y - r.Height, r.Width, -r.Height), new Vector2(r.X, r.Y), Color.White);
+            }
             Raylib.EndBlendMode();
         }
         _recording.Replay(canvas, fromTexture, _recording.Count);
@@ -91,6 +98,8 @@ public sealed class CanvasCache : IDisposable
         canvas.BeginFrame(canvas.Transform);
         _inTexture.Replay(canvas, 0, _inTexture.Count);
         canvas.EndFrame();
+        _cover.Clear(_texture.Texture.Width, _texture.Texture.Height);
+        _inTexture.MarkCover(_cover, _inTexture.Count, canvas.Transform, canvas);
         Raylib.EndBlendMode();
         Raylib.EndTextureMode();
     }
@@ -105,8 +114,29 @@ public sealed class CanvasCache : IDisposable
         {
             Raylib.UnloadRenderTexture(_texture);
         }
-        _texture = Raylib.LoadRenderTexture(width, height);
+        _texture = LoadColourTarget(width, height);
         _textureMade = true;
+    }
+
+    /// <summary>
+    /// A window-sized target with a colour texture only: flat panels and glyphs need no depth, and
+    /// raylib's own render texture would add a depth buffer as large as the colour (3.5 MB at 720p).
+    /// </summary>
+    private static unsafe RenderTexture2D LoadColourTarget(int width, int height)
+    {
+        var framebuffer = Rlgl.LoadFramebuffer();
+        var colour = Rlgl.LoadTexture(null, width, height, PixelFormat.UncompressedR8G8B8A8, 1);
+        Rlgl.FramebufferAttach(framebuffer, colour, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
+        var complete = Rlgl.FramebufferComplete(framebuffer);
+        Rlgl.DisableFramebuffer();
+        if (framebuffer == 0 || colour == 0 || !complete)
+        {
+            Rlgl.UnloadFramebuffer(framebuffer);
+            Rlgl.UnloadTexture(colour);
+            return Raylib.LoadRenderTexture(width, height);
+        }
+        var texture = new Texture2D { Id = colour, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        return new RenderTexture2D { Id = framebuffer, Texture = texture };
     }
 
     public void Dispose()

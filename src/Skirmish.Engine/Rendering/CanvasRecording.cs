@@ -105,6 +105,62 @@ public sealed class CanvasRecording : ICanvas
         }
     }
 
+    /// <summary>
+    /// Marks on <paramref name="cover"/> the window pixels the first <paramref name="count"/> commands
+    /// may touch, drawn through <paramref name="transform"/>; text is measured by <paramref name="measure"/>.
+    /// </summary>
+    public void MarkCover(TileCover cover, int count, CanvasTransform transform, ICanvas measure)
+    {
+        var points = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_points);
+        var commands = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_commands);
+        for (var i = 0; i < count; i++)
+        {
+            ref readonly var c = ref commands[i];
+            var bounds = c.Kind switch
+            {
+                Kind.FillRect or Kind.FillRoundedRect or Kind.Gradient => c.Rect,
+                Kind.StrokeRoundedRect => Grown(c.Rect, c.B),
+                Kind.FillCircle => new RectF(c.P.X - c.A, c.P.Y - c.A, c.A * 2, c.A * 2),
+                Kind.StrokeCircle => new RectF(c.P.X - c.A - c.B, c.P.Y - c.A - c.B, (c.A + c.B) * 2, (c.A + c.B) * 2),
+                Kind.Triangle or Kind.Polygon => Around(points.Slice(c.First, c.Length), 0),
+                Kind.Line => Around(points.Slice(c.First, c.Length), c.A),
+                Kind.Text => TextBounds(c, measure),
+                _ => default,
+            };
+            if (bounds.Width <= 0 || bounds.Height <= 0)
+            {
+                continue;
+            }
+            // A pixel or two more for the soft edges of shapes and glyphs.
+            cover.Add(Grown(transform.ToWindow(bounds), 2));
+        }
+    }
+
+    private static RectF TextBounds(in Command c, ICanvas measure)
+    {
+        var size = measure.MeasureText(c.Text!, c.A, c.Weight);
+        // Accents and descenders may reach past the measured line.
+        return new RectF(c.P.X, c.P.Y - c.A * 0.25f, size.X, Math.Max(size.Y, c.A) * 1.5f);
+    }
+
+    private static RectF Around(ReadOnlySpan<Vector2> points, float margin)
+    {
+        if (points.IsEmpty)
+        {
+            return default;
+        }
+        var min = points[0];
+        var max = points[0];
+        foreach (var p in points)
+        {
+            min = Vector2.Min(min, p);
+            max = Vector2.Max(max, p);
+        }
+        return Grown(new RectF(min.X, min.Y, max.X - min.X, max.Y - min.Y), margin);
+    }
+
+    private static RectF Grown(RectF rect, float by) => new(rect.X - by, rect.Y - by, rect.Width + by * 2, rect.Height + by * 2);
+
     /// <summary>Whether command <paramref name="i"/> draws the same here and in <paramref name="other"/>, points included.</summary>
     private bool Same(int i, CanvasRecording other)
     {

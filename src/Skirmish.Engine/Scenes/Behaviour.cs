@@ -95,6 +95,12 @@ public abstract class Behaviour
 
     public Sequence StartSequence(IEnumerator routine, string? name = null) => Scene.Sequences.Start(this, routine, name);
 
+    /// <summary>
+    /// A timed sequence of one step: <paramref name="call"/> runs after <paramref name="seconds"/> of
+    /// scaled game time. Kept in a field, the delegate makes the whole call free of garbage.
+    /// </summary>
+    public Sequence StartTimedCall(string name, float seconds, Action call) => Scene.Sequences.StartCall(this, seconds, call, name);
+
     public void StopSequence(string name) => Scene.Sequences.Stop(this, name);
 
     public void StopAllSequences() => GameObject.Scene?.Sequences.StopAll(this);

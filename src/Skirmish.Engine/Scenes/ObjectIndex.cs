@@ -26,8 +26,11 @@ internal sealed class ObjectIndex
         {
             list.Remove(obj);
         }
-        foreach (var b in obj.Behaviours)
+        // Indexed: the list's interface would box a foreach enumerator on every removal.
+        var own = obj.Behaviours;
+        for (var i = 0; i < own.Count; i++)
         {
+            var b = own[i];
             if (_byClass.TryGetValue(b.GetType().Name, out var behaviours))
             {
                 behaviours.Remove(b);

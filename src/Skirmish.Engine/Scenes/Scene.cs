@@ -188,7 +188,10 @@ public sealed class Scene
             HeldFrame();
             return;
         }
-        Lifecycle.RunPendingStarts();
+        var probe = Engine.AllocationProbe;
+        var mark = Probed.Mark(probe);
+        Lifecycle.RunPendingStarts(probe);
+        Probed.Report(probe, mark, "starting", null);
 
         _physicsAccumulator += time.FrameDelta;
         var steps = 0;
@@ -209,20 +212,22 @@ public sealed class Scene
             var b = frame[i];
             if (b.IsRegistered)
             {
-                b.OnFrame();
+                Probed.Hook(probe, b, BehaviourHook.Frame);
             }
         }
-        Sequences.Resume();
+        Sequences.Resume(probe);
         var late = Lifecycle.LateFrameList;
         for (var i = 0; i < late.Count; i++)
         {
             var b = late[i];
             if (b.IsRegistered)
             {
-                b.OnLateFrame();
+                Probed.Hook(probe, b, BehaviourHook.LateFrame);
             }
         }
+        mark = Probed.Mark(probe);
         EndOfFrame();
+        Probed.Report(probe, mark, "removals", null);
     }
 
     /// <summary>
@@ -284,18 +289,21 @@ public sealed class Scene
         time.InPhysicsStep = true;
         try
         {
+            var probe = Engine.AllocationProbe;
             var list = Lifecycle.PhysicsList;
             for (var i = 0; i < list.Count; i++)
             {
                 var b = list[i];
                 if (b.IsRegistered)
                 {
-                    b.OnPhysicsStep();
+                    Probed.Hook(probe, b, BehaviourHook.PhysicsStep);
                 }
             }
             for (var i = 0; i < _physics.Count; i++)
             {
+                var mark = Probed.Mark(probe);
                 _physics[i].Step(dt);
+                Probed.Report(probe, mark, "physics", _physics[i]);
             }
         }
         finally
@@ -344,9 +352,12 @@ public sealed class Scene
             MarkRemoved(child);
         }
         obj.IsRemoved = true;
-        foreach (var b in obj.Behaviours)
+        // Indexed, not foreach: a corpse leaves in the middle of a fight, and the list's interface
+        // would box its enumerator.
+        var behaviours = obj.Behaviours;
+        for (var i = 0; i < behaviours.Count; i++)
         {
-            b.OnRemoved();
+            behaviours[i].OnRemoved();
         }
     }
 }

@@ -27,7 +27,11 @@ public sealed class SceneEvent
     {
         for (var i = 0; i < _bindings.Count; i++)
         {
-            _bindings[i].Invoke();
+            var binding = _bindings[i];
+            var probe = binding.Target.GameObject?.Scene?.Engine.AllocationProbe;
+            var mark = Hosting.Probed.Mark(probe);
+            binding.Invoke();
+            Hosting.Probed.Report(probe, mark, "event", binding.Target, binding.Operation);
         }
         for (var i = 0; i < _listeners.Count; i++)
         {

@@ -123,7 +123,7 @@ internal sealed class SceneLifecycle
     /// <summary>Starts behaviours that became live since the last frame, then admits them to the frame lists.</summary>
     private readonly List<Behaviour> _heldStarts = [];
 
-    public void RunPendingStarts()
+    public void RunPendingStarts(Hosting.IAllocationProbe? probe = null)
     {
         MergePending();
         for (var i = 0; i < _pendingStart.Count; i++)
@@ -133,7 +133,7 @@ internal sealed class SceneLifecycle
             if (!b.IsStarted && b.IsRegistered)
             {
                 b.IsStarted = true;
-                b.OnStart();
+                Hosting.Probed.Hook(probe, b, Hosting.BehaviourHook.Start);
             }
         }
         _pendingStart.Clear();

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Collections.Concurrent;
 using System.Reflection;
+using Skirmish.Engine.Hosting;
 using Skirmish.Engine.Scenes;
 using Skirmish.Engine.Timing;
 
@@ -10,13 +11,16 @@ namespace Skirmish.Engine.Sequences;
 /// Runs a scene's timed sequences between frames. A sequence runs up to its first wait at once when
 /// started, then resumes after the frame's scripts once its wait is over. A sequence ends when its
 /// steps run out, when it is stopped by name, or when its object stops being live: hidden objects
-/// drop their sequences, and showing the object again does not bring them back.
+/// drop their sequences, and showing the object again does not bring them back. Finished sequences
+/// are kept for the next start, and a timed call (one wait, then one cached delegate) makes no
+/// garbage at all once a few have run.
 /// </summary>
 public sealed class SequenceRunner
 {
     private static readonly ConcurrentDictionary<(Type, string), MethodInfo?> MethodCache = new();
 
     private readonly List<Sequence> _running = [];
+    private readonly Stack<Sequence> _spare = new();
     private readonly GameTime _time;
 
     public SequenceRunner(GameTime time) => _time = time;
@@ -33,17 +37,46 @@ public sealed class SequenceRunner
 
     public Sequence Start(Behaviour owner, IEnumerator steps, string? name)
     {
-        var sequence = new Sequence(owner, steps, name);
         if (!owner.IsLive)
         {
-            // Sequences only run on live objects; starting one on a hidden object does nothing.
-            sequence.IsFinished = true;
-            return sequence;
+            return NotStarted(owner, name);
         }
+        var sequence = Take();
+        sequence.Begin(owner, steps, null, name);
         _running.Add(sequence);
-        Advance(sequence);
+        AdvanceSteps(sequence);
         return sequence;
     }
+
+    /// <summary>
+    /// Starts a timed call: <paramref name="call"/> runs once <paramref name="seconds"/> have passed
+    /// (scaled game time, or real time). It stops by name and ends with its object like any sequence.
+    /// </summary>
+    public Sequence StartCall(Behaviour owner, float seconds, Action call, string? name, bool realtime = false)
+    {
+        if (!owner.IsLive)
+        {
+            return NotStarted(owner, name);
+        }
+        var sequence = Take();
+        sequence.Begin(owner, null, call, name);
+        sequence.WaitsInRealtime = realtime;
+        sequence.ResumeAt = (realtime ? _time.PlayTime : _time.Time) + seconds;
+        _running.Add(sequence);
+        return sequence;
+    }
+
+    // Sequences only run on live objects; starting one on a hidden object does nothing. Its handle
+    // is its own, never reused.
+    private static Sequence NotStarted(Behaviour owner, string? name)
+    {
+        var sequence = new Sequence();
+        sequence.Begin(owner, null, null, name);
+        sequence.IsFinished = true;
+        return sequence;
+    }
+
+    private Sequence Take() => _spare.TryPop(out var kept) ? kept : new Sequence();
 
     public void Stop(Behaviour owner, string name)
     {
@@ -82,7 +115,7 @@ public sealed class SequenceRunner
     }
 
     /// <summary>Resumes every sequence whose wait is over; called once per frame after the scripts.</summary>
-    internal void Resume()
+    internal void Resume(IAllocationProbe? probe = null)
     {
         // Sequences started during this pass are appended and get their first resume next frame.
         var count = _running.Count;
@@ -101,16 +134,35 @@ public sealed class SequenceRunner
             if (s.WaitsOneFrame)
             {
                 s.WaitsOneFrame = false;
-                Advance(s);
+                Advance(s, probe);
                 continue;
             }
             var now = s.WaitsInRealtime ? _time.PlayTime : _time.Time;
             if (now + 1e-9 >= s.ResumeAt)
             {
-                Advance(s);
+                Advance(s, probe);
             }
         }
-        _running.RemoveAll(static s => s.IsFinished);
+        RemoveFinished();
+    }
+
+    private void RemoveFinished()
+    {
+        var kept = 0;
+        for (var i = 0; i < _running.Count; i++)
+        {
+            var s = _running[i];
+            if (s.IsFinished)
+            {
+                s.Release();
+                _spare.Push(s);
+            }
+            else
+            {
+                _running[kept++] = s;
+            }
+        }
+        _running.RemoveRange(kept, _running.Count - kept);
     }
 
     internal void Clear()
@@ -122,14 +174,31 @@ public sealed class SequenceRunner
         _running.Clear();
     }
 
-    private void Advance(Sequence s)
+    private void Advance(Sequence s, IAllocationProbe? probe)
     {
-        if (!s.Steps.MoveNext() || s.IsFinished)
+        // Taken before the step: a sequence that finishes may be reused before the probe's reader looks.
+        var owner = s.Owner;
+        var name = s.Name;
+        var mark = Probed.Mark(probe);
+        AdvanceSteps(s);
+        Probed.Report(probe, mark, "sequence", owner, name);
+    }
+
+    private void AdvanceSteps(Sequence s)
+    {
+        if (s.Call is { } call)
+        {
+            s.IsFinished = true;
+            call();
+            return;
+        }
+        var steps = s.Steps!;
+        if (!steps.MoveNext() || s.IsFinished)
         {
             s.IsFinished = true;
             return;
         }
-        switch (s.Steps.Current)
+        switch (steps.Current)
         {
             case Wait wait:
                 s.WaitsInRealtime = wait.IsRealtime;

@@ -65,10 +65,18 @@ public sealed class Damageable : Behaviour
         }
     }
 
-    internal System.Collections.IEnumerator SlowMotion()
+    private Action? _endSlowMotion;
+
+    /// <summary>Slows the game down now and brings it back after the effect's length, in slowed time.</summary>
+    internal void StartSlowMotion()
     {
         Engine.Time.TimeScale = slowMotionScale;
-        yield return WaitSeconds(slowMotionSeconds * slowMotionScale);
+        StartTimedCall("slowmotion", slowMotionSeconds * slowMotionScale, _endSlowMotion ??= EndSlowMotion);
+    }
+
+    private void EndSlowMotion()
+    {
+        // Left alone when something else (a pause) has set the time scale since.
         if (Engine.Time.TimeScale == slowMotionScale)
         {
             Engine.Time.TimeScale = 1f;
@@ -105,6 +113,6 @@ public sealed class DeathEffects
     internal static void StartSlowMotion(Damageable victim)
     {
         // The corpse's object stays live while it falls, so its sequence runs to the end.
-        victim.StartSequence(victim.SlowMotion(), "slowmotion");
+        victim.StartSlowMotion();
     }
 }

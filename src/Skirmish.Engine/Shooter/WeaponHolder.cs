@@ -44,6 +44,9 @@ public sealed class WeaponHolder : Behaviour
 
     public override int ExecutionOrder => 10;
 
+    // A throw every 0.8 s and a fuse of about two seconds keep at most three grenades in the air.
+    private const int GrenadesInFlight = 4;
+
     protected internal override void OnSetUp()
     {
         _weapons = new Weapon?[weapons.Length];
@@ -64,6 +67,12 @@ public sealed class WeaponHolder : Behaviour
             weapons[i]?.SetActive(false);
         }
         grenadeWeapon?.SetActive(false);
+        // The effect rings and the spare grenades are made now, not by the first shot or throw.
+        WorldEffects.For(Scene);
+        if (_grenades is not null)
+        {
+            GrenadePool.For(Scene).Prepare(GrenadesInFlight);
+        }
         if (GameObject.GetBehaviour<IWeaponHolderSetup>() is { } setup)
         {
             setup.SetUpWeapons(this);

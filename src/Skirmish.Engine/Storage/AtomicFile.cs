@@ -8,26 +8,153 @@ namespace Skirmish.Engine.Storage;
 /// </summary>
 internal static partial class AtomicFile
 {
-    public static void Write(string path, ReadOnlySpan<byte> content)
+    public static void Write(string path, ReadOnlySpan<byte> content) => new Target(path).Write(content);
+
+    /// <summary>
+    /// One file written again and again (the saved state, after every kill): its full path, its
+    /// folder and its temporary are worked out once. On Linux a write goes straight through the
+    /// system calls with those paths encoded once, and makes no garbage; elsewhere it goes through
+    /// a bare file handle, without a stream's buffer.
+    /// </summary>
+    public sealed class Target
     {
-        var folder = Path.GetDirectoryName(Path.GetFullPath(path))!;
-        var temporary = TemporaryFor(path, Environment.ProcessId);
-        try
+        private readonly string _path;
+        private readonly string _folder;
+        private readonly string _temporary;
+        private readonly byte[] _pathBytes;
+        private readonly byte[] _folderBytes;
+        private readonly byte[] _temporaryBytes;
+
+        public Target(string path)
         {
-            using (var stream = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None))
+            _path = Path.GetFullPath(path);
+            _folder = Path.GetDirectoryName(_path)!;
+            _temporary = TemporaryFor(_path, Environment.ProcessId);
+            _pathBytes = NulTerminated(_path);
+            _folderBytes = NulTerminated(_folder);
+            _temporaryBytes = NulTerminated(_temporary);
+        }
+
+        public void Write(ReadOnlySpan<byte> content)
+        {
+            if (OperatingSystem.IsLinux())
             {
-                stream.Write(content);
-                stream.Flush(flushToDisk: true);
+                WriteThroughSystemCalls(content);
+                return;
             }
-            File.Move(temporary, path, overwrite: true);
+            try
+            {
+                using (var handle = File.OpenHandle(_temporary, FileMode.Create, FileAccess.Write, FileShare.None))
+                {
+                    RandomAccess.Write(handle, content, 0);
+                    RandomAccess.FlushToDisk(handle);
+                }
+                File.Move(_temporary, _path, overwrite: true);
+            }
+            catch
+            {
+                _ = TryDelete(_temporary);
+                throw;
+            }
+            SyncFolder(_folder);
         }
-        catch
+
+        private unsafe void WriteThroughSystemCalls(ReadOnlySpan<byte> content)
         {
-            _ = TryDelete(temporary);
-            throw;
+            fixed (byte* temporary = _temporaryBytes)
+            fixed (byte* path = _pathBytes)
+            fixed (byte* folder = _folderBytes)
+            fixed (byte* bytes = content)
+            {
+                var fd = CreateFile(temporary, 0x1B6 /* rw-rw-rw-, less the umask */);
+                if (fd < 0)
+                {
+                    throw Failure("open", _temporary);
+                }
+                var written = 0;
+                var synced = false;
+                try
+                {
+                    while (written < content.Length)
+                    {
+                        var n = WriteFile(fd, bytes + written, content.Length - written);
+                        if (n < 0 && Marshal.GetLastPInvokeError() == Interrupted)
+                        {
+                            continue;
+                        }
+                        if (n <= 0)
+                        {
+                            throw Failure("write", _temporary);
+                        }
+                        written += (int)n;
+                    }
+                    synced = Fsync(fd) == 0;
+                }
+                catch
+                {
+                    _ = Close(fd);
+                    _ = TryDelete(_temporary);
+                    throw;
+                }
+                if (!synced)
+                {
+                    var failure = Failure("fsync", _temporary);
+                    _ = Close(fd);
+                    _ = TryDelete(_temporary);
+                    throw failure;
+                }
+                if (Close(fd) != 0)
+                {
+                    var failure = Failure("close", _temporary);
+                    _ = TryDelete(_temporary);
+                    throw failure;
+                }
+                if (RenameFile(temporary, path) != 0)
+                {
+                    var failure = Failure("rename", _path);
+                    _ = TryDelete(_temporary);
+                    throw failure;
+                }
+                var folderFd = OpenFolder(folder, 0 /* O_RDONLY */);
+                if (folderFd >= 0)
+                {
+                    _ = Fsync(folderFd);
+                    _ = Close(folderFd);
+                }
+            }
         }
-        SyncFolder(folder);
+
+        private static byte[] NulTerminated(string path)
+        {
+            var bytes = new byte[System.Text.Encoding.UTF8.GetByteCount(path) + 1];
+            System.Text.Encoding.UTF8.GetBytes(path, bytes);
+            return bytes;
+        }
+
+        // Made only when a save fails, which the store reports in its log.
+        private static Exception Failure(string call, string path)
+        {
+            var error = Marshal.GetLastPInvokeError();
+            var message = $"{call} {path}: {Marshal.GetPInvokeErrorMessage(error)}";
+            return error == PermissionDenied ? new UnauthorizedAccessException(message) : new IOException(message, error);
+        }
     }
+
+    private const int Interrupted = 4; // EINTR
+    private const int PermissionDenied = 13; // EACCES
+
+    // creat opens for writing, creating or emptying the file; unlike open it takes a fixed list of arguments.
+    [LibraryImport("libc", EntryPoint = "creat", SetLastError = true)]
+    private static unsafe partial int CreateFile(byte* path, int mode);
+
+    [LibraryImport("libc", EntryPoint = "open", SetLastError = true)]
+    private static unsafe partial int OpenFolder(byte* path, int flags);
+
+    [LibraryImport("libc", EntryPoint = "write", SetLastError = true)]
+    private static unsafe partial nint WriteFile(int fd, byte* buffer, nint count);
+
+    [LibraryImport("libc", EntryPoint = "rename", SetLastError = true)]
+    private static unsafe partial int RenameFile(byte* from, byte* to);
 
     private static string TemporaryFor(string path, int processId) =>
         Path.Combine(Path.GetDirectoryName(Path.GetFullPath(path))!, $".{Path.GetFileName(path)}.{processId}.tmp");
@@ -114,7 +241,7 @@ internal static partial class AtomicFile
     [LibraryImport("libc", EntryPoint = "open", StringMarshalling = StringMarshalling.Utf8)]
     private static partial int Open(string path, int flags);
 
-    [LibraryImport("libc", EntryPoint = "fsync")]
+    [LibraryImport("libc", EntryPoint = "fsync", SetLastError = true)]
     private static partial int Fsync(int fd);
 
     [LibraryImport("libc", EntryPoint = "close")]

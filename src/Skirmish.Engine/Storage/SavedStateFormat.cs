@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Globalization;
 using System.Text.Encodings.Web;
 using System.Text.Json;
@@ -117,32 +118,64 @@ internal static class SavedStateFormat
         }
     }
 
-    public static byte[] Write(IReadOnlyDictionary<string, StoredValue> values)
-    {
-        using var buffer = new MemoryStream();
-        using (var writer = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true, Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping }))
-        {
-            writer.WriteStartObject();
-            foreach (var key in values.Keys.Order(StringComparer.Ordinal))
-            {
-                var v = values[key];
-                if (v.Text is null)
-                {
-                    writer.WriteNumber(key, v.Number);
-                }
-                else
-                {
-                    writer.WriteString(key, v.Text);
-                }
-            }
-            writer.WriteEndObject();
-        }
-        return buffer.ToArray();
-    }
+    public static byte[] Write(Dictionary<string, StoredValue> values) => new SavedStateWriter().Write(values).ToArray();
 
     private static string FirstSentence(string message)
     {
         var end = message.IndexOf(". ", StringComparison.Ordinal);
         return end < 0 ? message : message[..end];
+    }
+}
+
+/// <summary>
+/// Writes the saved-state file's bytes into room it keeps from one save to the next: every kill
+/// saves the store, and once the room has grown to the store's size a save makes no garbage.
+/// </summary>
+internal sealed class SavedStateWriter
+{
+    private static readonly JsonWriterOptions Options = new() { Indented = true, Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
+
+    // A comparison made once: sorting with a comparer object would wrap it in a new delegate each time.
+    private static readonly Comparison<string> OrdinalOrder = string.CompareOrdinal;
+
+    private readonly ArrayBufferWriter<byte> _buffer = new(4096);
+    private readonly List<string> _keys = [];
+    private Utf8JsonWriter? _writer;
+
+    /// <summary>The file's bytes, keys in ordinal order; good until the next call.</summary>
+    public ReadOnlySpan<byte> Write(Dictionary<string, StoredValue> values)
+    {
+        _buffer.ResetWrittenCount();
+        if (_writer is null)
+        {
+            _writer = new Utf8JsonWriter(_buffer, Options);
+        }
+        else
+        {
+            _writer.Reset(_buffer);
+        }
+        _keys.Clear();
+        foreach (var key in values.Keys)
+        {
+            _keys.Add(key);
+        }
+        _keys.Sort(OrdinalOrder);
+        _writer.WriteStartObject();
+        for (var i = 0; i < _keys.Count; i++)
+        {
+            var key = _keys[i];
+            var v = values[key];
+            if (v.Text is null)
+            {
+                _writer.WriteNumber(key, v.Number);
+            }
+            else
+            {
+                _writer.WriteString(key, v.Text);
+            }
+        }
+        _writer.WriteEndObject();
+        _writer.Flush();
+        return _buffer.WrittenSpan;
     }
 }

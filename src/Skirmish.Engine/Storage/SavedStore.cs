@@ -15,6 +15,10 @@ public sealed class SavedStore
     private readonly string? _path;
     private readonly Action<string> _log;
 
+    // Kept from one save to the next, so the save after every kill makes next to no garbage.
+    private AtomicFile.Target? _file;
+    private SavedStateWriter? _writer;
+
     private SavedStore(string? path, Action<string> log)
     {
         _path = path;
@@ -93,7 +97,20 @@ public sealed class SavedStore
     private HashSet<string>? _textsReadAsNumbers;
 
     private static string WellFormed(string text) =>
-        text.AsSpan().IndexOfAnyInRange('\uD800', '\uDFFF') < 0 ? text : Encoding.UTF8.GetString(Encoding.UTF8.GetBytes(text));
+        HasSurrogate(text) ? Encoding.UTF8.GetString(Encoding.UTF8.GetBytes(text)) : text;
+
+    // A plain loop: every kill pays into the store, and the span search for a range allocated on each call.
+    private static bool HasSurrogate(string text)
+    {
+        foreach (var c in text)
+        {
+            if (char.IsSurrogate(c))
+            {
+                return true;
+            }
+        }
+        return false;
+    }
 
     /// <summary>The stored text, or the empty text when the key holds none.</summary>
     public string GetString(string key, string defaultValue = "") =>
@@ -149,7 +166,9 @@ public sealed class SavedStore
         }
         try
         {
-            AtomicFile.Write(_path, SavedStateFormat.Write(_values));
+            _file ??= new AtomicFile.Target(_path);
+            _writer ??= new SavedStateWriter();
+            _file.Write(_writer.Write(_values));
             HasPendingWrites = false;
             _diskHoldsLoadedFile = false;
         }

@@ -26,13 +26,14 @@ internal static class BakeCache
     /// <summary>What a bake of these pieces, lamps and settings is made from, as exact bits.</summary>
     public static int[] KeyOf(BakePiece[] pieces, Vector4[] lamps, BakeSettings settings)
     {
-        var key = new int[5 + lamps.Length * 4 + pieces.Length * IntsPerPiece];
+        var key = new int[6 + lamps.Length * 4 + pieces.Length * IntsPerPiece];
         key[0] = BitConverter.SingleToInt32Bits(settings.RegionSize);
         key[1] = settings.RegionsAcross;
         key[2] = settings.RegionVertices;
         key[3] = BitConverter.SingleToInt32Bits(settings.LampDetail);
-        key[4] = lamps.Length;
-        var at = 5;
+        key[4] = BitConverter.SingleToInt32Bits(settings.GroundLevel);
+        key[5] = lamps.Length;
+        var at = 6;
         MemoryMarshal.Cast<Vector4, int>(lamps).CopyTo(key.AsSpan(at));
         at += lamps.Length * 4;
         foreach (var piece in pieces)
@@ -52,7 +53,7 @@ internal static class BakeCache
         return key;
     }
 
-    public static IReadOnlyList<(MeshData Data, MaterialDesc Material)>? Find(int[] key)
+    public static BakedScenery? Find(int[] key)
     {
         lock (Gate)
         {
@@ -70,10 +71,14 @@ internal static class BakeCache
         }
     }
 
-    public static void Keep(int[] key, IReadOnlyList<(MeshData Data, MaterialDesc Material)> meshes)
+    public static void Keep(int[] key, BakedScenery meshes)
     {
         var bytes = (long)key.Length * sizeof(int);
-        foreach (var (data, _) in meshes)
+        foreach (var (data, _) in meshes.Meshes)
+        {
+            bytes += SizeOf(data);
+        }
+        foreach (var data in meshes.Shadows)
         {
             bytes += SizeOf(data);
         }
@@ -117,5 +122,5 @@ internal static class BakeCache
     private static long SizeOf(MeshData data) =>
         data.Positions.Length * (long)(12 + 12 + 8 + 4) + data.Indices.Length * (long)sizeof(ushort);
 
-    private sealed record Entry(int[] Key, IReadOnlyList<(MeshData Data, MaterialDesc Material)> Meshes, long Bytes);
+    private sealed record Entry(int[] Key, BakedScenery Meshes, long Bytes);
 }

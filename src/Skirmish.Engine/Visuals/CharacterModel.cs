@@ -17,6 +17,9 @@ public sealed class CharacterModel : WorldDrawable
     /// <summary>Beyond this many metres from the eye a soldier is drawn at rest in one piece.</summary>
     private const float FarDistance = 40f;
 
+    /// <summary>Below this speed (metres a second) the legs' swing is too small to see.</summary>
+    private const float StillSpeed = 0.05f;
+
     public bool zombie;
 
     /// <summary>Which of the side's three outfits; -1 picks one by the soldier's name, so a pack is mixed.</summary>
@@ -73,9 +76,9 @@ public sealed class CharacterModel : WorldDrawable
         var dead = _pose is { IsDead: true };
 
         var root = Transform.WorldMatrix;
-        var hip = crouch ? 0.64f : CharacterModels.LegLength + 0.02f;
-        var legBend = crouch ? -0.9f : 0f;
-        var bodyLean = crouch ? 0.25f : 0f;
+        var hip = crouch ? CharacterModels.CrouchHip : CharacterModels.LegLength + 0.02f;
+        var legBend = crouch ? CharacterModels.CrouchLegBend : 0f;
+        var bodyLean = crouch ? CharacterModels.CrouchLean : 0f;
         if (dead)
         {
             (root, hip, legBend, bodyLean) = Fall(root, (float)(now - _pose!.DeathTime), Variant());
@@ -83,30 +86,38 @@ public sealed class CharacterModel : WorldDrawable
         }
         var bob = MathF.Abs(MathF.Cos(_phase)) * 0.03f * MathF.Min(1f, speed / 2.5f);
         var hips = Matrix4x4.CreateTranslation(0, hip + bob, 0) * root;
-        var body = Matrix4x4.CreateRotationX(-bodyLean) * hips;
+        var body = CharacterModels.BodyLean(bodyLean) * hips;
         var rim = (_pose?.IsFriendly ?? false) ? CharacterModels.FriendBand : CharacterModels.EnemyBand;
         rim = zombie ? new Color32(150, 190, 120, 90) : rim.WithAlpha(dead ? (byte)0 : (byte)120);
 
         var far = Vector3.DistanceSquared(Transform.Position, context.Camera.Position) > FarDistance * FarDistance;
-        if (far && !dead && !crouch)
+        var arms = ArmsPose(now);
+        if (!dead && (far || (speed < StillSpeed && arms.IsIdentity)))
         {
-            // Too far for a stride to show: the figure at rest, one draw, and no shadow.
-            model.Draw(r, CharacterModels.Whole, hips, 0.05f, rim);
-            return;
+            // Too far for a stride to show, or standing or crouching still between shots: the figure
+            // at rest is one draw instead of four, and looks the same.
+            model.Draw(r, crouch ? CharacterModels.WholeCrouched : CharacterModels.Whole, hips, 0.05f, rim);
         }
-        model.Draw(r, CharacterModels.Body, body, 0.05f, rim);
-        model.Draw(r, CharacterModels.LeftLeg, Leg(CharacterModels.LeftHip, swing + legBend, crouch) * hips, 0.05f, rim);
-        model.Draw(r, CharacterModels.RightLeg, Leg(CharacterModels.RightHip, -swing + legBend, crouch) * hips, 0.05f, rim);
-        model.Draw(r, CharacterModels.Arms, ArmsPose(now) * body, 0.05f, rim);
+        else
+        {
+            if (arms.IsIdentity)
+            {
+                // Arms at rest move with the body: one draw for both.
+                model.Draw(r, CharacterModels.BodyWithArms, body, 0.05f, rim);
+            }
+            else
+            {
+                model.Draw(r, CharacterModels.Body, body, 0.05f, rim);
+                model.Draw(r, CharacterModels.Arms, arms * body, 0.05f, rim);
+            }
+            model.Draw(r, CharacterModels.LeftLeg, CharacterModels.LegPose(CharacterModels.LeftHip, swing + legBend, crouch) * hips, 0.05f, rim);
+            model.Draw(r, CharacterModels.RightLeg, CharacterModels.LegPose(CharacterModels.RightHip, -swing + legBend, crouch) * hips, 0.05f, rim);
+        }
         if (!dead && !far)
         {
             r.DrawBlobShadow(Transform.Position + new Vector3(0, 0.02f, 0), 0.45f * MathF.Max(1f, Transform.LocalScale.X));
         }
     }
-
-    /// <summary>A leg turned forward about its hip joint; a crouching leg folds shorter.</summary>
-    private static Matrix4x4 Leg(Vector3 joint, float angle, bool crouch) =>
-        Matrix4x4.CreateScale(1, crouch ? 0.72f : 1f, 1) * Matrix4x4.CreateRotationX(angle) * Matrix4x4.CreateTranslation(joint);
 
     /// <summary>The arms' kick on a shot, or a zombie's claw, turned about the shoulders.</summary>
     private Matrix4x4 ArmsPose(double now)

@@ -47,11 +47,18 @@ public sealed class StaticBatch : Behaviour, IWorldDrawable
     /// </summary>
     public bool bakeAtStart;
 
+    /// <summary>Height of the ground the scenery stands on; what stands there gets a soft footprint (<see cref="ContactShadows"/>).</summary>
+    public float groundLevel;
+
     private readonly List<BatchedMesh> _meshes = [];
+    private readonly List<MeshHandle> _shadows = [];
     private bool _baked;
 
     /// <summary>The baked meshes (empty until the batch first shows).</summary>
     public IReadOnlyList<BatchedMesh> Meshes => _meshes;
+
+    /// <summary>The footprints under the baked scenery, one see-through mesh per region that has any.</summary>
+    public IReadOnlyList<MeshHandle> ShadowMeshes => _shadows;
 
     /// <summary>How many renderers were folded into the meshes.</summary>
     public int BakedRenderers { get; private set; }
@@ -94,7 +101,7 @@ public sealed class StaticBatch : Behaviour, IWorldDrawable
         });
     }
 
-    private BakeSettings Settings => new(regionSize, regionsAcross, regionVertices, lampDetail);
+    private BakeSettings Settings => new(regionSize, regionsAcross, regionVertices, lampDetail, groundLevel);
 
     public void Draw(WorldDrawContext context)
     {
@@ -102,6 +109,10 @@ public sealed class StaticBatch : Behaviour, IWorldDrawable
         {
             var mesh = _meshes[i];
             context.Renderer.Draw(mesh.Mesh, Matrix4x4.Identity, mesh.Material);
+        }
+        for (var i = 0; i < _shadows.Count; i++)
+        {
+            context.Renderer.Draw(_shadows[i], Matrix4x4.Identity, ContactShadows.Material);
         }
     }
 
@@ -125,6 +136,11 @@ public sealed class StaticBatch : Behaviour, IWorldDrawable
             mesh.Mesh.Dispose();
         }
         _meshes.Clear();
+        foreach (var shadow in _shadows)
+        {
+            shadow.Dispose();
+        }
+        _shadows.Clear();
     }
 
     private void Bake(VisualRegistry registry)
@@ -134,16 +150,20 @@ public sealed class StaticBatch : Behaviour, IWorldDrawable
         var (pieces, lamps) = Gather(renderers);
         // The same scenery loaded again (the mission terrain, at every mission) is not baked again.
         var key = BakeCache.KeyOf(pieces, lamps, Settings);
-        var meshes = BakeCache.Find(key);
-        BakedBefore = meshes is not null;
-        if (meshes is null)
+        var baked = BakeCache.Find(key);
+        BakedBefore = baked is not null;
+        if (baked is null)
         {
-            meshes = BakeMeshes(pieces, lamps, Settings);
-            BakeCache.Keep(key, meshes);
+            baked = BakeMeshes(pieces, lamps, Settings);
+            BakeCache.Keep(key, baked);
         }
-        foreach (var (data, material) in meshes)
+        foreach (var (data, material) in baked.Meshes)
         {
             _meshes.Add(new BatchedMesh(new MeshHandle(data) { LitPerVertex = true }, material));
+        }
+        foreach (var shadow in baked.Shadows)
+        {
+            _shadows.Add(new MeshHandle(shadow));
         }
         foreach (var renderer in renderers)
         {
@@ -178,7 +198,7 @@ public sealed class StaticBatch : Behaviour, IWorldDrawable
         return (pieces, [.. lamps]);
     }
 
-    private static List<(MeshData Data, MaterialDesc Material)> BakeMeshes(BakePiece[] pieces, Vector4[] lamps, BakeSettings settings)
+    private static BakedScenery BakeMeshes(BakePiece[] pieces, Vector4[] lamps, BakeSettings settings)
     {
         var meshes = new List<(MeshData, MaterialDesc)>();
         var shapes = new MeshData?[Enum.GetValues<PrimitiveMesh>().Length];
@@ -189,6 +209,8 @@ public sealed class StaticBatch : Behaviour, IWorldDrawable
             verticesByLook[piece.Look] = verticesByLook.GetValueOrDefault(piece.Look) + shape.Positions.Length;
         }
         var builders = new Dictionary<BatchKey, MeshBuilder>();
+        var shadows = new ContactShadows(settings.GroundLevel);
+        var bounds = new (Vector3 Min, Vector3 Max)?[shapes.Length];
         foreach (var piece in pieces)
         {
             var shape = shapes[(int)piece.Shape]!;
@@ -205,6 +227,8 @@ public sealed class StaticBatch : Behaviour, IWorldDrawable
                 builder.Clear();
             }
             builder.Append(shape, piece.World, piece.Color);
+            shadows.Add(piece.Shape, piece.World, bounds[(int)piece.Shape] ??= shape.Bounds(),
+                RegionOf(piece.World.Translation.X, settings), RegionOf(piece.World.Translation.Z, settings));
         }
         foreach (var (key, builder) in builders)
         {
@@ -213,7 +237,7 @@ public sealed class StaticBatch : Behaviour, IWorldDrawable
                 meshes.Add((Finish(builder, lamps, settings), key.Material));
             }
         }
-        return meshes;
+        return new BakedScenery(meshes, [.. shadows.Build(settings.RegionVertices).Select(static shadow => shadow.Data)]);
     }
 
     /// <summary>The geometry of one baked mesh, its faces near the lamps cut fine enough to be lit per vertex.</summary>
@@ -302,7 +326,10 @@ public sealed class StaticBatch : Behaviour, IWorldDrawable
 internal readonly record struct BakePiece(Matrix4x4 World, PrimitiveMesh Shape, Color32 Color, MaterialDesc Look);
 
 /// <summary>A batch's settings as its bake needs them.</summary>
-internal readonly record struct BakeSettings(float RegionSize, int RegionsAcross, int RegionVertices, float LampDetail);
+internal readonly record struct BakeSettings(float RegionSize, int RegionsAcross, int RegionVertices, float LampDetail, float GroundLevel);
+
+/// <summary>What a bake makes: the scenery's meshes with their looks, and the footprints under it.</summary>
+internal sealed record BakedScenery(IReadOnlyList<(MeshData Data, MaterialDesc Material)> Meshes, IReadOnlyList<MeshData> Shadows);
 
 /// <summary>One baked mesh of a <see cref="StaticBatch"/>, in world space, and the look it is drawn with.</summary>
 public readonly record struct BatchedMesh(MeshHandle Mesh, MaterialDesc Material);

@@ -1,4 +1,3 @@
-using System.Collections;
 using Skirmish.Engine.Ads;
 using Skirmish.Engine.Scenes;
 
@@ -16,12 +15,8 @@ public abstract class BannerPlacement : Behaviour
 
     protected override void OnSetUp() => Engine.Ads.HideBanner();
 
-    protected override void OnStart() => StartSequence(nameof(banerBOTTOM));
-
     // Every position uses this sequence name, the top ones included.
-    private IEnumerator banerBOTTOM()
-    {
-        yield return WaitSeconds(ShowDelaySeconds);
-        Engine.Ads.ShowBanner(Position, BannerType.SmartBanner);
-    }
+    protected override void OnStart() => StartTimedCall(nameof(banerBOTTOM), ShowDelaySeconds, banerBOTTOM);
+
+    private void banerBOTTOM() => Engine.Ads.ShowBanner(Position, BannerType.SmartBanner);
 }

@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Globalization;
 using Skirmish.Engine.Scenes;
 using Skirmish.Engine.Shooter;
@@ -56,6 +55,21 @@ public sealed class LevelHandler : Behaviour
     public int pack_counter;
     public int i;
 
+    // The first wave of each side and the ones that follow it in most battles: eight kills end one.
+    private const int WavesKeptReady = 3;
+
+    private WaveReserve? _reserve;
+
+    // A wave comes in, and the level's end panel shows, a second after its moment.
+    private const float WaveDelaySeconds = 1f;
+    private const float PanelDelaySeconds = 1f;
+
+    // Made once: a wave or an end panel due later is a timed call of one of these.
+    private Action? _spawnEnemyWave;
+    private Action? _spawnFriendWave;
+    private Action? _showLevelComplete;
+    private Action? _showLevelFailed;
+
     private readonly CachedNumberText _enemiesText = new();
     private readonly CachedNumberText _killedText = new();
 
@@ -83,10 +97,30 @@ public sealed class LevelHandler : Behaviour
         _instance = this;
         _coinsAtStart = Wallet.Balance(Store, SavedKeys.Coins);
         _gemsAtStart = Wallet.Balance(Store, SavedKeys.Gems);
+        WarmLaterPacks();
         if (MatchSelection.AnyMapChosen)
         {
-            StartSequence(nameof(startmultienemie));
-            StartSequence(nameof(startmultifriends));
+            PlaceWave(WaveStep.Prepare, Enemies, multienemie1, multienemie2, multienemie3, multienemie4);
+            PlaceWave(WaveStep.Prepare, Friends, multifriends1, multifriends2, multifriends3, multifriends4);
+            StartTimedCall(nameof(startmultienemie), WaveDelaySeconds, _spawnEnemyWave ??= startmultienemie);
+            StartTimedCall(nameof(startmultifriends), WaveDelaySeconds, _spawnFriendWave ??= startmultifriends);
+        }
+    }
+
+    /// <summary>
+    /// Brings each pack still to come to life once and puts it away again, while the scene starts:
+    /// its soldiers are set up (in pack order, as they would be when revealed) and their bodies
+    /// made, so the kill that reveals a pack in the middle of a fight makes no garbage.
+    /// </summary>
+    private void WarmLaterPacks()
+    {
+        for (var p = 1; p < EnemiesPack.Length; p++)
+        {
+            if (EnemiesPack[p] is { ActiveSelf: false } pack && pack.Parent is { ActiveInHierarchy: true })
+            {
+                pack.SetActive(true);
+                pack.SetActive(false);
+            }
         }
     }
 
@@ -139,7 +173,7 @@ public sealed class LevelHandler : Behaviour
     {
         pack_counter++;
         var log = Engine.Log;
-        log.Line("PACK COUNTER: " + pack_counter.ToString(CultureInfo.InvariantCulture));
+        log.Line(PackCounterLine(pack_counter));
         log.Line("In enemy killed function");
         totalkilled++;
         totalEnemies--;
@@ -185,7 +219,7 @@ public sealed class LevelHandler : Behaviour
         }
         else
         {
-            StartSequence(nameof(delayLevelComplete));
+            StartTimedCall(nameof(delayLevelComplete), PanelDelaySeconds, _showLevelComplete ??= delayLevelComplete);
         }
     }
 
@@ -193,12 +227,12 @@ public sealed class LevelHandler : Behaviour
     {
         if (totalEnemies <= 0)
         {
-            StartSequence(nameof(startmultienemie));
+            StartTimedCall(nameof(startmultienemie), WaveDelaySeconds, _spawnEnemyWave ??= startmultienemie);
             totalEnemies = PackSize;
         }
         else if (totalFriends <= 0)
         {
-            StartSequence(nameof(startmultifriends));
+            StartTimedCall(nameof(startmultifriends), WaveDelaySeconds, _spawnFriendWave ??= startmultifriends);
             totalFriends = PackSize;
         }
         else if (totalEnemies % 3 == 0)
@@ -228,6 +262,24 @@ public sealed class LevelHandler : Behaviour
         }
     }
 
+    // Made once: every kill writes its count to the log.
+    private static readonly string[] PackCounterLines = BuildPackCounterLines(64);
+
+    private static string[] BuildPackCounterLines(int count)
+    {
+        var lines = new string[count];
+        for (var n = 0; n < count; n++)
+        {
+            lines[n] = FormatPackCounterLine(n);
+        }
+        return lines;
+    }
+
+    private static string PackCounterLine(int count) =>
+        (uint)count < (uint)PackCounterLines.Length ? PackCounterLines[count] : FormatPackCounterLine(count);
+
+    private static string FormatPackCounterLine(int count) => "PACK COUNTER: " + count.ToString(CultureInfo.InvariantCulture);
+
     private static readonly string[] TerroristEndObjects =
         ["dust1tr", "dust2tr", "zvitalytr", "zvofficetr", "destellatr", "decrossfiretr", "zvshootingtr", "zvfactorytr", "zvlibrarytr"];
 
@@ -252,48 +304,50 @@ public sealed class LevelHandler : Behaviour
         Engine.Log.Line("Wafaat pa gaya Player :P");
         // The level is lost the moment the player falls; the panel follows a second later.
         LevelOutcome.For(Scene).TryLose();
-        StartSequence(nameof(delayLevelFailed));
+        StartTimedCall(nameof(delayLevelFailed), PanelDelaySeconds, _showLevelFailed ??= delayLevelFailed);
     }
 
-    private IEnumerator startmultienemie()
+    private void startmultienemie() =>
+        PlaceWave(WaveStep.Bring, Enemies, multienemie1, multienemie2, multienemie3, multienemie4);
+
+    private void startmultifriends() =>
+        PlaceWave(WaveStep.Bring, Friends, multifriends1, multifriends2, multifriends3, multifriends4);
+
+    /// <summary>Copies made at the start for a wave's four places, or the wave itself brought in.</summary>
+    private enum WaveStep
     {
-        yield return WaitSeconds(1f);
-        SpawnWave(Enemies, multienemie1, multienemie2, multienemie3, multienemie4);
+        Prepare,
+        Bring,
     }
 
-    private IEnumerator startmultifriends()
+    private void PlaceWave(WaveStep step, Transform?[] points, GameObject? first, GameObject? second, GameObject? third, GameObject? fourth)
     {
-        yield return WaitSeconds(1f);
-        SpawnWave(Friends, multifriends1, multifriends2, multifriends3, multifriends4);
+        PlaceWaveSoldier(step, first, points, 0);
+        PlaceWaveSoldier(step, second, points, 1);
+        PlaceWaveSoldier(step, third, points, 2);
+        PlaceWaveSoldier(step, fourth, points, 3);
     }
 
-    private void SpawnWave(Transform?[] points, GameObject? first, GameObject? second, GameObject? third, GameObject? fourth)
+    private void PlaceWaveSoldier(WaveStep step, GameObject? template, Transform?[] points, int index)
     {
-        SpawnAt(first, points, 0);
-        SpawnAt(second, points, 1);
-        SpawnAt(third, points, 2);
-        SpawnAt(fourth, points, 3);
-    }
-
-    private void SpawnAt(GameObject? template, Transform?[] points, int index)
-    {
-        if (template is not null && index < points.Length && points[index] is { } point)
+        if (template is null || index >= points.Length || points[index] is not { } point)
         {
-            Scene.Spawn(template, point.Position, point.Rotation);
+            return;
+        }
+        var reserve = _reserve ??= new WaveReserve(Scene);
+        if (step == WaveStep.Prepare)
+        {
+            reserve.Prepare(template, WavesKeptReady, point.Position, point.Rotation);
+        }
+        else
+        {
+            reserve.Bring(template, point.Position, point.Rotation);
         }
     }
 
-    private IEnumerator delayLevelComplete()
-    {
-        yield return WaitSeconds(1f);
-        UI_Custom._instance?.show_levelComplete();
-    }
+    private void delayLevelComplete() => UI_Custom._instance?.show_levelComplete();
 
-    private IEnumerator delayLevelFailed()
-    {
-        yield return WaitSeconds(1f);
-        UI_Custom._instance?.show_levelFailed();
-    }
+    private void delayLevelFailed() => UI_Custom._instance?.show_levelFailed();
 
     private void ShowFirstChild(string objectName)
     {

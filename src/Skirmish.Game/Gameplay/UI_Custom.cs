@@ -138,10 +138,17 @@ public sealed partial class UI_Custom : Behaviour
         }
     }
 
+    // Coins and gems only rise during a level (kills, friends lost, objective bonuses): the texts of
+    // the next values are made at the start, so the HUD formats nothing as they go up.
+    private const int BalanceTextsAhead = 1000;
+
     protected override void OnStart()
     {
         Time.TargetFrameRate = 60;
         _instance = this;
+        var store = Engine.Store;
+        _coinText.Prepare(Wallet.Balance(store, SavedKeys.Coins), BalanceTextsAhead);
+        _gemText.Prepare(Wallet.Balance(store, SavedKeys.Gems), BalanceTextsAhead);
     }
 
     protected override void OnRemoved()

@@ -1,4 +1,3 @@
-using System.Collections;
 using Skirmish.Engine.Scenes;
 
 namespace Skirmish.Game.Gameplay;
@@ -11,20 +10,21 @@ public sealed class itemtxtoff : Behaviour
 {
     public GameObject? offitem;
 
-    protected override void OnShown() => StartSequence(nameof(txtautooff));
+    // The game time from which the message is hidden; a timer in a field, since pickups show
+    // their messages in the middle of a fight.
+    private double _hideFrom = double.PositiveInfinity;
 
-    private IEnumerator txtautooff()
+    protected override void OnShown() => _hideFrom = Time.Time + 1f;
+
+    protected override void OnHidden() => _hideFrom = double.PositiveInfinity;
+
+    protected override void OnFrame()
     {
-        yield return WaitSeconds(1f);
-        // From here on every frame in which game time moves hides the message again, as if a new
-        // one-second timer had been started on every frame since this object appeared.
-        while (true)
+        // From a second after this object appeared, every frame in which game time moves hides the
+        // message again, as if a new one-second timer had been started on every frame since.
+        if (Time.Time + 1e-9 >= _hideFrom && Time.FrameDelta > 0f)
         {
-            if (Time.FrameDelta > 0f)
-            {
-                offitem?.SetActive(false);
-            }
-            yield return null;
+            offitem?.SetActive(false);
         }
     }
 }

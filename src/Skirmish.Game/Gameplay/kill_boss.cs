@@ -1,4 +1,3 @@
-using System.Collections;
 using Skirmish.Engine.Scenes;
 
 namespace Skirmish.Game.Gameplay;
@@ -9,12 +8,8 @@ public sealed class kill_boss : Behaviour
     public void boss_dead()
     {
         Engine.Log.Line("Wafaat pa gaya Player :P");
-        StartSequence(nameof(delayLevelComplete));
+        StartTimedCall(nameof(delayLevelComplete), 1f, delayLevelComplete);
     }
 
-    private IEnumerator delayLevelComplete()
-    {
-        yield return WaitSeconds(1f);
-        UI_Custom._instance?.show_levelComplete();
-    }
+    private void delayLevelComplete() => UI_Custom._instance?.show_levelComplete();
 }

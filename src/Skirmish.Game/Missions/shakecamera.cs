@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Skirmish.Engine.Scenes;
 
@@ -7,7 +6,8 @@ namespace Skirmish.Game.Missions;
 /// <summary>
 /// Shakes a camera when a target blows up: while <see cref="shakecamerafor"/> is set, each frame
 /// moves the camera by a random offset from where it stands, for <see cref="shakeDuration"/>
-/// seconds; 1.1 s after the shake began it switches itself off, ready for the next one.
+/// seconds; 1.1 s after the shake began (in game time, so a pause holds it) it switches itself
+/// off, ready for the next one.
 /// </summary>
 public sealed class shakecamera : Behaviour
 {
@@ -28,10 +28,16 @@ public sealed class shakecamera : Behaviour
     private Vector3 _lastShaken;
     private bool _shaking;
 
+    // When the shake that is running switches itself off; infinite while none is running. Hiding the
+    // camera forgets it, as it would a timed sequence: a shake still asked for starts over when shown.
+    private double _resetAt = double.PositiveInfinity;
+
     /// <summary>Runs after the player has placed its camera for the frame.</summary>
     public override int ExecutionOrder => 50;
 
     protected override void OnSetUp() => camTransform ??= Transform;
+
+    protected override void OnHidden() => _resetAt = double.PositiveInfinity;
 
     protected override void OnFrame()
     {
@@ -39,10 +45,18 @@ public sealed class shakecamera : Behaviour
         {
             return;
         }
+        if (Time.Time + 1e-9 >= _resetAt)
+        {
+            valuereset();
+        }
         if (!shakecamerafor)
         {
             EndShake();
             return;
+        }
+        if (double.IsPositiveInfinity(_resetAt))
+        {
+            _resetAt = Time.Time + ShakeLength;
         }
         var current = camTransform.LocalPosition;
         if (!_shaking || current != _lastShaken)
@@ -61,7 +75,6 @@ public sealed class shakecamera : Behaviour
             _lastShaken = originalPos;
         }
         camTransform.LocalPosition = _lastShaken;
-        StartSequence(nameof(valuereset));
     }
 
     private void EndShake()
@@ -77,9 +90,9 @@ public sealed class shakecamera : Behaviour
         }
     }
 
-    private IEnumerator valuereset()
+    private void valuereset()
     {
-        yield return WaitSeconds(ShakeLength);
+        _resetAt = double.PositiveInfinity;
         shakeDuration = 1f;
         shakecamerafor = false;
     }

@@ -82,6 +82,36 @@ public sealed class SavedStoreTests
     }
 
     [Fact]
+    public void Saving_after_every_kill_makes_no_garbage_and_each_save_reaches_the_file()
+    {
+        using var folder = new TempFolder();
+        var store = SavedStore.Open(folder.Path, _ => { });
+        store.SetString("inputname", "Ghost");
+        for (var coins = 0; coins < 3; coins++)
+        {
+            store.SetInt("coins", coins);
+            store.Flush();
+        }
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var coins = 10; coins <= 50; coins += 10)
+        {
+            store.SetInt("coins", coins);
+            store.Flush();
+        }
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        var reopened = SavedStore.Open(folder.Path, _ => { });
+        Assert.Equal(50, reopened.GetInt("coins"));
+        Assert.Equal("Ghost", reopened.GetString("inputname"));
+        Assert.Single(Directory.GetFiles(folder.Path));
+        if (OperatingSystem.IsLinux())
+        {
+            Assert.Equal(0, allocated);
+        }
+    }
+
+    [Fact]
     public void A_failed_write_keeps_the_old_file_and_the_pending_values()
     {
         using var folder = new TempFolder();

@@ -76,9 +76,76 @@ public sealed class SequenceTests
         Assert.Contains("nosuch", error.Message);
     }
 
+    [Theory]
+    [InlineData("left alone", 1)]
+    [InlineData("stopped by name", 0)]
+    [InlineData("object hidden", 0)]
+    public void A_timed_call_runs_once_after_its_wait_in_game_time_unless_stopped(string what, int calls)
+    {
+        using var world = new TestWorld();
+        var script = new Waiter();
+        var scene = world.Load("s", s => s.Add(new GameObject("W")).AddBehaviour(script));
+        script.StartTimedCall("blast", 2f, script.Count);
+        world.Seconds(1);
+        world.Engine.Time.TimeScale = 0;
+        world.Seconds(5);
+        world.Engine.Time.TimeScale = 1;
+        switch (what)
+        {
+            case "stopped by name":
+                script.StopSequence("blast");
+                break;
+            case "object hidden":
+                scene.Find("W")!.SetActive(false);
+                scene.FindIncludingHidden("W")!.SetActive(true);
+                break;
+        }
+        Assert.Equal(0, script.Calls);
+        world.Seconds(1.1);
+        world.Seconds(5);
+        Assert.Equal(calls, script.Calls);
+        Assert.False(scene.Sequences.IsRunning(script, "blast"));
+    }
+
+    [Fact]
+    public void A_finished_sequence_is_reused_fresh_and_timed_calls_make_no_garbage()
+    {
+        using var world = new TestWorld();
+        var script = new Waiter();
+        var scene = world.Load("s", s => s.Add(new GameObject("W")).AddBehaviour(script));
+        var count = script.Count;
+        for (var i = 0; i < 4; i++)
+        {
+            script.StartTimedCall("tick", 0.1f, count);
+            world.Seconds(0.2);
+        }
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 10; i++)
+        {
+            script.StartTimedCall("tick", 0.1f, count);
+            world.Seconds(0.2);
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(14, script.Calls);
+
+        // The kept sequence now runs steps under another name, from its first step and its own waits.
+        script.StartSequence("camwin");
+        Assert.False(scene.Sequences.IsRunning(script, "tick"));
+        Assert.True(scene.Sequences.IsRunning(script, "camwin"));
+        world.Seconds(2.9);
+        Assert.Equal(["begin"], script.Steps);
+        world.Seconds(0.2);
+        Assert.Equal(["begin", "end"], script.Steps);
+        Assert.Equal(14, script.Calls);
+    }
+
     public sealed class Waiter : Behaviour
     {
         public List<string> Steps = [];
+        public int Calls;
+
+        public void Count() => Calls++;
 
         public IEnumerator camwin()
         {

@@ -16,6 +16,11 @@ internal static class RenderCheckScene
     /// <summary>A spot inside the panel that no text or bar covers.</summary>
     public static readonly Vector2 PanelProbe = new(390, 130);
 
+    public static readonly Color32 TitleColor = new(255, 214, 120);
+
+    /// <summary>Where the panel's bold title "SKIRMISH" is written, a little larger than its ink.</summary>
+    public static readonly RectF TitleBox = new(40, 34, 160, 36);
+
     public static readonly Color32 ClipFill = new(235, 70, 160);
     public static readonly RectF ClipOuter = new(1000, 560, 240, 120);
     public static readonly RectF ClipInner = new(1040, 580, 120, 80);
@@ -113,7 +118,7 @@ internal static class RenderCheckScene
     {
         canvas.FillRoundedRect(Panel, 14, PanelColor);
         canvas.StrokeRoundedRect(Panel, 14, 2, new Color32(255, 255, 255, 60));
-        canvas.Text("SKIRMISH", new Vector2(44, 36), 30, new Color32(255, 214, 120), FontWeight.Bold);
+        canvas.Text("SKIRMISH", new Vector2(44, 36), 30, TitleColor, FontWeight.Bold);
         canvas.Text("Courtyard · wave 3 of 5", new Vector2(44, 72), 16, new Color32(220, 228, 240));
         canvas.FillRoundedRect(new RectF(44, 100, 220, 14), 7, new Color32(0, 0, 0, 120));
         canvas.FillVerticalGradient(new RectF(46, 102, 150, 10), new Color32(140, 240, 120), new Color32(60, 170, 70));

@@ -65,9 +65,14 @@ public class TextLayoutTests
 
         Assert.Equal(codepoints.Length, codepoints.Distinct().Count());
         Assert.Contains(FontCodepoints.Replacement, codepoints);
-        foreach (var c in "AzäßŁőΩωЖж€—…")
+        foreach (var c in "Azäßé×°·€—…−★")
         {
             Assert.Contains((int)c, codepoints);
+        }
+        // Other scripts are baked on demand, as a fallback face, when a text first shows them.
+        foreach (var c in "ŁΩЖ")
+        {
+            Assert.DoesNotContain((int)c, codepoints);
         }
     }
 

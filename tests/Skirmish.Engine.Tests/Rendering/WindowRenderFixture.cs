@@ -26,6 +26,9 @@ public sealed class WindowRenderFixture
 
     public string ScreenshotPath { get; } = Path.Combine(AppContext.BaseDirectory, "render-check", "scene.png");
 
+    /// <summary>The same scene with its HUD put on the window from the interface cache's texture.</summary>
+    public string CachedScreenshotPath { get; } = Path.Combine(AppContext.BaseDirectory, "render-check", "scene-cached.png");
+
     /// <summary>The lamp-lit floor as one quad lit per pixel, and cut fine and lit per vertex.</summary>
     public string PixelLitFloorPath { get; } = Path.Combine(AppContext.BaseDirectory, "render-check", "floor-per-pixel.png");
 
@@ -40,6 +43,33 @@ public sealed class WindowRenderFixture
     public Vector2 DoubleSize { get; private set; }
 
     public RenderStats Stats { get; private set; }
+
+    private void DrawThroughCache(Renderer3D renderer, RaylibCanvas canvas, in CameraView camera, in SceneLighting lighting)
+    {
+        using var cache = new CanvasCache();
+        for (var frame = 0; frame < 3; frame++)
+        {
+            Raylib.BeginDrawing();
+            Raylib.ClearBackground(Color.Black);
+            RenderCheckScene.DrawWorld(renderer, camera, lighting);
+            canvas.BeginFrame();
+            RenderCheckScene.DrawHud(cache.Begin(canvas));
+            cache.End();
+            canvas.EndFrame();
+            if (frame == 2)
+            {
+                CachedFromTexture = cache.LastFromTexture;
+                if (!Screenshot.Save(CachedScreenshotPath))
+                {
+                    throw new IOException($"The screenshot could not be written to {CachedScreenshotPath}.");
+                }
+            }
+            Raylib.EndDrawing();
+        }
+    }
+
+    /// <summary>How many of the HUD's commands the cached frame took from the texture.</summary>
+    public int CachedFromTexture { get; private set; }
 
     private void DrawLampFloors(Renderer3D renderer)
     {
@@ -110,6 +140,7 @@ public sealed class WindowRenderFixture
                 }
                 Raylib.EndDrawing();
             }
+            DrawThroughCache(renderer, canvas, camera, lighting);
             DrawLampFloors(renderer);
         }
         catch (Exception e)

@@ -75,6 +75,33 @@ public sealed class WindowRenderTests(WindowRenderFixture window, ITestOutputHel
         static int Brightness(Rgba pixel) => (pixel.R + pixel.G + pixel.B) / 3;
     }
 
+    /// <summary>
+    /// A still interface is drawn once into a texture and then put on the window tile by tile, only
+    /// where it has something: the frame must look as if it were drawn directly, with the world
+    /// showing where the interface has nothing.
+    /// </summary>
+    [Fact]
+    public void A_hud_from_the_interface_cache_looks_as_drawn_directly()
+    {
+        if (Skipped())
+        {
+            return;
+        }
+        Assert.True(window.CachedFromTexture > 0, "the still HUD never came from the cache's texture");
+        var direct = PngImage.Load(window.ScreenshotPath);
+        var cached = PngImage.Load(window.CachedScreenshotPath);
+        for (var y = 4; y < 720; y += 12)
+        {
+            for (var x = 4; x < 1280; x += 12)
+            {
+                var a = direct[x, y];
+                var b = cached[x, y];
+                Assert.True(Math.Abs(a.R - b.R) <= 8 && Math.Abs(a.G - b.G) <= 8 && Math.Abs(a.B - b.B) <= 8,
+                    $"at ({x}, {y}) the cached frame shows {b} where drawing directly shows {a}");
+            }
+        }
+    }
+
     [Fact]
     public void Hud_panel_is_drawn_over_the_world()
     {
@@ -86,6 +113,34 @@ public sealed class WindowRenderTests(WindowRenderFixture window, ITestOutputHel
         var probe = Pixel(image, RenderCheckScene.PanelProbe);
         var panel = RenderCheckScene.PanelColor;
         Assert.True(ImageCheck.IsNear(probe, panel.R, panel.G, panel.B), $"panel pixel is {probe}");
+    }
+
+    [Fact]
+    public void Text_is_ink_on_the_panel_not_boxes()
+    {
+        if (Skipped())
+        {
+            return;
+        }
+        var image = PngImage.Load(window.ScreenshotPath);
+        var box = RenderCheckScene.TitleBox;
+        var (ink, panel, pixels) = (0, 0, 0);
+        var title = RenderCheckScene.TitleColor;
+        var background = RenderCheckScene.PanelColor;
+        for (var y = (int)box.Y; y < (int)(box.Y + box.Height); y++)
+        {
+            for (var x = (int)box.X; x < (int)(box.X + box.Width); x++)
+            {
+                var pixel = image[x, y];
+                pixels++;
+                ink += ImageCheck.IsNear(pixel, title.R, title.G, title.B) ? 1 : 0;
+                panel += ImageCheck.IsNear(pixel, background.R, background.G, background.B) ? 1 : 0;
+            }
+        }
+        // Glyphs in their own colour with the panel showing between and around them: an atlas read
+        // with the wrong channels would draw each glyph's cell as a solid box, or nothing at all.
+        Assert.True(ink > pixels / 10, $"{ink} of {pixels} pixels show the title's colour");
+        Assert.True(panel > pixels / 3, $"{panel} of {pixels} pixels show the panel between the letters");
     }
 
     [Fact]

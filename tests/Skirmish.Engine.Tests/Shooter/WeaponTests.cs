@@ -127,7 +127,30 @@ public sealed class WeaponTests
         Assert.Equal(100f, Hp("Sheltered"));
         Assert.Equal(100f, Hp("OutOfReach"));
         stage.World.Frames(1);
-        Assert.True(grenade.GameObject.IsRemoved);
+        Assert.False(grenade.GameObject.ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void A_spent_grenade_is_thrown_again_with_a_fresh_fuse_and_blast()
+    {
+        using var stage = new ShooterStage(scene => scene.Add(ShooterStage.Soldier("Target", new Vector3(1, 0.01f, 0), Side.Enemy)));
+        stage.Scene.Find("Target")!.GetBehaviour<SoldierAI>()!.Enabled = false;
+        var target = stage.Scene.Find("Target")!.GetBehaviour<Damageable>()!;
+        var first = GrenadeProjectile.Launch(stage.Scene, new Vector3(0, 0.3f, 0), Vector3.Zero, damage: 10, radius: 6, fuse: 0.5f, thrower: null);
+        stage.World.Seconds(0.7);
+        Assert.True(first.Exploded);
+        var afterFirst = target.hitPoints;
+
+        var second = GrenadeProjectile.Launch(stage.Scene, new Vector3(0, 0.3f, 0), Vector3.Zero, damage: 10, radius: 6, fuse: 1f, thrower: null);
+        Assert.Same(first, second);
+        Assert.False(second.Exploded);
+        Assert.True(second.GameObject.ActiveInHierarchy);
+        stage.World.Seconds(0.7);
+        Assert.False(second.Exploded);
+        Assert.Equal(afterFirst, target.hitPoints);
+        stage.World.Seconds(0.5);
+        Assert.True(second.Exploded);
+        Assert.True(target.hitPoints < afterFirst);
     }
 
     [Fact]

@@ -113,6 +113,8 @@ public sealed class SceneryClearanceTests(MissionTerrain terrain) : IClassFixtur
         Assert.True(batch.BakedRenderers > 1000, $"only {batch.BakedRenderers} renderers baked");
         var looks = renderers.Select(r => (r.texture, r.textureScale, r.emission, r.unlit)).Distinct().Count();
         Assert.InRange(batch.Meshes.Count, looks, looks * batch.regionsAcross * batch.regionsAcross);
+        // The footprints under the scenery cost one draw per region, not one per prop.
+        Assert.InRange(batch.ShadowMeshes.Count, 1, batch.regionsAcross * batch.regionsAcross);
     }
 
     private static void Check(Footprint[] solid, List<string> problems, string what, Func<Footprint, float> distance)

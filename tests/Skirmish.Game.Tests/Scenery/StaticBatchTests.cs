@@ -97,6 +97,93 @@ public sealed class StaticBatchTests : IDisposable
         Assert.Equal(spheres * sphere.Indices.Length / 3, batch.Meshes.Sum(m => m.Mesh.TriangleCount));
     }
 
+    public static TheoryData<string, Vector3, Vector3, Vector3, PrimitiveMesh, bool> Footprints => new()
+    {
+        // name, position, size, pitch-yaw-roll, shape, footprint expected
+        { "crate on the sand", new(4, 0.5f, 2), Vector3.One, new(0, 30, 0), PrimitiveMesh.Cube, true },
+        { "half-sunk boulder", new(4, 0.2f, 2), new(2, 1.4f, 2), Vector3.Zero, PrimitiveMesh.Sphere, true },
+        { "barrel", new(4, 0.6f, 2), new(0.6f, 1.2f, 0.6f), Vector3.Zero, PrimitiveMesh.Cylinder, true },
+        { "fence post", new(4, 1, 2), new(0.12f, 2, 0.12f), Vector3.Zero, PrimitiveMesh.Cylinder, false },
+        { "crate on a crate", new(4, 1.5f, 2), Vector3.One, Vector3.Zero, PrimitiveMesh.Cube, false },
+        { "lamp hung overhead", new(4, 3f, 2), new(0.3f), Vector3.Zero, PrimitiveMesh.Sphere, false },
+        { "mat lying flat", new(4, 0.02f, 2), new(2, 0.04f, 1), Vector3.Zero, PrimitiveMesh.Cube, false },
+        { "plank leant over", new(4, 0.5f, 2), new(0.2f, 1, 2), new(40, 0, 0), PrimitiveMesh.Cube, false },
+        { "ground slab", new(4, -0.5f, 2), new(20, 1, 20), Vector3.Zero, PrimitiveMesh.Cube, false },
+        { "road marking", new(4, 0.01f, 2), new(4, 1, 1), Vector3.Zero, PrimitiveMesh.Plane, false },
+    };
+
+    [Theory]
+    [MemberData(nameof(Footprints))]
+    public void What_stands_on_the_ground_gets_a_soft_footprint_that_fades_out_round_it(string name, Vector3 position, Vector3 size, Vector3 turn, PrimitiveMesh shape, bool expected)
+    {
+        var root = new GameObject("Yard");
+        var batch = root.AddBehaviour<StaticBatch>();
+        var prop = Prop(root, name, position, SurfaceTexture.Wood, Color32.White, shape);
+        prop.Transform.LocalScale = size;
+        prop.Transform.LocalEulerAngles = turn;
+
+        _game.Scene.Add(root);
+
+        Assert.Equal(1, batch.BakedRenderers);
+        if (!expected)
+        {
+            Assert.Empty(batch.ShadowMeshes);
+            return;
+        }
+        var data = Assert.Single(batch.ShadowMeshes).Data;
+        Assert.All(data.Positions, p => Assert.InRange(p.Y, 0.01f, 0.05f));
+        var center = new Vector2(position.X, position.Z);
+        var reach = MathF.Max(size.X, size.Z) / 2;
+        for (var i = 0; i < data.Positions.Length; i++)
+        {
+            var distance = Vector2.Distance(new Vector2(data.Positions[i].X, data.Positions[i].Z), center);
+            if (data.Colors[i].A > 0)
+            {
+                // Dark at the foot: on the object's own outline.
+                Assert.InRange(distance, reach * 0.45f, reach * 1.45f);
+            }
+            else
+            {
+                Assert.True(distance > reach + 0.05f, $"{name}: the clear rim at {distance:0.00} m lies inside the foot");
+            }
+        }
+        // Seen from above every triangle faces up, or the culling would throw it away.
+        for (var i = 0; i < data.Indices.Length; i += 3)
+        {
+            var a = data.Positions[data.Indices[i]];
+            var normal = Vector3.Cross(data.Positions[data.Indices[i + 1]] - a, data.Positions[data.Indices[i + 2]] - a);
+            Assert.True(normal.Y > 0, $"{name}: triangle {i / 3} faces down");
+        }
+    }
+
+    [Fact]
+    public void Footprints_follow_the_batch_ground_and_share_one_mesh_until_there_are_enough_to_split_by_region()
+    {
+        // A vent and a chimney on a roof at 6 m, and a box down on the street that is not on this ground.
+        var roof = Batch("Rooftop", ground: 6, regionVertices: 8000, new(-40, 6.5f, 0), new(40, 6.5f, 0), new(0, 0.5f, 0));
+        var shadows = Assert.Single(roof.ShadowMeshes);
+        Assert.InRange(shadows.BoundsMin.Y, 6f, 6.1f);
+        Assert.True(shadows.BoundsMin.X < -40 && shadows.BoundsMax.X > 40);
+
+        var field = Batch("Field", ground: 0, regionVertices: 0, new(-40, 0.5f, 0), new(40, 0.5f, 0));
+        Assert.Equal(2, field.ShadowMeshes.Count);
+
+        StaticBatch Batch(string name, float ground, int regionVertices, params Vector3[] crates)
+        {
+            var root = new GameObject(name);
+            var batch = root.AddBehaviour<StaticBatch>();
+            batch.groundLevel = ground;
+            batch.regionSize = 50;
+            batch.regionVertices = regionVertices;
+            for (var i = 0; i < crates.Length; i++)
+            {
+                Prop(root, $"{name}Crate{i}", crates[i], SurfaceTexture.Metal, Color32.White);
+            }
+            _game.Scene.Add(root);
+            return batch;
+        }
+    }
+
     /// <summary>A yard of two crates and a tank, with one thing about it changed by <paramref name="change"/>.</summary>
     private StaticBatch Yard(string change, Scene? into = null)
     {
@@ -117,6 +204,10 @@ public sealed class StaticBatchTests : IDisposable
         if (change == "regions")
         {
             batch.regionVertices = 0;
+        }
+        if (change == "ground")
+        {
+            batch.groundLevel = 0.25f;
         }
         if (change == "lamp")
         {
@@ -142,6 +233,8 @@ public sealed class StaticBatchTests : IDisposable
             Assert.Equal(first.Meshes[k].Material, again.Meshes[k].Material);
             Assert.NotSame(first.Meshes[k].Mesh, again.Meshes[k].Mesh);
         }
+        Assert.NotEmpty(again.ShadowMeshes);
+        Assert.Equal(first.ShadowMeshes.Select(m => m.Data), again.ShadowMeshes.Select(m => m.Data));
         Assert.Equal(3, again.BakedRenderers);
         Assert.True(again.BakedBefore);
     }
@@ -169,6 +262,7 @@ public sealed class StaticBatchTests : IDisposable
     [InlineData("shape")]
     [InlineData("regions")]
     [InlineData("lamp")]
+    [InlineData("ground")]
     public void Scenery_that_differs_in_anything_baked_is_baked_anew(string change)
     {
         var original = Yard("");

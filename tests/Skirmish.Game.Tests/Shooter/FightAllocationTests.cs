@@ -1,6 +1,12 @@
 using System.Numerics;
 using Skirmish.Engine.Shooter;
 using Skirmish.Engine.Shooter.AI;
+using Skirmish.Engine.Input;
+using Skirmish.Game.Gameplay;
+using Skirmish.Game.Menu;
+using Skirmish.Game.Missions;
+using Skirmish.Game.State;
+using Skirmish.Game.Tests.GameplayFlow;
 
 namespace Skirmish.Game.Tests.Shooter;
 
@@ -43,5 +49,119 @@ public sealed class FightAllocationTests
         var engaged = Fighters.For(arena.Scene).All.Count(f => f is SoldierAI { State: SoldierState.Engage or SoldierState.TakeCover });
         Assert.True(engaged >= 20, $"only {engaged} soldiers were fighting");
         Assert.Equal(0, allocated);
+    }
+
+    /// <summary>
+    /// Events in the middle of play: each is set going again and again, first to fill the pools it
+    /// draws on, then counted. After the warm-up a repeat makes no garbage, its end included
+    /// (a grenade's blast, a shake's reset).
+    /// </summary>
+    [Theory]
+    [InlineData("grenade throws")]
+    [InlineData("camera shakes")]
+    [InlineData("pause and resume")]
+    public void An_event_repeated_after_warm_up_allocates_nothing(string playEvent)
+    {
+        var (session, repeat) = EventIn(playEvent);
+        using (session)
+        {
+            for (var i = 0; i < 6; i++)
+            {
+                repeat();
+            }
+
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            for (var i = 0; i < 10; i++)
+            {
+                repeat();
+            }
+            Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+    }
+
+    /// <summary>
+    /// Soldiers that join a fight late come from what the scene made while it started: the second
+    /// wave of a map battle and the second pack of a mission arrive without garbage.
+    /// </summary>
+    [Theory]
+    [InlineData("map wave")]
+    [InlineData("mission pack")]
+    public void Soldiers_joining_a_fight_late_allocate_nothing(string arrival)
+    {
+        var mission = arrival == "mission pack";
+        using var game = mission ? (IDisposable)MissionScene.Start(5) : MapScene.Start(0, BattleSide.CounterTerrorists);
+        var (session, tracker) = game switch
+        {
+            MissionScene m => (m.Game, m.Tracker),
+            MapScene m => (m.Game, m.Tracker),
+            _ => throw new InvalidOperationException(),
+        };
+        // A player's store holds the balances already; a first key ever written would grow the store.
+        session.Engine.Store.SetInt(SavedKeys.Coins, 100);
+        session.Engine.Store.SetInt(SavedKeys.Gems, 20);
+        // The first wave comes a second after the start.
+        session.Seconds(2);
+        var fighters = Fighters.For(session.Scene).All;
+        var enemiesBefore = fighters.Count(f => f.Side == Side.Enemy);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var kill = 0; kill < LevelHandler.PackSize; kill++)
+        {
+            tracker.enemy_killed();
+        }
+        session.Seconds(1.5);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(enemiesBefore + LevelHandler.PackSize, fighters.Count(f => f.Side == Side.Enemy));
+        Assert.Equal(0, allocated);
+    }
+
+    private static (IDisposable Session, Action Repeat) EventIn(string playEvent)
+    {
+        switch (playEvent)
+        {
+            case "grenade throws":
+            {
+                var arena = ArenaSession.Start();
+                arena.Pacify();
+                var grenades = arena.Weapon("Grenades");
+                return (arena, () =>
+                {
+                    grenades.ammo = 10;
+                    arena.Controls.TapButton("Throw Grenade");
+                    // Long enough for the throw's cool-down and for the grenade to blow up.
+                    arena.Game.Seconds(1.2);
+                });
+            }
+            case "camera shakes":
+            {
+                var mission = MissionScene.Start(2);
+                mission.Game.Frames(5);
+                var shake = mission.Scene.Find("camerashake")!.GetBehaviour<shakecamera>()!;
+                return (mission, () =>
+                {
+                    shake.shakecamerafor = true;
+                    mission.Game.Seconds(1.3);
+                    Assert.False(shake.shakecamerafor);
+                });
+            }
+            case "pause and resume":
+            {
+                var mission = MissionScene.Start(2);
+                mission.Game.Frames(5);
+                var input = mission.Game.Engine.Input;
+                return (mission, () =>
+                {
+                    input.TapKey(KeyCode.Escape);
+                    mission.Game.Frames(3);
+                    Assert.True(MainMenus.GameIsPaused);
+                    input.TapKey(KeyCode.Escape);
+                    mission.Game.Frames(3);
+                    Assert.False(MainMenus.GameIsPaused);
+                });
+            }
+            default:
+                throw new ArgumentOutOfRangeException(nameof(playEvent), playEvent, null);
+        }
     }
 }

@@ -78,7 +78,25 @@ public sealed unsafe class MeshHandle : IDisposable
         _mesh.Colors = Copy<Color32, byte>(d.Colors);
         _mesh.Indices = Copy<ushort, ushort>(d.Indices);
         Raylib.UploadMesh(ref _mesh, false);
+        ReleaseCpuCopies();
         _uploaded = true;
+    }
+
+    /// <summary>
+    /// Drawing reads the GPU's buffers, and <see cref="Data"/> keeps the geometry on our side, so
+    /// raylib's own copy of the vertex arrays goes once they are uploaded (unloading frees a null as
+    /// nothing). The indices stay: raylib draws a mesh indexed only while it still holds them.
+    /// </summary>
+    private void ReleaseCpuCopies()
+    {
+        Raylib.MemFree(_mesh.Vertices);
+        Raylib.MemFree(_mesh.Normals);
+        Raylib.MemFree(_mesh.TexCoords);
+        Raylib.MemFree(_mesh.Colors);
+        _mesh.Vertices = null;
+        _mesh.Normals = null;
+        _mesh.TexCoords = null;
+        _mesh.Colors = null;
     }
 
     private static TTo* Copy<TFrom, TTo>(TFrom[] source)

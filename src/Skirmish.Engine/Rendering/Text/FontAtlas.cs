@@ -45,7 +45,7 @@ internal sealed unsafe class FontAtlas : IDisposable
             return null;
         }
         ReleaseGlyphImages(font);
-        font = TrimmedToGlyphs(font);
+        font = Compacted(font);
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
         return new FontAtlas(font, owned: true);
     }
@@ -70,10 +70,11 @@ internal sealed unsafe class FontAtlas : IDisposable
 
     /// <summary>
     /// raylib packs the glyphs from the top of a texture whose height is a power of two, which leaves
-    /// a third to a half of it empty; the atlas is cut down to the rows the glyphs fill (the glyph
-    /// rectangles keep their places, measured from the top).
+    /// a third to a half of it empty, and stores every pixel as grey and alpha though the grey is
+    /// always white. The atlas is cut down to the rows the glyphs fill (the glyph rectangles keep
+    /// their places, measured from the top) and uploaded again as coverage alone, one byte a pixel.
     /// </summary>
-    private static Font TrimmedToGlyphs(Font font)
+    private static Font Compacted(Font font)
     {
         var used = 0f;
         for (var i = 0; i < font.GlyphCount; i++)
@@ -81,20 +82,19 @@ internal sealed unsafe class FontAtlas : IDisposable
             used = MathF.Max(used, font.Recs[i].Y + font.Recs[i].Height);
         }
         var height = Math.Min((int)MathF.Ceiling(used) + 2 * font.GlyphPadding + 1, font.Texture.Height);
-        if (height >= font.Texture.Height)
-        {
-            return font;
-        }
         var image = Raylib.LoadImageFromTexture(font.Texture);
-        Raylib.ImageCrop(ref image, new Rectangle(0, 0, image.Width, height));
-        var trimmed = Raylib.LoadTextureFromImage(image);
+        if (height < image.Height)
+        {
+            Raylib.ImageCrop(ref image, new Rectangle(0, 0, image.Width, height));
+        }
+        var compact = CoverageTexture.TryUpload(image) ?? Raylib.LoadTextureFromImage(image);
         Raylib.UnloadImage(image);
-        if (trimmed.Id == 0)
+        if (compact.Id == 0)
         {
             return font;
         }
         Raylib.UnloadTexture(font.Texture);
-        font.Texture = trimmed;
+        font.Texture = compact;
         return font;
     }
 

@@ -1,8 +1,10 @@
 namespace Skirmish.Engine.Rendering;
 
 /// <summary>
-/// The characters baked into the font atlases: Latin-1, Latin Extended-A, Greek, Cyrillic and the
-/// common typographic punctuation, enough for the languages the menus may be translated into.
+/// The characters baked into the font atlases at every size: Latin-1, the common typographic
+/// punctuation and the few symbols the game's texts use. Each baked character costs atlas memory at
+/// five sizes in two weights, so the other scripts (a name typed in Polish, Greek or Russian) are
+/// baked only when they first appear, as a fallback face (<see cref="FontProvider"/>).
 /// </summary>
 public static class FontCodepoints
 {
@@ -12,9 +14,6 @@ public static class FontCodepoints
     [
         (0x0020, 0x007E), // ASCII
         (0x00A0, 0x00FF), // Latin-1 supplement
-        (0x0100, 0x017F), // Latin Extended-A
-        (0x0370, 0x03FF), // Greek
-        (0x0400, 0x04FF), // Cyrillic
         (0x2010, 0x2027), // dashes, quotes, bullet, ellipsis
         (0x2030, 0x203A), // per mille, primes, angle quotes
         (0x20AC, 0x20AC), // euro sign
@@ -23,6 +22,7 @@ public static class FontCodepoints
         (0x2212, 0x2212), // minus sign
         (0x25A0, 0x25A1), // squares
         (0x25B2, 0x25BC), // triangles
+        (0x2605, 0x2606), // stars of the rating panel
     ];
 
     /// <summary>Every codepoint in ascending order; a fresh array, so callers may keep it.</summary>

@@ -4,7 +4,7 @@ namespace Skirmish.Engine.Rendering;
 
 /// <summary>
 /// The GPU copies of every <see cref="SurfaceTexture"/>, painted by <see cref="TextureSynth"/> once
-/// at start-up, mipmapped and set to repeat. Create after InitWindow; dispose before CloseWindow.
+/// at start-up, uploaded with their mipmaps and set to repeat. Create after InitWindow; dispose before CloseWindow.
 /// </summary>
 public sealed unsafe class TextureLibrary : IDisposable
 {
@@ -33,26 +33,31 @@ public sealed unsafe class TextureLibrary : IDisposable
     internal static Texture2D Upload(TexturePixels pixels, bool mipmaps, TextureWrap wrap)
     {
         Texture2D texture;
-        fixed (byte* data = pixels.Rgba)
-        {
-            var image = new Image
-            {
-                Data = data,
-                Width = pixels.Width,
-                Height = pixels.Height,
-                Mipmaps = 1,
-                Format = PixelFormat.UncompressedR8G8B8A8,
-            };
-            texture = Raylib.LoadTextureFromImage(image);
-        }
         if (mipmaps)
         {
-            Raylib.GenTextureMipmaps(ref texture);
+            var (chain, levels) = MipChain.Build(pixels);
+            fixed (byte* data = chain)
+            {
+                var id = Rlgl.LoadTexture(data, pixels.Width, pixels.Height, PixelFormat.UncompressedR8G8B8A8, levels);
+                texture = new Texture2D { Id = id, Width = pixels.Width, Height = pixels.Height, Mipmaps = levels, Format = PixelFormat.UncompressedR8G8B8A8 };
+            }
             // Bilinear within the nearest mip level: on software GL, blending two levels per pixel costs more than it shows.
             Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
         }
         else
         {
+            fixed (byte* data = pixels.Rgba)
+            {
+                var image = new Image
+                {
+                    Data = data,
+                    Width = pixels.Width,
+                    Height = pixels.Height,
+                    Mipmaps = 1,
+                    Format = PixelFormat.UncompressedR8G8B8A8,
+                };
+                texture = Raylib.LoadTextureFromImage(image);
+            }
             Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
         }
         Raylib.SetTextureWrap(texture, wrap);

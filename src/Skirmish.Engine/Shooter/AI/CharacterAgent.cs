@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Skirmish.Engine.Colliders;
 using Skirmish.Engine.Physics;
@@ -59,6 +58,8 @@ public abstract class CharacterAgent : Behaviour, IFighter, IDeathHandler, IDama
 
     protected float CurrentHeight => _motor?.Height ?? height;
     protected double Now => Time.Time;
+
+    private double _corpseGoesAt = double.PositiveInfinity;
 
     protected internal override void OnSetUp()
     {
@@ -122,20 +123,24 @@ public abstract class CharacterAgent : Behaviour, IFighter, IDeathHandler, IDama
         _moveSpeed = 0f;
         Engine.Audio.PlayEffect("death", 0.7f);
         OnDied();
-        StartSequence(RemoveCorpse(), "corpse");
+        _corpseGoesAt = Now + corpseSeconds;
     }
 
     protected virtual void OnDied() { }
 
-    private IEnumerator RemoveCorpse()
-    {
-        yield return WaitSeconds(corpseSeconds);
-        Scene.Remove(GameObject);
-    }
-
     protected internal override void OnFrame()
     {
-        if (_motor is null || IsDead || Time.DeltaTime <= 0f)
+        if (IsDead)
+        {
+            // The corpse lies for a while in game time (a pause holds it), then leaves the scene.
+            if (Now + 1e-9 >= _corpseGoesAt)
+            {
+                _corpseGoesAt = double.PositiveInfinity;
+                Scene.Remove(GameObject);
+            }
+            return;
+        }
+        if (_motor is null || Time.DeltaTime <= 0f)
         {
             return;
         }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Skirmish.Engine.Scenes;
+using Skirmish.Engine.Visuals;
 
 namespace Skirmish.Engine.Shooter.AI;
 
@@ -113,6 +114,10 @@ public sealed class SoldierAI : CharacterAgent
     protected internal override void OnSetUp()
     {
         base.OnSetUp();
+        // Made with the first soldier's set-up rather than at the first shot or the first soldier kept
+        // hidden until a wave, so neither makes them in the middle of a fight.
+        FireTurns.For(Scene);
+        WorldEffects.For(Scene);
         if (patrolPoints.Length == 0 && GameObject.GetBehaviour<PatrolRoute>() is { } route)
         {
             patrolPoints = route.points;

@@ -14,7 +14,7 @@ public readonly record struct CharacterLook(int Outfit, bool Friendly, bool Boss
 /// wears a band of light in its colour on the arms and head, so a soldier never reads as a crate
 /// or melts into the night; friends carry a marker overhead, bosses heavy plates and a visor.
 /// The body group's origin is the hip; a leg hangs from its hip joint at the origin. Far off, the
-/// whole figure at rest is one more group, a single draw.
+/// whole figure at rest, standing or crouched, is one more group, a single draw.
 /// </summary>
 public static class CharacterModels
 {
@@ -26,12 +26,30 @@ public static class CharacterModels
     /// <summary>The whole figure standing at rest in one mesh, for soldiers too far off for their limbs to show.</summary>
     public const int Whole = 4;
 
+    /// <summary>The whole figure crouching at rest in one mesh, its origin at the crouched hip.</summary>
+    public const int WholeCrouched = 5;
+
+    /// <summary>The body with the arms at rest in one mesh, for a soldier on the move who is not shooting.</summary>
+    public const int BodyWithArms = 6;
+
     /// <summary>Hip joints and shoulders in the body group's space.</summary>
     public static readonly Vector3 LeftHip = new(-0.11f, 0, 0);
     public static readonly Vector3 RightHip = new(0.11f, 0, 0);
     public static readonly Vector3 Shoulders = new(0, 0.55f, 0);
 
     public const float LegLength = 0.92f;
+
+    /// <summary>The crouch: the hip's height, the legs' bend forward and the body's lean, in metres and radians.</summary>
+    public const float CrouchHip = 0.64f;
+    public const float CrouchLegBend = -0.9f;
+    public const float CrouchLean = 0.25f;
+
+    /// <summary>A leg turned forward by <paramref name="angle"/> about its hip <paramref name="joint"/>; a crouching leg folds shorter.</summary>
+    public static Matrix4x4 LegPose(Vector3 joint, float angle, bool crouch) =>
+        Matrix4x4.CreateScale(1, crouch ? 0.72f : 1f, 1) * Matrix4x4.CreateRotationX(angle) * Matrix4x4.CreateTranslation(joint);
+
+    /// <summary>The body and arms leaning into a crouch about the hip.</summary>
+    public static Matrix4x4 BodyLean(float lean) => Matrix4x4.CreateRotationX(-lean);
 
     /// <summary>The bands' colours: warm orange for the enemy, cyan for friends.</summary>
     public static readonly Color32 EnemyBand = new(255, 104, 36);
@@ -72,6 +90,14 @@ public static class CharacterModels
         UpperBody(b, outfit, band, look);
         Leg(b, outfit, LeftHip);
         Leg(b, outfit, RightHip);
+        HeldArms(b, outfit, band, look);
+        b.Use(Plain, WholeCrouched).Place(BodyLean(CrouchLean));
+        UpperBody(b, outfit, band, look);
+        HeldArms(b, outfit, band, look);
+        Leg(b.Place(LegPose(LeftHip, CrouchLegBend, crouch: true)), outfit, Vector3.Zero);
+        Leg(b.Place(LegPose(RightHip, CrouchLegBend, crouch: true)), outfit, Vector3.Zero);
+        b.Use(Plain, BodyWithArms);
+        UpperBody(b, outfit, band, look);
         HeldArms(b, outfit, band, look);
         return b.Build();
     }

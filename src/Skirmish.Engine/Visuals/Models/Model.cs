@@ -18,8 +18,11 @@ public sealed class Model : IDisposable
 
     public ReadOnlySpan<ModelPart> Parts => _parts;
 
-    /// <summary>Draws the parts of <paramref name="group"/> at <paramref name="world"/>, adding <paramref name="emission"/> to their own.</summary>
-    public void Draw(Renderer3D renderer, int group, in Matrix4x4 world, float emission = 0f, Color32 rim = default)
+    /// <summary>
+    /// Draws the parts of <paramref name="group"/> at <paramref name="world"/>, adding <paramref name="emission"/>
+    /// to their own; a <paramref name="tint"/> (when not transparent) colours every part over its own colours.
+    /// </summary>
+    public void Draw(Renderer3D renderer, int group, in Matrix4x4 world, float emission = 0f, Color32 rim = default, Color32 tint = default)
     {
         for (var i = 0; i < _parts.Length; i++)
         {
@@ -32,6 +35,10 @@ public sealed class Model : IDisposable
             if (emission > 0 || rim.A > 0)
             {
                 material = material with { Emission = material.Emission + emission, Rim = rim.A > 0 ? rim : material.Rim };
+            }
+            if (tint.A > 0)
+            {
+                material = material with { Tint = tint };
             }
             renderer.Draw(part.Mesh, world, material);
         }

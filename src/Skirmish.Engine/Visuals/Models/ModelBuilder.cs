@@ -18,6 +18,7 @@ public sealed class ModelBuilder
     private readonly Dictionary<(MaterialDesc Material, int Group), MeshBuilder> _meshes = [];
     private MeshBuilder _current;
     private (MaterialDesc Material, int Group) _currentKey;
+    private Matrix4x4 _place = Matrix4x4.Identity;
 
     /// <param name="coarse">Round parts with eight sides, for models drawn by the dozen.</param>
     public ModelBuilder(MaterialDesc material, int group = 0, bool coarse = false)
@@ -30,12 +31,23 @@ public sealed class ModelBuilder
     /// <summary>Adds what follows to the mesh of this look and moving group.</summary>
     public ModelBuilder Use(MaterialDesc material, int group = 0)
     {
+        _place = Matrix4x4.Identity;
         _currentKey = (material, group);
         if (!_meshes.TryGetValue(_currentKey, out var mesh))
         {
             _meshes[_currentKey] = mesh = new MeshBuilder();
         }
         _current = mesh;
+        return this;
+    }
+
+    /// <summary>
+    /// Moves the boxes, bars and round shapes that follow by <paramref name="place"/> until the next
+    /// <see cref="Place"/> or <see cref="Use"/>: a part built in its own space, set down in a pose.
+    /// </summary>
+    public ModelBuilder Place(in Matrix4x4 place)
+    {
+        _place = place;
         return this;
     }
 
@@ -63,7 +75,7 @@ public sealed class ModelBuilder
         Shape(PrimitiveMesh.Sphere, Matrix4x4.CreateScale(size) * Matrix4x4.CreateTranslation(center), color, selfLit);
 
     public void Shape(PrimitiveMesh shape, in Matrix4x4 world, Color32 color, bool selfLit = false) =>
-        (selfLit ? SelfLitTarget() : _current).Append(_shapes[(int)shape], world, color, selfLit);
+        (selfLit ? SelfLitTarget() : _current).Append(_shapes[(int)shape], world * _place, color, selfLit);
 
     /// <summary>
     /// Where a self-lit part goes: the shader lights parts from within only on untextured surfaces,
