@@ -149,6 +149,8 @@ public static class LoadBench
     /// <summary>The window's frame, as the game's window host draws it, timed part by part.</summary>
     private sealed class LoadWindow(RaylibCanvas raylib, WorldView world, CanvasCache cache)
     {
+        private readonly SceneChangeCollector _sceneChanges = new();
+
         public LoadFigures Load(HeadlessGame game, string scene)
         {
             var clock = Stopwatch.StartNew();
@@ -192,6 +194,8 @@ public static class LoadBench
 
         public void Draw(HeadlessGame game)
         {
+            // As the window host does: a new scene's first frame starts with the last one's garbage collected.
+            _sceneChanges.BeforeDrawing(game.Scene);
             Raylib.BeginDrawing();
             Raylib.ClearBackground(new Color(12, 14, 20, 255));
             world.Draw(game.Scene, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
