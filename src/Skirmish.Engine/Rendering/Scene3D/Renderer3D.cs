@@ -405,27 +405,59 @@ public sealed unsafe class Renderer3D : IDisposable
         }
     }
 
+    /// <summary>
+    /// Every shadow and mark of the frame in one batch of raylib's own textured quads rather than a
+    /// draw each (a long fight leaves a few hundred bullet holes). They are unlit; the fog that the
+    /// world shader would lay over them is taken off their cover instead, which looks the same on
+    /// the fogged ground beneath.
+    /// </summary>
     private void DrawBlobShadows()
     {
-        var plane = _primitives[(int)PrimitiveMesh.Plane];
+        if (_blobCount == 0)
+        {
+            return;
+        }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetTexture(Textures.BlobShadow.Id);
+        Rlgl.Begin(DrawMode.Quads);
         for (var i = 0; i < _blobCount; i++)
         {
             var blob = _blobs[i];
-            // The blob picture is not one of the tiling patterns, so its surface is spelled out here.
-            var surface = new DrawSurface(
-                blob.Tint.ToRaylib(),
-                Textures.BlobShadow,
-                new Vector4(1f, 0f, 1f, (float)TextureMapping.Mesh),
-                new Vector4(0f, 0f, 1f, 0f),
-                Vector4.Zero,
-                PixelLights: 0,
-                VertexLights: 0);
-            var world = Matrix4x4.CreateScale(blob.Radius * 2, 1, blob.Radius * 2) * Orientation.UpTo(blob.Normal)
-                * Matrix4x4.CreateTranslation(blob.Position + blob.Normal * 0.03f);
-            Program(VariantOf(textured: true, TextureMapping.Mesh, pixelLights: 0, vertexLights: 0)).Draw(plane.GpuMesh, world, surface);
-            _drawCalls++;
-            _triangles += plane.TriangleCount;
+            var turn = Orientation.UpTo(blob.Normal);
+            var across = Vector3.TransformNormal(Vector3.UnitX, turn) * blob.Radius;
+            var along = Vector3.TransformNormal(Vector3.UnitZ, turn) * blob.Radius;
+            var centre = blob.Position + blob.Normal * 0.03f;
+            var cover = blob.Tint.A * (1f - FogAt(Vector3.Distance(centre, _cameraPosition)));
+            Rlgl.Color4ub(blob.Tint.R, blob.Tint.G, blob.Tint.B, (byte)cover);
+            // Counter-clockwise seen from the side the normal points to, as the ground plane is built.
+            Corner(centre - across + along, 0, 0);
+            Corner(centre + across + along, 1, 0);
+            Corner(centre + across - along, 1, 1);
+            Corner(centre - across - along, 0, 1);
         }
+        Rlgl.End();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetTexture(0);
+        _drawCalls++;
+        _triangles += _blobCount * 2;
+
+        static void Corner(Vector3 at, float u, float v)
+        {
+            Rlgl.TexCoord2f(u, v);
+            Rlgl.Vertex3f(at.X, at.Y, at.Z);
+        }
+    }
+
+    /// <summary>How much fog hides a point this far from the eye, as the world shader reckons it.</summary>
+    private float FogAt(float distance)
+    {
+        var start = MathF.Max(0, _lighting.FogStart);
+        if (_lighting.FogEnd <= start)
+        {
+            return 0f;
+        }
+        var fog = Math.Clamp((distance - start) / (_lighting.FogEnd - start), 0f, 1f);
+        return fog * (2f - fog);
     }
 
     private void RequireScene()
