@@ -55,6 +55,13 @@ if (args is ["memory-stages", ..] && args.Length <= 2)
     return;
 }
 
+// "loads" measures only the scene loads through the loading scene in a window, with where their time goes.
+if (args is ["loads"])
+{
+    LoadBench.Run(Report);
+    return;
+}
+
 // "window LEVEL MAP SIDE" measures one mission and one map side in a window, without the scans
 // (MAP counts from 0 in the map list; SIDE 0 task force, 1 insurgents, 2 zombies).
 if (args is ["window", var fixedLevel, var fixedMap, var fixedSide])

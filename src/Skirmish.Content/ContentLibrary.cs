@@ -2,6 +2,7 @@ using Skirmish.Content.Building;
 using Skirmish.Engine.Data;
 using Skirmish.Engine.Hosting;
 using Skirmish.Engine.Loading;
+using Skirmish.Engine.Visuals;
 
 namespace Skirmish.Content;
 
@@ -43,9 +44,16 @@ public sealed class ContentLibrary : ISceneLibrary
 
     public bool Contains(string sceneName) => _files.ContainsKey(sceneName);
 
-    public SceneBuild Begin(string sceneName, GameEngine engine) =>
+    /// <summary>How many content files the last load through the loading screen keeps parsed for the next.</summary>
+    public int KeptFiles => _builder.KeptFiles;
+
+    public SceneBuild Begin(string sceneName, GameEngine engine) => Begin(sceneName, engine, deferContent: false);
+
+    public SceneBuild BeginForLoad(string sceneName, GameEngine engine) => Begin(sceneName, engine, deferContent: true);
+
+    private SceneBuild Begin(string sceneName, GameEngine engine, bool deferContent) =>
         _files.TryGetValue(sceneName, out var file)
-            ? _builder.Begin(sceneName, file, engine)
+            ? _builder.Begin(sceneName, file, engine, deferContent)
             : throw new ArgumentException($"Unknown scene \"{sceneName}\".", nameof(sceneName));
 
     /// <summary>
@@ -66,7 +74,10 @@ public sealed class ContentLibrary : ISceneLibrary
         {
             foreach (var name in SceneNames)
             {
-                Begin(name, engine).Complete().CheckContent();
+                var scene = Begin(name, engine).Complete();
+                scene.CheckContent();
+                // The scenery every load of the scene shows is baked now, off the game's thread.
+                _ = StaticBatch.BakeAhead(scene);
             }
         }
         catch

@@ -4,6 +4,7 @@ using Skirmish.Engine.Console;
 using Skirmish.Engine.Data;
 using Skirmish.Engine.Hosting;
 using Skirmish.Engine.Input;
+using Skirmish.Engine.Physics;
 using Skirmish.Engine.Scenes;
 using Skirmish.Engine.Shooter.AI;
 using Skirmish.Engine.Storage;
@@ -50,6 +51,8 @@ public static class GameBootstrap
         {
             library.Validate(engine);
         }
+        // The physics code is compiled off the game's thread while the menu shows, not in the first mission.
+        _ = PhysicsWarmUp.Start();
         return engine;
     }
 

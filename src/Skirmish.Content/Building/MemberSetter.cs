@@ -3,6 +3,7 @@ using System.Collections.Concurrent;
 using System.Globalization;
 using System.Numerics;
 using System.Reflection;
+using System.Reflection.Emit;
 using Skirmish.Engine.Data;
 using Skirmish.Engine.Hosting;
 using Skirmish.Engine.Rendering;
@@ -17,6 +18,8 @@ namespace Skirmish.Content.Building;
 internal static class MemberSetter
 {
     private static readonly ConcurrentDictionary<MemberInfo, bool> AddressMembers = new();
+    private static readonly ConcurrentDictionary<Type, bool> ReferenceTypes = new();
+    private static readonly ConcurrentDictionary<MemberInfo, Action<object, object?>> Setters = new();
 
     public static MemberInfo Find(Type type, string name, DataNode where) =>
         ContentMembers.Settable(type, name) ?? throw where.Error($"{type.Name} has no settable field \"{name}\"");
@@ -33,25 +36,58 @@ internal static class MemberSetter
 
     public static Type TypeOf(MemberInfo member) => member is FieldInfo f ? f.FieldType : ((PropertyInfo)member).PropertyType;
 
+    /// <summary>
+    /// Sets a member as reflection would (a property's own exception comes wrapped in a
+    /// <see cref="TargetInvocationException"/>), through a setter made once per member: a load sets
+    /// tens of thousands of fields, and reflection's general path costs a microsecond each.
+    /// </summary>
     public static void Set(object target, MemberInfo member, object? value)
     {
-        if (member is FieldInfo f)
+        var setter = Setters.GetOrAdd(member, MakeSetter);
+        if (member is FieldInfo)
         {
-            f.SetValue(target, value);
+            setter(target, value);
+            return;
         }
-        else
+        try
         {
-            ((PropertyInfo)member).SetValue(target, value);
+            setter(target, value);
+        }
+        catch (Exception e)
+        {
+            throw new TargetInvocationException(e);
         }
     }
 
+    private static Action<object, object?> MakeSetter(MemberInfo member)
+    {
+        var owner = member.DeclaringType!;
+        var type = TypeOf(member);
+        var method = new DynamicMethod("set_" + member.Name, null, [typeof(object), typeof(object)], typeof(MemberSetter).Module, skipVisibility: true);
+        var il = method.GetILGenerator();
+        il.Emit(OpCodes.Ldarg_0);
+        il.Emit(OpCodes.Castclass, owner);
+        il.Emit(OpCodes.Ldarg_1);
+        il.Emit(type.IsValueType ? OpCodes.Unbox_Any : OpCodes.Castclass, type);
+        if (member is FieldInfo field)
+        {
+            il.Emit(OpCodes.Stfld, field);
+        }
+        else
+        {
+            il.Emit(OpCodes.Callvirt, ((PropertyInfo)member).SetMethod!);
+        }
+        il.Emit(OpCodes.Ret);
+        return method.CreateDelegate<Action<object, object?>>();
+    }
+
     /// <summary>True for member types whose values name other objects and so are set after the scene exists.</summary>
-    public static bool IsReference(Type type)
+    public static bool IsReference(Type type) => ReferenceTypes.GetOrAdd(type, static type =>
     {
         var element = ElementType(type) ?? type;
         return element == typeof(GameObject) || element == typeof(Transform) || element == typeof(SceneEvent)
             || typeof(Behaviour).IsAssignableFrom(element);
-    }
+    });
 
     public static Type? ElementType(Type type) =>
         type.IsArray ? type.GetElementType() : type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>) ? type.GetGenericArguments()[0] : null;

@@ -15,11 +15,15 @@ namespace Skirmish.Content.Building;
 public sealed class SceneContentBuilder
 {
     private static readonly string[] SceneFields = ["scene", "templates", "imports", "objects"];
-    private static readonly string[] ObjectFields = ["name", "tag", "active", "position", "rotation", "scale", "behaviours", "children", "use", "with", "repeat", "include", "note"];
+    private static readonly string[] ObjectFields = ["name", "tag", "active", "position", "rotation", "scale", "behaviours", "children", "use", "with", "repeat", "include", "deferAs", "note"];
     private static readonly Dictionary<string, DataNode> NoVars = [];
+
+    /// <summary>About this many objects are built before the build hands the frame back to the loading screen.</summary>
+    private const int ObjectsPerSlice = 600;
 
     private readonly BehaviourTypes _types;
     private readonly string _contentRoot;
+    private readonly ParsedFiles _parsed = new();
 
     public SceneContentBuilder(BehaviourTypes types, string contentRoot)
     {
@@ -27,22 +31,35 @@ public sealed class SceneContentBuilder
         _contentRoot = contentRoot;
     }
 
-    public SceneBuild Begin(string sceneName, string file, GameEngine engine)
+    /// <summary>
+    /// Begins building a scene. With <paramref name="deferContent"/> an include marked "deferAs"
+    /// makes only its hidden object, and the file's content is built when that object is first shown.
+    /// </summary>
+    public SceneBuild Begin(string sceneName, string file, GameEngine engine, bool deferContent = false)
     {
         var scene = new Scene(sceneName, engine);
-        return new SceneBuild(scene, Steps(scene, file));
+        return new SceneBuild(scene, Steps(scene, file, deferContent));
     }
 
-    private IEnumerable<float> Steps(Scene scene, string file)
+    /// <summary>Files the last load through the loading screen read and keeps parsed (for tests).</summary>
+    internal int KeptFiles => _parsed.Count;
+
+    private IEnumerable<float> Steps(Scene scene, string file, bool deferContent)
     {
-        var root = Load(file);
+        // Only loads through the loading screen keep what they read: the start's check reads every
+        // file once, and keeping all of it would cost memory for nothing.
+        if (deferContent)
+        {
+            _parsed.BeginLoad();
+        }
+        var root = Load(file, keep: deferContent);
         root.AllowOnly(SceneFields);
         var templates = new Dictionary<string, DataNode>(StringComparer.Ordinal);
         if (root.Get("imports") is { } imports)
         {
             foreach (var import in imports.Items)
             {
-                var imported = Load(import.AsText(), import);
+                var imported = Load(import.AsText(), deferContent, import);
                 imported.AllowOnly("templates");
                 AddTemplates(templates, imported.Require("templates"));
             }
@@ -53,30 +70,45 @@ public sealed class SceneContentBuilder
         }
         yield return 0.05f;
 
-        var context = new BuildContext(scene, templates);
+        var context = new BuildContext(scene, templates, deferContent);
         var objects = root.Require("objects").Items;
         for (var i = 0; i < objects.Count; i++)
         {
-            foreach (var (spec, vars) in Expand(objects[i], NoVars, context))
+            foreach (var expanded in Expand(objects[i], NoVars, context))
             {
-                scene.Add(Build(spec, vars, context));
+                scene.Add(Build(expanded, context));
             }
-            if (context.ObjectsSinceYield >= 150 || i == objects.Count - 1)
+            // Every slice costs the player a drawn frame of the loading screen, so slices are large;
+            // the last one runs on into the references and ends the build.
+            if (context.ObjectsSinceYield >= ObjectsPerSlice && i < objects.Count - 1)
             {
                 context.ObjectsSinceYield = 0;
-                yield return 0.05f + 0.85f * (i + 1) / objects.Count;
+                yield return 0.05f + 0.9f * (i + 1) / objects.Count;
             }
         }
 
-        foreach (var pending in context.Pending)
+        ResolvePending(context);
+        if (deferContent)
         {
-            Resolve(pending, scene);
+            _parsed.EndLoad();
         }
-        yield return 1f;
     }
 
-    /// <summary>Loads a content file; <paramref name="reference"/> is where another file names it, for messages.</summary>
-    private DataNode Load(string relativePath, DataNode? reference = null)
+    private static void ResolvePending(BuildContext context)
+    {
+        using var timing = LoadProfile.Measure(LoadStage.References);
+        foreach (var pending in context.Pending)
+        {
+            Resolve(pending, context.Scene);
+        }
+        context.Pending.Clear();
+    }
+
+    /// <summary>
+    /// Loads a content file, from what the last load kept when <paramref name="keep"/>;
+    /// <paramref name="reference"/> is where another file names it, for messages.
+    /// </summary>
+    private DataNode Load(string relativePath, bool keep, DataNode? reference = null)
     {
         var shown = "content/" + relativePath.Replace('\\', '/');
         var full = Path.GetFullPath(Path.Combine(_contentRoot, relativePath));
@@ -90,7 +122,10 @@ public sealed class SceneContentBuilder
         {
             throw reference?.Error($"{shown} not found") ?? new DataFileException(shown, 0, "file not found");
         }
-        return DataFile.Load(full, shown);
+        using (LoadProfile.Measure(LoadStage.ContentParse))
+        {
+            return keep ? _parsed.Get(full, shown) : DataFile.Load(full, shown);
+        }
     }
 
     private static void AddTemplates(Dictionary<string, DataNode> templates, DataNode node)
@@ -109,7 +144,7 @@ public sealed class SceneContentBuilder
     /// variables its children are expanded with (children fill their placeholders when they are
     /// expanded in turn, so a repeat nested in a template sees both its own and the outer names).
     /// </summary>
-    private IEnumerable<(DataNode Spec, IReadOnlyDictionary<string, DataNode> Vars)> Expand(DataNode spec, IReadOnlyDictionary<string, DataNode> vars, BuildContext context)
+    private IEnumerable<Expanded> Expand(DataNode spec, IReadOnlyDictionary<string, DataNode> vars, BuildContext context)
     {
         if (spec.Kind != DataKind.Object)
         {
@@ -130,26 +165,22 @@ public sealed class SceneContentBuilder
         }
         if (spec.Get("include") is { } include)
         {
-            if (spec.FieldOrder.Count != (spec.Has("with") ? 2 : 1))
+            if (spec.FieldOrder.Count != 1 + (spec.Has("with") ? 1 : 0) + (spec.Has("deferAs") ? 1 : 0))
             {
-                throw spec.Error("an \"include\" entry takes no other fields than \"with\"");
+                throw spec.Error("an \"include\" entry takes no other fields than \"with\" and \"deferAs\"");
             }
             var path = TemplateExpression.Substitute(include, vars).AsText();
             var fileVars = WithVars(spec, vars);
-            if (!context.Including.Add(path))
+            if (spec.Get("deferAs") is { } deferAs)
             {
-                throw include.Error($"\"{path}\" includes itself");
+                var deferred = new DeferredInclude(path, TemplateExpression.Substitute(deferAs, vars).AsText(), include, fileVars);
+                yield return context.DeferContent ? new Expanded(spec, fileVars, deferred) : ExpandDeferred(deferred, context);
+                yield break;
             }
-            var loaded = Load(path, include);
-            var list = loaded.Kind == DataKind.List ? loaded.Items : loaded.Has("objects") ? loaded.Require("objects").Items : [loaded];
-            foreach (var item in list)
+            foreach (var expanded in ExpandInclude(path, include, fileVars, context))
             {
-                foreach (var expanded in Expand(item, fileVars, context))
-                {
-                    yield return expanded;
-                }
+                yield return expanded;
             }
-            context.Including.Remove(path);
             yield break;
         }
         if (spec.Get("use") is { } use)
@@ -176,8 +207,64 @@ public sealed class SceneContentBuilder
         {
             throw spec.Require("with").Error("\"with\" goes together with \"use\"");
         }
+        if (spec.Has("deferAs"))
+        {
+            throw spec.Require("deferAs").Error("\"deferAs\" goes together with \"include\"");
+        }
         // Children fill their placeholders when they are expanded in turn.
-        yield return (TemplateExpression.SubstituteFields(spec, vars, except: "children"), vars);
+        yield return new Expanded(TemplateExpression.SubstituteFields(spec, vars, except: "children"), vars);
+    }
+
+    private IEnumerable<Expanded> ExpandInclude(string path, DataNode include, IReadOnlyDictionary<string, DataNode> fileVars, BuildContext context)
+    {
+        if (!context.Including.Add(path))
+        {
+            throw include.Error($"\"{path}\" includes itself");
+        }
+        var loaded = Load(path, context.DeferContent, include);
+        var list = loaded.Kind == DataKind.List ? loaded.Items : loaded.Has("objects") ? loaded.Require("objects").Items : [loaded];
+        foreach (var item in list)
+        {
+            foreach (var expanded in Expand(item, fileVars, context))
+            {
+                yield return expanded;
+            }
+        }
+        context.Including.Remove(path);
+    }
+
+    /// <summary>
+    /// The one object a deferred include stands for. Its file must make exactly one hidden object of
+    /// the name the include gives, so leaving it for later changes nothing but when it is built.
+    /// </summary>
+    private Expanded ExpandDeferred(DeferredInclude deferred, BuildContext context)
+    {
+        var objects = ExpandInclude(deferred.Path, deferred.Include, deferred.Vars, context).ToList();
+        if (objects.Count != 1)
+        {
+            throw deferred.Include.Error($"\"{deferred.Path}\" makes {objects.Count} objects; a deferred include makes exactly one, \"{deferred.Name}\"");
+        }
+        var only = objects[0];
+        if (only.Deferred is not null || only.Spec.Require("name").AsText() != deferred.Name)
+        {
+            throw only.Spec.Error($"a deferred include makes the object \"{deferred.Name}\", not this one");
+        }
+        if (only.Spec.BoolOr("active", true))
+        {
+            throw only.Spec.Error($"\"{deferred.Name}\" must start hidden (\"active\": false): its content is built when it is first shown");
+        }
+        return only;
+    }
+
+    /// <summary>Builds the content of a deferred include into the hidden object that stood for it, in its live scene.</summary>
+    private void BuildDeferred(GameObject shell, DeferredInclude deferred, Dictionary<string, DataNode> templates)
+    {
+        using var timing = LoadProfile.Measure(LoadStage.SceneBuild);
+        var scene = shell.Scene ?? throw new InvalidOperationException($"'{shell.Name}' is no longer in its scene.");
+        var context = new BuildContext(scene, templates, deferContent: true);
+        var only = ExpandDeferred(deferred, context);
+        Fill(shell, only.Spec, only.Vars, context);
+        ResolvePending(context);
     }
 
     /// <summary>The variables a "use" or "include" entry expands with: the outer ones and its own "with" values.</summary>
@@ -236,10 +323,25 @@ public sealed class SceneContentBuilder
         return DataNode.Object(spec.File, spec.Line, fields, order);
     }
 
-    private GameObject Build(DataNode spec, IReadOnlyDictionary<string, DataNode> vars, BuildContext context)
+    private GameObject Build(Expanded expanded, BuildContext context)
     {
-        var obj = new GameObject(spec.Require("name").AsText(), spec.BoolOr("active", true)) { Origin = ContentOrigin.Of(spec) };
         context.ObjectsSinceYield++;
+        if (expanded.Deferred is { } deferred)
+        {
+            var shell = new GameObject(deferred.Name, active: false) { Origin = ContentOrigin.Of(expanded.Spec) };
+            var templates = context.Templates;
+            shell.DeferContent(obj => BuildDeferred(obj, deferred, templates));
+            return shell;
+        }
+        var obj = new GameObject(expanded.Spec.Require("name").AsText(), expanded.Spec.BoolOr("active", true));
+        Fill(obj, expanded.Spec, expanded.Vars, context);
+        return obj;
+    }
+
+    /// <summary>Gives an object what its description holds: tag, placement, behaviours and children.</summary>
+    private void Fill(GameObject obj, DataNode spec, IReadOnlyDictionary<string, DataNode> vars, BuildContext context)
+    {
+        obj.Origin = ContentOrigin.Of(spec);
         if (spec.Get("tag") is { } tag)
         {
             obj.Tag = tag.AsText();
@@ -267,13 +369,12 @@ public sealed class SceneContentBuilder
         {
             foreach (var child in children.Items)
             {
-                foreach (var (childSpec, childVars) in Expand(child, vars, context))
+                foreach (var expanded in Expand(child, vars, context))
                 {
-                    obj.AddChild(Build(childSpec, childVars, context));
+                    obj.AddChild(Build(expanded, context));
                 }
             }
         }
-        return obj;
     }
 
     private Behaviour MakeBehaviour(DataNode spec, GameObject owner, BuildContext context)
@@ -432,15 +533,23 @@ public sealed class SceneContentBuilder
         }
     }
 
-    private sealed class BuildContext(Scene scene, Dictionary<string, DataNode> templates)
+    private sealed class BuildContext(Scene scene, Dictionary<string, DataNode> templates, bool deferContent)
     {
         public Scene Scene { get; } = scene;
+
+        /// <summary>Whether deferred includes wait until their object is shown.</summary>
+        public bool DeferContent { get; } = deferContent;
         public Dictionary<string, DataNode> Templates { get; } = templates;
         public List<PendingReference> Pending { get; } = [];
         public HashSet<string> Including { get; } = [];
         public int ObjectsSinceYield { get; set; }
         public int Depth { get; set; }
     }
+
+    /// <summary>An object description ready to build, or a deferred include's hidden object.</summary>
+    private readonly record struct Expanded(DataNode Spec, IReadOnlyDictionary<string, DataNode> Vars, DeferredInclude? Deferred = null);
+
+    private sealed record DeferredInclude(string Path, string Name, DataNode Include, IReadOnlyDictionary<string, DataNode> Vars);
 
     private sealed record PendingReference(Behaviour Behaviour, GameObject Owner, MemberInfo Member, Type Type, DataNode Value);
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Skirmish.Engine.Loading;
 using Skirmish.Engine.Physics;
 using Skirmish.Engine.Scenes;
 
@@ -27,6 +28,7 @@ public abstract class Collider : Behaviour
 
     protected internal override void OnShown()
     {
+        using var timing = LoadProfile.Measure(LoadStage.Physics);
         var physics = ScenePhysics.For(Scene);
         if (_body is null)
         {

@@ -1,5 +1,7 @@
+using System.Globalization;
 using System.Text;
 using System.Text.Json;
+using System.Text.Unicode;
 
 namespace Skirmish.Engine.Data;
 
@@ -40,7 +42,7 @@ public static class DataFile
             {
                 throw new DataFileException(displayName, 1, "the file is empty");
             }
-            var root = ReadValue(ref reader, displayName, lines);
+            var root = ReadValue(ref reader, displayName, lines, new ParseScratch());
             if (reader.Read())
             {
                 throw new DataFileException(displayName, lines.LineOf(reader.TokenStartIndex), "unexpected text after the end of the data");
@@ -60,39 +62,53 @@ public static class DataFile
         }
     }
 
-    private static DataNode ReadValue(ref Utf8JsonReader reader, string file, LineMap lines)
+    private static DataNode ReadValue(ref Utf8JsonReader reader, string file, LineMap lines, ParseScratch scratch)
     {
         var line = lines.LineOf(reader.TokenStartIndex);
         switch (reader.TokenType)
         {
             case JsonTokenType.StartObject:
-                var fields = new Dictionary<string, DataNode>(StringComparer.Ordinal);
-                var order = new List<string>();
+                var fieldsFrom = scratch.Fields.Count;
                 while (reader.Read() && reader.TokenType != JsonTokenType.EndObject)
                 {
-                    var name = reader.GetString()!;
+                    var name = scratch.Text(ref reader);
                     var nameLine = lines.LineOf(reader.TokenStartIndex);
                     reader.Read();
-                    if (fields.ContainsKey(name))
+                    for (var k = fieldsFrom; k < scratch.Fields.Count; k++)
                     {
-                        throw new DataFileException(file, nameLine, $"field \"{name}\" is given twice");
+                        if (scratch.Fields[k].Key == name)
+                        {
+                            throw new DataFileException(file, nameLine, $"field \"{name}\" is given twice");
+                        }
                     }
-                    fields[name] = ReadValue(ref reader, file, lines);
-                    order.Add(name);
+                    scratch.Fields.Add(new(name, ReadValue(ref reader, file, lines, scratch)));
                 }
+                // Sized once the fields are counted: thousands of small objects grow no tables.
+                var count = scratch.Fields.Count - fieldsFrom;
+                var fields = new Dictionary<string, DataNode>(count, StringComparer.Ordinal);
+                var order = new List<string>(count);
+                for (var k = fieldsFrom; k < scratch.Fields.Count; k++)
+                {
+                    var (key, value) = scratch.Fields[k];
+                    fields[key] = value;
+                    order.Add(key);
+                }
+                scratch.Fields.RemoveRange(fieldsFrom, count);
                 return DataNode.Object(file, line, fields, order);
             case JsonTokenType.StartArray:
-                var items = new List<DataNode>();
+                var itemsFrom = scratch.Items.Count;
                 while (reader.Read() && reader.TokenType != JsonTokenType.EndArray)
                 {
-                    items.Add(ReadValue(ref reader, file, lines));
+                    scratch.Items.Add(ReadValue(ref reader, file, lines, scratch));
                 }
+                var items = scratch.Items.GetRange(itemsFrom, scratch.Items.Count - itemsFrom);
+                scratch.Items.RemoveRange(itemsFrom, items.Count);
                 return DataNode.List(file, line, items);
             case JsonTokenType.String:
-                return DataNode.Text(file, line, reader.GetString()!);
+                return DataNode.Text(file, line, scratch.Text(ref reader));
             case JsonTokenType.Number:
-                var raw = Encoding.UTF8.GetString(reader.ValueSpan);
-                return DataNode.Number(file, line, reader.GetDouble(), raw);
+                var number = reader.GetDouble();
+                return DataNode.Number(file, line, number, PrintsBack(number, reader.ValueSpan) ? null : Encoding.UTF8.GetString(reader.ValueSpan));
             case JsonTokenType.True:
                 return DataNode.Bool(file, line, true);
             case JsonTokenType.False:
@@ -101,6 +117,47 @@ public static class DataFile
                 return DataNode.Null(file, line);
             default:
                 throw new DataFileException(file, line, $"unexpected {reader.TokenType}");
+        }
+    }
+
+    /// <summary>Whether the number prints back exactly as the file wrote it, so its text need not be kept.</summary>
+    private static bool PrintsBack(double value, ReadOnlySpan<byte> written)
+    {
+        Span<byte> printed = stackalloc byte[32];
+        return value.TryFormat(printed, out var length, provider: CultureInfo.InvariantCulture) && printed[..length].SequenceEqual(written);
+    }
+
+    /// <summary>
+    /// What one parse reuses: the fields and items of the objects and lists still open, and one copy
+    /// of each short text (field names, template names, colours repeat thousands of times in a file).
+    /// </summary>
+    private sealed class ParseScratch
+    {
+        private const int PooledLength = 48;
+        private readonly Dictionary<string, string> _texts = new(StringComparer.Ordinal);
+        private readonly Dictionary<string, string>.AlternateLookup<ReadOnlySpan<char>> _lookup;
+
+        public ParseScratch() => _lookup = _texts.GetAlternateLookup<ReadOnlySpan<char>>();
+
+        public List<KeyValuePair<string, DataNode>> Fields { get; } = [];
+        public List<DataNode> Items { get; } = [];
+
+        public string Text(ref Utf8JsonReader reader)
+        {
+            // Anything unusual (escapes, long or broken text) is read, and refused, the reader's own way.
+            if (reader.HasValueSequence || reader.ValueIsEscaped || reader.ValueSpan.Length > PooledLength || !Utf8.IsValid(reader.ValueSpan))
+            {
+                return reader.GetString()!;
+            }
+            Span<char> chars = stackalloc char[PooledLength];
+            var length = Encoding.UTF8.GetChars(reader.ValueSpan, chars);
+            if (_lookup.TryGetValue(chars[..length], out var known))
+            {
+                return known;
+            }
+            var text = new string(chars[..length]);
+            _texts[text] = text;
+            return text;
         }
     }
 

@@ -40,7 +40,8 @@ public sealed class DataNode
 
     public static DataNode List(string file, int line, List<DataNode> items) => new(DataKind.List, file, line, items: items);
     public static DataNode Text(string file, int line, string text) => new(DataKind.Text, file, line, text: text);
-    public static DataNode Number(string file, int line, double value, string raw) => new(DataKind.Number, file, line, text: raw, number: value);
+    /// <summary>A number; <paramref name="raw"/> is its text in the file, or null when the value prints back as written.</summary>
+    public static DataNode Number(string file, int line, double value, string? raw) => new(DataKind.Number, file, line, text: raw, number: value);
     public static DataNode Bool(string file, int line, bool value) => new(DataKind.Bool, file, line, number: value ? 1 : 0);
     public static DataNode Null(string file, int line) => new(DataKind.Null, file, line);
 
@@ -57,7 +58,7 @@ public sealed class DataNode
     public float AsFloat()
     {
         var v = AsNumber();
-        return Math.Abs(v) <= float.MaxValue ? (float)v : throw Error($"number {_text} is out of range");
+        return Math.Abs(v) <= float.MaxValue ? (float)v : throw Error($"number {NumberText} is out of range");
     }
 
     public int AsInt()
@@ -65,10 +66,13 @@ public sealed class DataNode
         var v = AsNumber();
         if (v != Math.Floor(v) || v < int.MinValue || v > int.MaxValue)
         {
-            throw Error($"expected a whole number, found {_text}");
+            throw Error($"expected a whole number, found {NumberText}");
         }
         return (int)v;
     }
+
+    /// <summary>A number as the file wrote it.</summary>
+    private string NumberText => _text ?? _number.ToString(CultureInfo.InvariantCulture);
 
     public bool AsBool() => Kind == DataKind.Bool ? _number != 0 : throw Error($"expected true or false, found {Describe()}");
 
@@ -94,7 +98,7 @@ public sealed class DataNode
     public string Describe() => Kind switch
     {
         DataKind.Text => $"the text \"{_text}\"",
-        DataKind.Number => $"the number {_text}",
+        DataKind.Number => $"the number {NumberText}",
         DataKind.Bool => _number != 0 ? "true" : "false",
         DataKind.Null => "null",
         DataKind.List => "a list",

@@ -171,7 +171,10 @@ public sealed class GameEngine : IDisposable
         Scene? next = _pendingScene;
         if (next is null && _pendingSceneName is { } name)
         {
-            next = Scenes.Begin(name, this).Complete();
+            using (LoadProfile.Measure(LoadStage.SceneBuild))
+            {
+                next = Scenes.Begin(name, this).Complete();
+            }
         }
         _pendingScene = null;
         _pendingSceneName = null;
@@ -181,9 +184,15 @@ public sealed class GameEngine : IDisposable
         }
         // A scene change is a natural checkpoint: whatever the last scene chose is kept on disk.
         Store.Flush();
-        CurrentScene?.Unload();
+        using (LoadProfile.Measure(LoadStage.Unload))
+        {
+            CurrentScene?.Unload();
+        }
         CurrentScene = next;
-        next.Begin();
+        using (LoadProfile.Measure(LoadStage.SetUp))
+        {
+            next.Begin();
+        }
         if (_loadRequests.Remove(next.Name, out var requested))
         {
             var ms = System.Diagnostics.Stopwatch.GetElapsedTime(requested).TotalMilliseconds;

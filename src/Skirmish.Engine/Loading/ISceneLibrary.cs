@@ -11,6 +11,13 @@ public interface ISceneLibrary
     IReadOnlyList<string> SceneNames { get; }
 
     SceneBuild Begin(string sceneName, GameEngine engine);
+
+    /// <summary>
+    /// Begins the build of a scene the player waits for at the loading screen: content that the
+    /// library may leave until it is shown (the levels a load does not play) is left for then. Every
+    /// other build (the start's content check, direct loads) makes the whole scene.
+    /// </summary>
+    SceneBuild BeginForLoad(string sceneName, GameEngine engine) => Begin(sceneName, engine);
 }
 
 /// <summary>

@@ -37,7 +37,7 @@ public sealed class SceneLoader
         }
         _engine.LoadScene(loadingScene);
         _engine.NoteLoadRequested(target);
-        _build = _engine.Scenes.Begin(target, _engine);
+        _build = _engine.Scenes.BeginForLoad(target, _engine);
         _manual = manualActivation;
         _waitingNoticeSent = false;
         ActivationAllowed = !manualActivation;
@@ -52,7 +52,11 @@ public sealed class SceneLoader
         {
             return;
         }
-        var done = _build.Step();
+        bool done;
+        using (LoadProfile.Measure(LoadStage.SceneBuild))
+        {
+            done = _build.Step();
+        }
         Progress = Math.Clamp((int)(_build.Progress * 100), 0, done ? 100 : 99);
         if (!done)
         {

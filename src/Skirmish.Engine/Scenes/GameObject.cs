@@ -11,6 +11,7 @@ public sealed class GameObject
     private readonly List<GameObject> _children = [];
     private readonly List<Behaviour> _behaviours = [];
     private string _name;
+    private Action<GameObject>? _deferredContent;
 
     public GameObject(string name, bool active = true)
     {
@@ -62,12 +63,43 @@ public sealed class GameObject
     /// <summary>Child k, counted from 0 in order; hidden children count too.</summary>
     public GameObject GetChild(int index) => _children[index];
 
+    /// <summary>
+    /// Leaves the object's behaviours and children to <paramref name="build"/>, which runs when the
+    /// object is first shown (or <see cref="BuildDeferredContent"/> asks for them). A hidden level of
+    /// which a load plays another need never be built at all.
+    /// </summary>
+    public void DeferContent(Action<GameObject> build)
+    {
+        if (ActiveSelf)
+        {
+            throw new InvalidOperationException($"'{Name}' is shown: only a hidden object can wait for its content.");
+        }
+        _deferredContent = build;
+    }
+
+    /// <summary>True while the object waits for content that <see cref="DeferContent"/> left for later.</summary>
+    public bool HasDeferredContent => _deferredContent is not null;
+
+    /// <summary>Builds the content left for later now, if any.</summary>
+    public void BuildDeferredContent()
+    {
+        if (_deferredContent is { } build)
+        {
+            _deferredContent = null;
+            build(this);
+        }
+    }
+
     /// <summary>Shows or hides the object and, through it, everything below it.</summary>
     public void SetActive(bool active)
     {
         if (ActiveSelf == active || IsRemoved)
         {
             return;
+        }
+        if (active)
+        {
+            BuildDeferredContent();
         }
         ActiveSelf = active;
         var parentActive = Parent?.ActiveInHierarchy ?? true;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Skirmish.Engine.Hosting;
+using Skirmish.Engine.Loading;
 using Skirmish.Engine.Sequences;
 
 namespace Skirmish.Engine.Scenes;
@@ -96,6 +97,7 @@ public sealed class Scene
     /// <summary>Spawns a live copy of a template (which may be hidden) at a world placement.</summary>
     public GameObject Spawn(GameObject template, Vector3 position, Quaternion rotation, GameObject? parent = null)
     {
+        using var timing = LoadProfile.Measure(LoadStage.TemplateCopies);
         var copy = ObjectCloner.Clone(template);
         copy.SetActive(false);
         copy.Transform.LocalPosition = position;
@@ -127,6 +129,8 @@ public sealed class Scene
 
     private static void CheckContent(GameObject obj)
     {
+        // Content left for when it is shown is checked like the rest.
+        obj.BuildDeferredContent();
         foreach (var b in obj.Behaviours)
         {
             if (RequiredReferences.FirstMissing(b) is { } missing)

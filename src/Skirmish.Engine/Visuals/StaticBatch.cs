@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Runtime.InteropServices;
 using Skirmish.Engine.Colliders;
+using Skirmish.Engine.Loading;
 using Skirmish.Engine.Physics;
 using Skirmish.Engine.Rendering;
 using Skirmish.Engine.Scenes;
@@ -40,11 +41,17 @@ public sealed class StaticBatch : Behaviour, IWorldDrawable
     /// </summary>
     public float lampDetail = 0.2f;
 
+    /// <summary>
+    /// Baked ahead, in the background, when the game checks its content at start: scenery that
+    /// every load of a scene shows (the mission terrain) is then ready for the first load too.
+    /// </summary>
+    public bool bakeAtStart;
+
     /// <summary>Height of the ground the scenery stands on; what stands there gets a soft footprint (<see cref="ContactShadows"/>).</summary>
     public float groundLevel;
 
     private readonly List<BatchedMesh> _meshes = [];
-    private List<MeshHandle> _shadows = [];
+    private readonly List<MeshHandle> _shadows = [];
     private bool _baked;
 
     /// <summary>The baked meshes (empty until the batch first shows).</summary>
@@ -55,6 +62,46 @@ public sealed class StaticBatch : Behaviour, IWorldDrawable
 
     /// <summary>How many renderers were folded into the meshes.</summary>
     public int BakedRenderers { get; private set; }
+
+    /// <summary>Whether the meshes came from an earlier bake of the same scenery.</summary>
+    public bool BakedBefore { get; private set; }
+
+    /// <summary>
+    /// Bakes the batches of a built scene that ask for it (<see cref="bakeAtStart"/>) on a worker
+    /// thread, for the loads to come. The scene must be one nobody else uses (the start-up check's).
+    /// </summary>
+    public static Task BakeAhead(Scene scene)
+    {
+        var batches = new List<StaticBatch>();
+        foreach (var behaviour in scene.BehavioursOfClass(nameof(StaticBatch)))
+        {
+            if (behaviour is StaticBatch { bakeAtStart: true } batch)
+            {
+                batches.Add(batch);
+            }
+        }
+        // What the bakes need is read out here, so the worker holds nothing of the scene and the
+        // start-up check's scene can be collected at once.
+        var work = new List<(BakePiece[] Pieces, Vector4[] Lamps, BakeSettings Settings)>();
+        foreach (var batch in batches)
+        {
+            var (pieces, lamps) = batch.Gather(renderers: null);
+            work.Add((pieces, lamps, batch.Settings));
+        }
+        return work.Count == 0 ? Task.CompletedTask : Task.Run(() =>
+        {
+            foreach (var (pieces, lamps, settings) in work)
+            {
+                var key = BakeCache.KeyOf(pieces, lamps, settings);
+                if (BakeCache.Find(key) is null)
+                {
+                    BakeCache.Keep(key, BakeMeshes(pieces, lamps, settings));
+                }
+            }
+        });
+    }
+
+    private BakeSettings Settings => new(regionSize, regionsAcross, regionVertices, lampDetail, groundLevel);
 
     public void Draw(WorldDrawContext context)
     {
@@ -98,8 +145,49 @@ public sealed class StaticBatch : Behaviour, IWorldDrawable
 
     private void Bake(VisualRegistry registry)
     {
+        using var timing = LoadProfile.Measure(LoadStage.StaticBake);
         var renderers = new List<MeshRenderer>();
-        Collect(GameObject, renderers);
+        var (pieces, lamps) = Gather(renderers);
+        // The same scenery loaded again (the mission terrain, at every mission) is not baked again.
+        var key = BakeCache.KeyOf(pieces, lamps, Settings);
+        var baked = BakeCache.Find(key);
+        BakedBefore = baked is not null;
+        if (baked is null)
+        {
+            baked = BakeMeshes(pieces, lamps, Settings);
+            BakeCache.Keep(key, baked);
+        }
+        foreach (var (data, material) in baked.Meshes)
+        {
+            _meshes.Add(new BatchedMesh(new MeshHandle(data) { LitPerVertex = true }, material));
+        }
+        foreach (var shadow in baked.Shadows)
+        {
+            _shadows.Add(new MeshHandle(shadow));
+        }
+        foreach (var renderer in renderers)
+        {
+            renderer.BakedInto = this;
+            registry.Drawables.Remove(renderer);
+        }
+        BakedRenderers = renderers.Count;
+    }
+
+    /// <summary>
+    /// What a bake folds in: the static renderers below the batch (also into <paramref name="renderers"/>)
+    /// and the lamps of its level or map.
+    /// </summary>
+    private (BakePiece[] Pieces, Vector4[] Lamps) Gather(List<MeshRenderer>? renderers)
+    {
+        var found = renderers ?? [];
+        Collect(GameObject, found);
+        var pieces = new BakePiece[found.Count];
+        for (var i = 0; i < found.Count; i++)
+        {
+            var r = found[i];
+            var world = Matrix4x4.CreateScale(r.size) * Matrix4x4.CreateTranslation(r.offset) * r.Transform.WorldMatrix;
+            pieces[i] = new BakePiece(world, r.shape, r.color, LookOf(r));
+        }
         var lamps = new List<Vector4>();
         var top = GameObject;
         while (top.Parent is { } parent)
@@ -107,65 +195,66 @@ public sealed class StaticBatch : Behaviour, IWorldDrawable
             top = parent;
         }
         CollectLamps(top, lamps);
+        return (pieces, [.. lamps]);
+    }
+
+    private static BakedScenery BakeMeshes(BakePiece[] pieces, Vector4[] lamps, BakeSettings settings)
+    {
+        var meshes = new List<(MeshData, MaterialDesc)>();
         var shapes = new MeshData?[Enum.GetValues<PrimitiveMesh>().Length];
         var verticesByLook = new Dictionary<MaterialDesc, int>();
-        foreach (var renderer in renderers)
+        foreach (var piece in pieces)
         {
-            var shape = shapes[(int)renderer.shape] ??= PrimitiveGeometry.Build(renderer.shape);
-            verticesByLook[LookOf(renderer)] = verticesByLook.GetValueOrDefault(LookOf(renderer)) + shape.Positions.Length;
+            var shape = shapes[(int)piece.Shape] ??= PrimitiveGeometry.Build(piece.Shape);
+            verticesByLook[piece.Look] = verticesByLook.GetValueOrDefault(piece.Look) + shape.Positions.Length;
         }
         var builders = new Dictionary<BatchKey, MeshBuilder>();
-        var shadows = new ContactShadows(groundLevel);
+        var shadows = new ContactShadows(settings.GroundLevel);
         var bounds = new (Vector3 Min, Vector3 Max)?[shapes.Length];
-        foreach (var renderer in renderers)
+        foreach (var piece in pieces)
         {
-            var world = Matrix4x4.CreateScale(renderer.size) * Matrix4x4.CreateTranslation(renderer.offset) * renderer.Transform.WorldMatrix;
-            var shape = shapes[(int)renderer.shape]!;
-            var look = LookOf(renderer);
-            var key = verticesByLook[look] < regionVertices
-                ? new BatchKey(look, 0, 0)
-                : new BatchKey(look, RegionOf(world.Translation.X), RegionOf(world.Translation.Z));
+            var shape = shapes[(int)piece.Shape]!;
+            var key = verticesByLook[piece.Look] < settings.RegionVertices
+                ? new BatchKey(piece.Look, 0, 0)
+                : new BatchKey(piece.Look, RegionOf(piece.World.Translation.X, settings), RegionOf(piece.World.Translation.Z, settings));
             if (!builders.TryGetValue(key, out var builder))
             {
                 builders[key] = builder = new MeshBuilder();
             }
             else if (builder.VertexCount + shape.Positions.Length > MeshBuilder.MaxVertices)
             {
-                AddMesh(builder, key.Material, lamps);
+                meshes.Add((Finish(builder, lamps, settings), key.Material));
                 builder.Clear();
             }
-            builder.Append(shape, world, renderer.color);
-            shadows.Add(renderer.shape, world, bounds[(int)renderer.shape] ??= shape.Bounds(), RegionOf(world.Translation.X), RegionOf(world.Translation.Z));
-            renderer.BakedInto = this;
-            registry.Drawables.Remove(renderer);
+            builder.Append(shape, piece.World, piece.Color);
+            shadows.Add(piece.Shape, piece.World, bounds[(int)piece.Shape] ??= shape.Bounds(),
+                RegionOf(piece.World.Translation.X, settings), RegionOf(piece.World.Translation.Z, settings));
         }
         foreach (var (key, builder) in builders)
         {
             if (builder.TriangleCount > 0)
             {
-                AddMesh(builder, key.Material, lamps);
+                meshes.Add((Finish(builder, lamps, settings), key.Material));
             }
         }
-        _shadows = shadows.Build(regionVertices);
-        BakedRenderers = renderers.Count;
+        return new BakedScenery(meshes, [.. shadows.Build(settings.RegionVertices).Select(static shadow => shadow.Data)]);
     }
 
-    private void AddMesh(MeshBuilder builder, MaterialDesc material, List<Vector4> lamps)
+    /// <summary>The geometry of one baked mesh, its faces near the lamps cut fine enough to be lit per vertex.</summary>
+    private static MeshData Finish(MeshBuilder builder, Vector4[] lamps, BakeSettings settings)
     {
-        builder.Subdivide(lampDetail, CollectionsMarshal.AsSpan(lamps));
-        var mesh = builder.Build();
-        mesh.LitPerVertex = true;
-        _meshes.Add(new BatchedMesh(mesh, material));
+        builder.Subdivide(settings.LampDetail, lamps);
+        return builder.Build().Data;
     }
 
     /// <summary>How a renderer looks apart from its colour, which goes into the vertices.</summary>
     private static MaterialDesc LookOf(MeshRenderer renderer) =>
         new(Color32.White, renderer.texture, renderer.textureScale, renderer.emission, renderer.unlit);
 
-    private int RegionOf(float coordinate)
+    private static int RegionOf(float coordinate, BakeSettings settings)
     {
-        var reach = Math.Max(0, regionsAcross / 2);
-        return Math.Clamp((int)MathF.Round(coordinate / MathF.Max(1f, regionSize)), -reach, reach);
+        var reach = Math.Max(0, settings.RegionsAcross / 2);
+        return Math.Clamp((int)MathF.Round(coordinate / MathF.Max(1f, settings.RegionSize)), -reach, reach);
     }
 
     /// <summary>
@@ -232,6 +321,15 @@ public sealed class StaticBatch : Behaviour, IWorldDrawable
 
     private readonly record struct BatchKey(MaterialDesc Material, int RegionX, int RegionZ);
 }
+
+/// <summary>One static renderer as a bake sees it: where its shape lies in the world and how it looks.</summary>
+internal readonly record struct BakePiece(Matrix4x4 World, PrimitiveMesh Shape, Color32 Color, MaterialDesc Look);
+
+/// <summary>A batch's settings as its bake needs them.</summary>
+internal readonly record struct BakeSettings(float RegionSize, int RegionsAcross, int RegionVertices, float LampDetail, float GroundLevel);
+
+/// <summary>What a bake makes: the scenery's meshes with their looks, and the footprints under it.</summary>
+internal sealed record BakedScenery(IReadOnlyList<(MeshData Data, MaterialDesc Material)> Meshes, IReadOnlyList<MeshData> Shadows);
 
 /// <summary>One baked mesh of a <see cref="StaticBatch"/>, in world space, and the look it is drawn with.</summary>
 public readonly record struct BatchedMesh(MeshHandle Mesh, MaterialDesc Material);

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Skirmish.Engine.Rendering;
 using Skirmish.Engine.Scenes;
 
@@ -11,6 +12,7 @@ public sealed class WorldView : IDisposable
 {
     private Renderer3D? _renderer;
     private WorldDrawContext? _context;
+    private int _framesWithoutWorld;
 
     /// <summary>Draw calls and culled objects of the last frame.</summary>
     public RenderStats LastStats => _renderer?.LastScene ?? default;
@@ -21,10 +23,16 @@ public sealed class WorldView : IDisposable
         if (windowWidth <= 0 || windowHeight <= 0 || scene.Services.TryGet<VisualRegistry>() is not { } registry
             || registry.ActiveCamera is not { } camera)
         {
+            // The menus draw no world: the second such frame makes the renderer (its shaders and
+            // painted textures), so the first mission does not wait for them and the first menu
+            // frame shows at once.
+            if (_renderer is null && ++_framesWithoutWorld == 2)
+            {
+                Prepare();
+            }
             return false;
         }
-        _renderer ??= new Renderer3D();
-        _context ??= new WorldDrawContext(_renderer);
+        Prepare();
         _context.Camera = camera.View;
         _context.Time = scene.Engine.Time.Time;
 
@@ -56,6 +64,14 @@ public sealed class WorldView : IDisposable
         }
         _renderer.EndScene();
         return true;
+    }
+
+    /// <summary>Makes the renderer now if it is not made yet: its shaders, textures and shapes. Needs the window.</summary>
+    [MemberNotNull(nameof(_renderer), nameof(_context))]
+    public void Prepare()
+    {
+        _renderer ??= new Renderer3D();
+        _context ??= new WorldDrawContext(_renderer);
     }
 
     public void Dispose()

@@ -71,9 +71,11 @@ public sealed class MapPanelTests
         battle.Controller.show_weapon();
         battle.Game.Seconds(2.1);
         Press(battle, nameof(UI_Custom), nameof(UI_Custom.getWB_clicked));
-        Assert.Equal(1, UI_Custom.weaponUnlock);
         battle.Game.Seconds(2);
         Assert.Equal(GameScenes.MainMenu, battle.Scene.Name);
+        // The menu took the offer: it opened on the weapon panel and used the marker up.
+        Assert.True(battle.IsActive("weapon_panal"));
+        Assert.Equal(0, UI_Custom.weaponUnlock);
     }
 
     [Fact]

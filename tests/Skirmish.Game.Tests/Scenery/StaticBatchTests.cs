@@ -184,6 +184,95 @@ public sealed class StaticBatchTests : IDisposable
         }
     }
 
+    /// <summary>A yard of two crates and a tank, with one thing about it changed by <paramref name="change"/>.</summary>
+    private StaticBatch Yard(string change, Scene? into = null)
+    {
+        var root = new GameObject("Yard");
+        var batch = root.AddBehaviour<StaticBatch>();
+        // A unique spot keeps the yard apart from every other test's bakes.
+        var at = new Vector3(1234.5f, 0.5f, -987.25f);
+        Prop(root, "Crate", at, SurfaceTexture.Wood, change switch
+        {
+            "colour" => new Color32(1, 2, 3),
+            "ahead" => new Color32(4, 5, 6),
+            "skipped" => new Color32(7, 8, 9),
+            _ => new Color32(90, 60, 30),
+        });
+        Prop(root, "Crate2", at + new Vector3(change == "place" ? 3.01f : 3, 0, 0), SurfaceTexture.Wood, new Color32(90, 60, 30));
+        Prop(root, "Tank", at + new Vector3(0, 0, 6), change == "texture" ? SurfaceTexture.Concrete : SurfaceTexture.Metal, Color32.White,
+            change == "shape" ? PrimitiveMesh.Sphere : PrimitiveMesh.Cylinder);
+        if (change == "regions")
+        {
+            batch.regionVertices = 0;
+        }
+        if (change == "ground")
+        {
+            batch.groundLevel = 0.25f;
+        }
+        if (change == "lamp")
+        {
+            var lamp = new GameObject("Lamp");
+            lamp.Transform.LocalPosition = at + new Vector3(1, 3, 0);
+            lamp.AddBehaviour<PointLamp>().range = 6;
+            root.AddChild(lamp);
+        }
+        (into ?? _game.Scene).Add(root);
+        return batch;
+    }
+
+    [Fact]
+    public void The_same_scenery_loaded_again_reuses_its_baked_geometry()
+    {
+        var first = Yard("");
+        var again = Yard("");
+
+        Assert.Equal(first.Meshes.Count, again.Meshes.Count);
+        for (var k = 0; k < first.Meshes.Count; k++)
+        {
+            Assert.Same(first.Meshes[k].Mesh.Data, again.Meshes[k].Mesh.Data);
+            Assert.Equal(first.Meshes[k].Material, again.Meshes[k].Material);
+            Assert.NotSame(first.Meshes[k].Mesh, again.Meshes[k].Mesh);
+        }
+        Assert.NotEmpty(again.ShadowMeshes);
+        Assert.Equal(first.ShadowMeshes.Select(m => m.Data), again.ShadowMeshes.Select(m => m.Data));
+        Assert.Equal(3, again.BakedRenderers);
+        Assert.True(again.BakedBefore);
+    }
+
+    [Fact]
+    public async Task Scenery_baked_ahead_at_the_start_is_ready_for_its_first_load()
+    {
+        var built = new Scene("Checked", _game.Engine);
+        var ahead = Yard("ahead", built);
+        ahead.bakeAtStart = true;
+        var skipped = Yard("skipped", built);
+
+        await StaticBatch.BakeAhead(built);
+
+        Assert.Empty(ahead.Meshes);
+        Assert.True(Yard("ahead").BakedBefore);
+        Assert.False(Yard("skipped").BakedBefore);
+        Assert.Empty(skipped.Meshes);
+    }
+
+    [Theory]
+    [InlineData("colour")]
+    [InlineData("place")]
+    [InlineData("texture")]
+    [InlineData("shape")]
+    [InlineData("regions")]
+    [InlineData("lamp")]
+    [InlineData("ground")]
+    public void Scenery_that_differs_in_anything_baked_is_baked_anew(string change)
+    {
+        var original = Yard("");
+        var changed = Yard(change);
+
+        var reused = original.Meshes.Select(m => m.Mesh.Data).Intersect(changed.Meshes.Select(m => m.Mesh.Data)).ToList();
+        Assert.Empty(reused);
+        Assert.Equal(3, changed.BakedRenderers);
+    }
+
     private static GameObject Prop(GameObject parent, string name, Vector3 position, SurfaceTexture texture, Color32 color, PrimitiveMesh shape = PrimitiveMesh.Cube)
     {
         var obj = new GameObject(name);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Runtime.InteropServices;
 using Raylib_cs;
+using Skirmish.Engine.Loading;
 
 namespace Skirmish.Engine.Rendering;
 
@@ -62,6 +63,7 @@ public sealed unsafe class MeshHandle : IDisposable
 
     private void Upload()
     {
+        using var timing = LoadProfile.Measure(LoadStage.GpuUpload);
         var d = Data;
         var vertexCount = d.Positions.Length;
         _mesh = new Mesh

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Skirmish.Engine.Colliders;
+using Skirmish.Engine.Loading;
 using Skirmish.Engine.Physics;
 using Skirmish.Engine.Scenes;
 
@@ -239,6 +240,7 @@ public sealed class WalkGrid
     /// <summary>Marks the cells whose centre, at waist height, lies inside level geometry.</summary>
     public void Bake(PhysicsWorld world, float clearance)
     {
+        using var timing = LoadProfile.Measure(LoadStage.Physics);
         var found = new PhysicsBody?[1];
         const int mask = (1 << PhysicsLayers.World) | (1 << PhysicsLayers.Default);
         for (var cell = 0; cell < _blocked.Length; cell++)
