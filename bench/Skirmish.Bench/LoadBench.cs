@@ -195,7 +195,7 @@ public static class LoadBench
         public void Draw(HeadlessGame game)
         {
             // As the window host does: a new scene's first frame starts with the last one's garbage collected.
-            _sceneChanges.BeforeDrawing(game.Scene);
+            _sceneChanges.BeforeDrawing(game.Scene, game.Engine.Loader.IsLoading);
             Raylib.BeginDrawing();
             Raylib.ClearBackground(new Color(12, 14, 20, 255));
             world.Draw(game.Scene, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());

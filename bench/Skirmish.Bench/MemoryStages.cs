@@ -98,7 +98,7 @@ public static class MemoryStages
             for (var i = 0; i < frames; i++)
             {
                 game.Frames(1);
-                _sceneChanges.BeforeDrawing(game.Scene);
+                _sceneChanges.BeforeDrawing(game.Scene, game.Engine.Loader.IsLoading);
                 Raylib.BeginDrawing();
                 Raylib.ClearBackground(new Color(12, 14, 20, 255));
                 world.Draw(game.Scene, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());

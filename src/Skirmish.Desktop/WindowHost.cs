@@ -88,7 +88,7 @@ internal sealed class WindowHost : IConsoleHost
             Raylib.ClearBackground(new Color(12, 14, 20, 255));
             if (engine.CurrentScene is { } scene)
             {
-                _sceneChanges.BeforeDrawing(scene);
+                _sceneChanges.BeforeDrawing(scene, engine.Loader.IsLoading);
                 world.Draw(scene, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
                 canvas.BeginFrame(transform);
                 UiLayer.For(scene).Draw(uiCache.Begin(canvas));

@@ -23,12 +23,17 @@ public sealed class WorldView : IDisposable
         if (windowWidth <= 0 || windowHeight <= 0 || scene.Services.TryGet<VisualRegistry>() is not { } registry
             || registry.ActiveCamera is not { } camera)
         {
-            // The menus draw no world: the second such frame makes the renderer (its shaders and
-            // painted textures), so the first mission does not wait for them and the first menu
+            // The menus draw no world: the second such frame makes the renderer (its first shaders
+            // and painted textures), so the first mission does not wait for them and the first menu
             // frame shows at once.
             if (_renderer is null && ++_framesWithoutWorld == 2)
             {
                 Prepare();
+            }
+            else
+            {
+                // Then one shader variant a frame, while the player reads the menu.
+                _renderer?.PrepareNextVariant();
             }
             return false;
         }

@@ -86,6 +86,24 @@ public sealed unsafe class Renderer3D : IDisposable
     private static int VariantOf(bool textured, TextureMapping mapping, int pixelLights, int vertexLights) =>
         (textured ? 1 + (int)mapping : 0) + (pixelLights != 0 ? PixelLit : 0) + (vertexLights != 0 ? VertexLit : 0);
 
+    /// <summary>
+    /// Compiles one more of the lit variants not yet needed, so none is compiled in the middle of a
+    /// fight the first time a lamp or a flash calls for it. Call on frames with time to spare (a
+    /// menu); returns false once every variant is made.
+    /// </summary>
+    public bool PrepareNextVariant()
+    {
+        for (var variant = 0; variant < _programs.Length; variant++)
+        {
+            if (_programs[variant] is null)
+            {
+                Program(variant);
+                return true;
+            }
+        }
+        return false;
+    }
+
     private LitProgram Program(int variant)
     {
         if (_programs[variant] is { } made)
