@@ -38,7 +38,7 @@ public static class LoadBench
             using var fonts = FontProvider.Load();
             using var cache = new CanvasCache();
             using var world = new WorldView();
-            var window = new LoadWindow(new RaylibCanvas(fonts), world, cache);
+            var window = new LoadWindow(new HostFrame(new RaylibCanvas(fonts), world, cache));
             Menu(window, report);
             Missions(window, report);
             Maps(window, report);
@@ -147,10 +147,8 @@ public static class LoadBench
         double GcPauseMs, int Collections);
 
     /// <summary>The window's frame, as the game's window host draws it, timed part by part.</summary>
-    private sealed class LoadWindow(RaylibCanvas raylib, WorldView world, CanvasCache cache)
+    private sealed class LoadWindow(HostFrame frame)
     {
-        private readonly SceneChangeCollector _sceneChanges = new();
-
         public LoadFigures Load(HeadlessGame game, string scene)
         {
             var clock = Stopwatch.StartNew();
@@ -192,19 +190,6 @@ public static class LoadBench
             return new LoadFigures(total, frames, build, switching, loadingDraw, firstDraw, stages, paused, GC.CollectionCount(0) - collectionsBefore);
         }
 
-        public void Draw(HeadlessGame game)
-        {
-            // As the window host does: a new scene's first frame starts with the last one's garbage collected.
-            _sceneChanges.BeforeDrawing(game.Scene, game.Engine.Loader.IsLoading);
-            Raylib.BeginDrawing();
-            Raylib.ClearBackground(new Color(12, 14, 20, 255));
-            world.Draw(game.Scene, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-            raylib.BeginFrame();
-            UiLayer.For(game.Scene).Draw(cache.Begin(raylib));
-            cache.End();
-            game.Engine.Ads.Draw(raylib);
-            raylib.EndFrame();
-            Raylib.EndDrawing();
-        }
+        public void Draw(HeadlessGame game) => frame.Draw(game);
     }
 }

@@ -55,7 +55,7 @@ public static class MemoryStages
             Stage("font atlases");
             using var cache = new CanvasCache();
             using var world = new WorldView();
-            var window = new Frame(new RaylibCanvas(fonts), world, cache);
+            var window = new Frame(new HostFrame(new RaylibCanvas(fonts), world, cache));
             window.Draw(game, MenuFrames);
             Stage("the menu drawn (interface cache, menu pictures)");
 
@@ -88,26 +88,15 @@ public static class MemoryStages
 
     private static double ResidentMb() => MemoryBench.StatusKb("/proc/self/status", "VmRSS") / 1024.0;
 
-    /// <summary>A frame as the game's window host draws it: the collection after a scene change, the world, the interface through its cache.</summary>
-    private sealed class Frame(RaylibCanvas canvas, WorldView world, CanvasCache cache)
+    /// <summary>Frames of the game, each drawn as the game's window host draws it.</summary>
+    private sealed class Frame(HostFrame frame)
     {
-        private readonly SceneChangeCollector _sceneChanges = new();
-
         public void Draw(HeadlessGame game, int frames)
         {
             for (var i = 0; i < frames; i++)
             {
                 game.Frames(1);
-                _sceneChanges.BeforeDrawing(game.Scene, game.Engine.Loader.IsLoading);
-                Raylib.BeginDrawing();
-                Raylib.ClearBackground(new Color(12, 14, 20, 255));
-                world.Draw(game.Scene, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-                canvas.BeginFrame();
-                UiLayer.For(game.Scene).Draw(cache.Begin(canvas));
-                cache.End();
-                game.Engine.Ads.Draw(canvas);
-                canvas.EndFrame();
-                Raylib.EndDrawing();
+                frame.Draw(game);
             }
         }
     }

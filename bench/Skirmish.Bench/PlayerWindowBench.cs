@@ -45,7 +45,7 @@ public static class PlayerWindowBench
         {
             using var fonts = FontProvider.Load();
             using var cache = new CanvasCache();
-            var window = new Window(new RaylibCanvas(fonts), new WorldView(), cache);
+            var window = new Window(new HostFrame(new RaylibCanvas(fonts), new WorldView(), cache), cache);
             try
             {
                 if (only is null)
@@ -227,13 +227,17 @@ public static class PlayerWindowBench
     private readonly record struct Figures(double Fps, double FrameMs, double LogicMs, double Bytes, int Draws, int Triangles, double ProcessorMs, double MainThreadMs);
 
     /// <summary>The window's frame, as the game's window host draws it.</summary>
-    private sealed class Window(RaylibCanvas raylib, WorldView world, CanvasCache cache)
+    private sealed class Window(HostFrame frame, CanvasCache cache)
     {
-        public WorldView World { get; } = world;
+        public WorldView World => frame.World;
         public CountingCanvas Canvas { get; } = new();
 
         /// <summary>Whether the interface goes through the cache, as the game's window host draws it.</summary>
-        public bool Cached { get; set; } = true;
+        public bool Cached
+        {
+            get => frame.Cached;
+            set => frame.Cached = value;
+        }
 
         /// <summary>Frames of the last <see cref="Measure"/> whose interface came from the cached texture.</summary>
         public int FromTexture { get; private set; }
@@ -281,18 +285,8 @@ public static class PlayerWindowBench
         public void Frame(HeadlessGame game)
         {
             game.Frames(1);
-            Raylib.BeginDrawing();
-            Raylib.ClearBackground(new Color(12, 14, 20, 255));
-            World.Draw(game.Scene, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-            raylib.BeginFrame();
-            UiLayer.For(game.Scene).Draw(Canvas.Begin(Cached ? cache.Begin(raylib) : raylib));
-            if (Cached)
-            {
-                cache.End();
-            }
-            game.Engine.Ads.Draw(raylib);
-            raylib.EndFrame();
-            Raylib.EndDrawing();
+            frame.Counting = Canvas;
+            frame.Draw(game);
         }
     }
 }
