@@ -201,19 +201,18 @@ public sealed class StaticBatch : Behaviour, IWorldDrawable
     private static BakedScenery BakeMeshes(BakePiece[] pieces, Vector4[] lamps, BakeSettings settings)
     {
         var meshes = new List<(MeshData, MaterialDesc)>();
-        var shapes = new MeshData?[Enum.GetValues<PrimitiveMesh>().Length];
+        var shapes = new ShapeSet();
         var verticesByLook = new Dictionary<MaterialDesc, int>();
         foreach (var piece in pieces)
         {
-            var shape = shapes[(int)piece.Shape] ??= PrimitiveGeometry.Build(piece.Shape);
-            verticesByLook[piece.Look] = verticesByLook.GetValueOrDefault(piece.Look) + shape.Positions.Length;
+            verticesByLook[piece.Look] = verticesByLook.GetValueOrDefault(piece.Look) + shapes.For(piece).Positions.Length;
         }
         var builders = new Dictionary<BatchKey, MeshBuilder>();
         var shadows = new ContactShadows(settings.GroundLevel);
-        var bounds = new (Vector3 Min, Vector3 Max)?[shapes.Length];
+        var bounds = new (Vector3 Min, Vector3 Max)?[Enum.GetValues<PrimitiveMesh>().Length];
         foreach (var piece in pieces)
         {
-            var shape = shapes[(int)piece.Shape]!;
+            var shape = shapes.For(piece);
             var key = verticesByLook[piece.Look] < settings.RegionVertices
                 ? new BatchKey(piece.Look, 0, 0)
                 : new BatchKey(piece.Look, RegionOf(piece.World.Translation.X, settings), RegionOf(piece.World.Translation.Z, settings));
@@ -320,6 +319,38 @@ public sealed class StaticBatch : Behaviour, IWorldDrawable
     }
 
     private readonly record struct BatchKey(MaterialDesc Material, int RegionX, int RegionZ);
+
+    /// <summary>
+    /// The built-in shapes a bake copies, made once each. Round props narrow enough that eight sides
+    /// read as round (trunks, poles, rocks a few metres across) take the coarse shapes, as soldiers'
+    /// limbs do: software GL pays for every triangle, and these stand by the hundred. Wide discs and
+    /// dunes keep the fine ones, whose outline a player sees.
+    /// </summary>
+    private sealed class ShapeSet
+    {
+        private const float CoarseCylinderWidth = 0.6f;
+        private const float CoarseSphereWidth = 4f;
+
+        private readonly MeshData?[] _fine = new MeshData?[Enum.GetValues<PrimitiveMesh>().Length];
+        private readonly MeshData?[] _coarse = new MeshData?[Enum.GetValues<PrimitiveMesh>().Length];
+
+        public MeshData For(in BakePiece piece) => IsCoarse(piece)
+            ? _coarse[(int)piece.Shape] ??= PrimitiveGeometry.BuildCoarse(piece.Shape)
+            : _fine[(int)piece.Shape] ??= PrimitiveGeometry.Build(piece.Shape);
+
+        private static bool IsCoarse(in BakePiece piece)
+        {
+            var m = piece.World;
+            // The built-in round shapes are a metre across: their width is the larger scale across the ground.
+            var width = MathF.Max(new Vector3(m.M11, m.M12, m.M13).Length(), new Vector3(m.M31, m.M32, m.M33).Length());
+            return piece.Shape switch
+            {
+                PrimitiveMesh.Cylinder => width <= CoarseCylinderWidth,
+                PrimitiveMesh.Sphere => width <= CoarseSphereWidth,
+                _ => false,
+            };
+        }
+    }
 }
 
 /// <summary>One static renderer as a bake sees it: where its shape lies in the world and how it looks.</summary>

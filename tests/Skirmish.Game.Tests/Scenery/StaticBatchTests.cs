@@ -81,13 +81,15 @@ public sealed class StaticBatchTests : IDisposable
     [Fact]
     public void A_look_with_more_vertices_than_one_mesh_holds_is_split()
     {
-        var root = new GameObject("Rocks");
+        var root = new GameObject("Dunes");
         var batch = root.AddBehaviour<StaticBatch>();
         var sphere = PrimitiveGeometry.Build(PrimitiveMesh.Sphere);
         var spheres = MeshBuilder.MaxVertices / sphere.Positions.Length + 5;
         for (var i = 0; i < spheres; i++)
         {
-            Prop(root, $"Rock{i}", new Vector3(-20 + i % 40, 0.5f, -20 + i / 40), SurfaceTexture.Concrete, Color32.White, PrimitiveMesh.Sphere);
+            // Wide enough to keep the fine sphere.
+            var dune = Prop(root, $"Dune{i}", new Vector3(-20 + i % 40, 0.5f, -20 + i / 40), SurfaceTexture.Sand, Color32.White, PrimitiveMesh.Sphere);
+            dune.GetBehaviour<MeshRenderer>()!.size = new Vector3(8, 3, 8);
         }
 
         _game.Scene.Add(root);
@@ -95,6 +97,30 @@ public sealed class StaticBatchTests : IDisposable
         Assert.Equal(2, batch.Meshes.Count);
         Assert.All(batch.Meshes, m => Assert.True(m.Mesh.VertexCount <= MeshBuilder.MaxVertices));
         Assert.Equal(spheres * sphere.Indices.Length / 3, batch.Meshes.Sum(m => m.Mesh.TriangleCount));
+    }
+
+    public static TheoryData<string, PrimitiveMesh, Vector3, bool> RoundProps => new()
+    {
+        // name, shape, size, baked with the coarse eight-sided shape
+        { "palm trunk", PrimitiveMesh.Cylinder, new(0.35f, 5, 0.35f), true },
+        { "barrel", PrimitiveMesh.Cylinder, new(0.8f, 1.2f, 0.8f), false },
+        { "patch of sand", PrimitiveMesh.Cylinder, new(9, 0.05f, 6), false },
+        { "boulder", PrimitiveMesh.Sphere, new(2.5f, 1.6f, 2), true },
+        { "dune on the skyline", PrimitiveMesh.Sphere, new(40, 12, 30), false },
+    };
+
+    [Theory]
+    [MemberData(nameof(RoundProps))]
+    public void Narrow_round_props_bake_with_the_coarse_shapes_and_wide_ones_keep_their_outline(string _, PrimitiveMesh shape, Vector3 size, bool coarse)
+    {
+        var root = new GameObject("Yard");
+        var batch = root.AddBehaviour<StaticBatch>();
+        Prop(root, "Prop", new Vector3(3, size.Y / 2, 3), SurfaceTexture.Concrete, Color32.White, shape).GetBehaviour<MeshRenderer>()!.size = size;
+
+        _game.Scene.Add(root);
+
+        var expected = coarse ? PrimitiveGeometry.BuildCoarse(shape) : PrimitiveGeometry.Build(shape);
+        Assert.Equal(expected.Indices.Length / 3, Assert.Single(batch.Meshes).Mesh.TriangleCount);
     }
 
     public static TheoryData<string, Vector3, Vector3, Vector3, PrimitiveMesh, bool> Footprints => new()
