@@ -38,7 +38,6 @@ public sealed unsafe class Renderer3D : IDisposable
     private int _transparentCount;
     private int _blobCount;
 
-    private readonly Vector4[] _lightSpheres = new Vector4[SceneLighting.MaxPointLights];
     private int _lightCount;
     private bool _inViewModel;
     private Matrix4x4 _worldProjection;
@@ -195,8 +194,9 @@ public sealed unsafe class Renderer3D : IDisposable
         var mask = 0;
         for (var i = 0; i < _lightCount; i++)
         {
-            var light = _lightSpheres[i];
-            var reach = light.W + radius;
+            // The shader's form holds one over the range.
+            var light = _lightPositions[i];
+            var reach = 1f / light.W + radius;
             if (Vector3.DistanceSquared(new Vector3(light.X, light.Y, light.Z), center) < reach * reach)
             {
                 mask |= 1 << i;
@@ -375,7 +375,6 @@ public sealed unsafe class Renderer3D : IDisposable
             _lightPositions[count] = new Vector4(light.Position, 1f / light.Range);
             _lightColors[count] = Linear(light.Color) * light.Intensity;
             _transientLights |= light.Transient ? 1 << count : 0;
-            _lightSpheres[count] = new Vector4(light.Position, light.Range);
             count++;
         }
         _lightCount = count;
@@ -469,12 +468,7 @@ public sealed unsafe class Renderer3D : IDisposable
     /// <summary>How much fog hides a point this far from the eye, as the world shader reckons it.</summary>
     private float FogAt(float distance)
     {
-        var start = MathF.Max(0, _lighting.FogStart);
-        if (_lighting.FogEnd <= start)
-        {
-            return 0f;
-        }
-        var fog = Math.Clamp((distance - start) / (_lighting.FogEnd - start), 0f, 1f);
+        var fog = Math.Clamp((distance - _frameLight.Fog.X) * _frameLight.Fog.Y, 0f, 1f);
         return fog * (2f - fog);
     }
 
