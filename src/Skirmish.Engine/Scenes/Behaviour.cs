@@ -16,6 +16,13 @@ public abstract class Behaviour
 {
     private bool _enabled = true;
 
+    // Read once, when the behaviour is made (a scene's build or a pool's set-up), so that a panel
+    // shown for the first time in play does not look its class over then.
+    protected Behaviour() => Hooks = BehaviourHooks.Of(GetType());
+
+    /// <summary>Which of the per-frame hooks this behaviour's class overrides.</summary>
+    internal BehaviourHooks Hooks { get; }
+
     public GameObject GameObject { get; internal set; } = null!;
     public Transform Transform => GameObject.Transform;
 
