@@ -59,6 +59,7 @@ public abstract class Behaviour
     protected internal virtual bool RunsWhileHeld => false;
 
     internal bool IsSetUp { get; set; }
+    internal bool IsPrepared { get; set; }
     internal bool IsStarted { get; set; }
     internal bool StartQueued { get; set; }
 
@@ -77,6 +78,13 @@ public abstract class Behaviour
     /// thrown as <see cref="ContentOrigin.Problem"/> of the place to fix.
     /// </summary>
     protected internal virtual void OnContentCheck() { }
+
+    /// <summary>
+    /// Called at most once, before the first set-up, when the scene asks a hidden object to be
+    /// ready for showing (<see cref="GameObject.PrepareHidden"/>): make here what the first showing
+    /// would otherwise make during play. The object is still hidden and nothing else has run.
+    /// </summary>
+    protected internal virtual void OnPrepare() { }
 
     protected internal virtual void OnSetUp() { }
     protected internal virtual void OnStart() { }

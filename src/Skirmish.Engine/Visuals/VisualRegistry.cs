@@ -41,12 +41,17 @@ public sealed class VisualRegistry
 
     public int DrawableCount => Drawables.Count;
 
-    internal static void AddOnce<T>(List<T> list, T item)
+    // A plain loop: the list's own search makes an equality comparer the first time a type is looked for.
+    internal static void AddOnce<T>(List<T> list, T item) where T : class
     {
-        if (!list.Contains(item))
+        for (var i = 0; i < list.Count; i++)
         {
-            list.Add(item);
+            if (ReferenceEquals(list[i], item))
+            {
+                return;
+            }
         }
+        list.Add(item);
     }
 }
 
