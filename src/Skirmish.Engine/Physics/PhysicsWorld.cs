@@ -1,6 +1,8 @@
 using System.Numerics;
 using Jitter2;
 using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
 
 namespace Skirmish.Engine.Physics;
 
@@ -29,6 +31,7 @@ public sealed partial class PhysicsWorld : IDisposable
         {
             Gravity = gravity.ToJitter(),
         };
+        MakeLibraryRoom();
         var contactFilter = new ContactFilter(_triggers);
         _world.BroadPhaseFilter = contactFilter;
         _world.NarrowPhaseFilter = contactFilter;
@@ -127,6 +130,48 @@ public sealed partial class PhysicsWorld : IDisposable
         _world.Dispose();
     }
 
+    // Room in the library's own lists and pools, made while the world is empty. The library grows
+    // them when it first needs them, which in play is the middle of a frame: the first corpse
+    // taken away (its island goes back to a pool), the islands that fall asleep together in one
+    // step, the first grenade in flight (its swept query).
+    private const int SpareBodies = 64;
+    private const int SweptBodies = 4;
+    private const float RoomStep = 1f / 60f;
+
+    /// <summary>
+    /// Grows the library's lists and pools now, with throwaway spheres far below the level and ten
+    /// metres apart: a few sweep downwards (the swept queries), the rest stand still (their islands
+    /// fall asleep together in the second step). All of them are then taken away, which leaves their
+    /// islands in the library's pool for the level's own bodies and room in it for as many corpses.
+    /// </summary>
+    private void MakeLibraryRoom()
+    {
+        var spare = new RigidBody[SpareBodies];
+        for (var i = 0; i < spare.Length; i++)
+        {
+            var body = _world.CreateRigidBody();
+            body.Position = new JVector(i * 10f, -10_000f, 0f);
+            body.AddShape(new SphereShape(0.5f));
+            body.AffectedByGravity = false;
+            if (i < SweptBodies)
+            {
+                body.EnableCcd = true;
+                body.Velocity = new JVector(0f, -1f, 0f);
+            }
+            else
+            {
+                body.MotionType = MotionType.Static;
+            }
+            spare[i] = body;
+        }
+        _world.Step(RoomStep, multiThread: false);
+        _world.Step(RoomStep, multiThread: false);
+        foreach (var body in spare)
+        {
+            _world.Remove(body);
+        }
+    }
+
     private PhysicsBody Add(Vector3 position, Quaternion rotation, RigidBodyShape shape, BodyKind kind, int layer, object? owner)
     {
         ObjectDisposedException.ThrowIf(_disposed, this);
@@ -139,6 +184,14 @@ public sealed partial class PhysicsWorld : IDisposable
         rigidBody.AddShape(shape);
 
         _bodyCount++;
-        return new PhysicsBody(this, rigidBody, shape, ++_nextId, kind, layer, owner);
+        var body = new PhysicsBody(this, rigidBody, shape, ++_nextId, kind, layer, owner);
+        if (kind == BodyKind.Static)
+        {
+            // Asleep from the start, as the library would leave it after its first two steps: a level's
+            // hundreds of walls falling asleep together in the first step of play would grow the
+            // library's list of islands going to sleep in the middle of that frame.
+            _world.ForceSleepIsland(rigidBody.Island);
+        }
+        return body;
     }
 }
