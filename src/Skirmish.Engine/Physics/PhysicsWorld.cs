@@ -133,16 +133,18 @@ public sealed partial class PhysicsWorld : IDisposable
     // Room in the library's own lists and pools, made while the world is empty. The library grows
     // them when it first needs them, which in play is the middle of a frame: the first corpse
     // taken away (its island goes back to a pool), the islands that fall asleep together in one
-    // step, the first grenade in flight (its swept query).
+    // step, many bodies moving at once, the first contacts, the first grenade in flight.
     private const int SpareBodies = 64;
+    private const int MovingBodies = 32;
     private const int SweptBodies = 4;
     private const float RoomStep = 1f / 60f;
 
     /// <summary>
-    /// Grows the library's lists and pools now, with throwaway spheres far below the level and ten
-    /// metres apart: a few sweep downwards (the swept queries), the rest stand still (their islands
-    /// fall asleep together in the second step). All of them are then taken away, which leaves their
-    /// islands in the library's pool for the level's own bodies and room in it for as many corpses.
+    /// Grows the library's lists and pools now, with throwaway spheres far below the level: half of
+    /// them drift downwards in touching pairs (moved bodies, new contacts, and for a few the swept
+    /// queries of fast bodies), the rest stand still ten metres apart (their islands fall asleep
+    /// together in the second step). All of them are then taken away, which leaves their islands
+    /// and contacts in the library's pools for the level's own bodies and room for as many corpses.
     /// </summary>
     private void MakeLibraryRoom()
     {
@@ -150,13 +152,17 @@ public sealed partial class PhysicsWorld : IDisposable
         for (var i = 0; i < spare.Length; i++)
         {
             var body = _world.CreateRigidBody();
-            body.Position = new JVector(i * 10f, -10_000f, 0f);
+            // Moving spheres come in pairs half a metre apart; each pair and each still sphere stands
+            // ten metres from the next.
+            var moving = i < MovingBodies;
+            var slot = moving ? i / 2 : i - MovingBodies / 2;
+            body.Position = new JVector(slot * 10f + (moving && i % 2 == 1 ? 0.5f : 0f), -10_000f, 0f);
             body.AddShape(new SphereShape(0.5f));
             body.AffectedByGravity = false;
-            if (i < SweptBodies)
+            if (moving)
             {
-                body.EnableCcd = true;
                 body.Velocity = new JVector(0f, -1f, 0f);
+                body.EnableCcd = i < SweptBodies;
             }
             else
             {

@@ -91,10 +91,10 @@ public sealed class GameObject
     }
 
     /// <summary>
-    /// Makes ahead, while the object is hidden, what showing it the first time would make (a
-    /// collider's body): a scene that will reveal it in the middle of play (a mission's objective,
-    /// a bomb site) calls this as it starts, so the reveal costs nothing then. Content still left
-    /// for later is not built for it.
+    /// Makes ahead what showing this object and everything below it the first time would make (a
+    /// collider's body), for each part not shown yet: a scene that will reveal them in the middle
+    /// of play (a mission's objective, a bomb site) calls this as it starts, so the reveal costs
+    /// nothing then. Content still left for later is not built for it.
     /// </summary>
     public void PrepareHidden()
     {

@@ -125,7 +125,7 @@ public sealed class UiLayer
 
     internal void AddBlocker(Panel panel) => _screens.Add(panel);
 
-    internal void RemoveBlocker(Panel panel) => _screens.Remove(panel);
+    internal void RemoveBlocker(Panel panel) => ReferenceLists.Remove(_screens, panel);
 
     /// <summary>True when the panel covers the whole canvas, or all of it that a banner leaves open.</summary>
     private static bool CoversScreen(Panel panel)

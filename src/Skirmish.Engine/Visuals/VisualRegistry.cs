@@ -40,19 +40,6 @@ public sealed class VisualRegistry
     }
 
     public int DrawableCount => Drawables.Count;
-
-    // A plain loop: the list's own search makes an equality comparer the first time a type is looked for.
-    internal static void AddOnce<T>(List<T> list, T item) where T : class
-    {
-        for (var i = 0; i < list.Count; i++)
-        {
-            if (ReferenceEquals(list[i], item))
-            {
-                return;
-            }
-        }
-        list.Add(item);
-    }
 }
 
 /// <summary>Something the world view draws each frame.</summary>

@@ -134,21 +134,21 @@ public sealed class LevelHandler : Behaviour
     }
 
     /// <summary>
-    /// The objective a mission reveals after its last pack, and the bomb sites of a map battle,
-    /// get their zones' bodies now, while they are hidden, so the kill that reveals them makes
-    /// no garbage.
+    /// The objective a mission reveals after its last pack (and what its end shows: a wreck, a
+    /// fire), and the bomb sites of a map battle, make what their first showing would make now,
+    /// while they are hidden, so the moments that reveal them make no garbage.
     /// </summary>
     private void PrepareEndObjectives()
     {
         var map = MatchSelection.ChosenMap;
         if (map >= 0)
         {
-            FirstChild(MatchSelection.MapNames[map])?.PrepareHidden();
-            FirstChild(_terroristEndObjects[map])?.PrepareHidden();
+            Scene.Find(MatchSelection.MapNames[map])?.PrepareHidden();
+            Scene.Find(_terroristEndObjects[map])?.PrepareHidden();
         }
         else if (MissionObjectives.TryGet(Engine.Store.GetInt(SavedKeys.SelectedLevel, 0), out var objective))
         {
-            FirstChild(objective.ObjectName)?.PrepareHidden();
+            Scene.Find(objective.ObjectName)?.PrepareHidden();
         }
     }
 

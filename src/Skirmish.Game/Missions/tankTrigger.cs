@@ -1,6 +1,7 @@
 using System.Collections;
 using Skirmish.Engine.Scenes;
 using Skirmish.Game.Gameplay;
+using Skirmish.Game.State;
 
 namespace Skirmish.Game.Missions;
 
@@ -12,9 +13,6 @@ namespace Skirmish.Game.Missions;
 /// </summary>
 public sealed class tankTrigger : Behaviour
 {
-    private static readonly string[] MapObjects =
-        ["dust1", "dust2", "zvitaly", "zvoffice", "destella", "decrossfire", "zvshooting", "zvfactory", "zvlibrary"];
-
     public GameObject? c4pass;
     public GameObject? uploading;
 
@@ -61,9 +59,10 @@ public sealed class tankTrigger : Behaviour
                 SetChild("bombactive", 0, false);
                 SetChild("bombactive", 1, false);
                 SetChild("bombactive", 2, false);
-                foreach (var map in MapObjects)
+                var maps = MatchSelection.MapNames;
+                for (var map = 0; map < maps.Count; map++)
                 {
-                    SetChild(map, 0, false);
+                    SetChild(maps[map], 0, false);
                 }
                 return true;
             case "c4ondust1": PlantBomb("plantc4dust1"); return true;
