@@ -137,7 +137,7 @@ internal sealed class WindowHost : IConsoleHost
         var smooth = choice == AntialiasingChoice.On;
         Raylib.SetConfigFlags(smooth ? flags | ConfigFlags.Msaa4xHint : flags);
         Raylib.InitWindow(1280, 720, "Skirmish");
-        var renderer = OpenGlInfo.RendererName();
+        var renderer = OpenGlDriver.RendererName();
         if (choice == AntialiasingChoice.Auto && Antialiasing.Wanted(choice, renderer))
         {
             Raylib.CloseWindow();

@@ -200,43 +200,88 @@ public sealed class StaticBatch : Behaviour, IWorldDrawable
 
     private static BakedScenery BakeMeshes(BakePiece[] pieces, Vector4[] lamps, BakeSettings settings)
     {
-        var meshes = new List<(MeshData, MaterialDesc)>();
         var shapes = new ShapeSet();
         var verticesByLook = new Dictionary<MaterialDesc, int>();
         foreach (var piece in pieces)
         {
             verticesByLook[piece.Look] = verticesByLook.GetValueOrDefault(piece.Look) + shapes.For(piece).Positions.Length;
         }
-        var builders = new Dictionary<BatchKey, MeshBuilder>();
+        var byRegion = new HashSet<MaterialDesc>();
+        foreach (var (look, vertices) in verticesByLook)
+        {
+            if (vertices >= settings.RegionVertices)
+            {
+                byRegion.Add(look);
+            }
+        }
+        var meshes = new List<(MeshData Data, MaterialDesc Material)>();
+        BakeLooks(pieces, lamps, settings, shapes, byRegion, only: null, meshes);
+
+        // A light look can come out of the cutting around the lamps heavy (a hall's steel columns
+        // under its lamps): baked whole, it could never be left out of view or drawn behind nearer
+        // scenery, so it is baked again by region.
+        var grown = new HashSet<MaterialDesc>();
+        foreach (var (data, look) in meshes)
+        {
+            if (!byRegion.Contains(look) && data.Positions.Length >= settings.RegionVertices)
+            {
+                grown.Add(look);
+            }
+        }
+        if (grown.Count > 0)
+        {
+            meshes.RemoveAll(mesh => grown.Contains(mesh.Material));
+            byRegion.UnionWith(grown);
+            BakeLooks(pieces, lamps, settings, shapes, byRegion, only: grown, meshes);
+        }
+
         var shadows = new ContactShadows(settings.GroundLevel);
         var bounds = new (Vector3 Min, Vector3 Max)?[Enum.GetValues<PrimitiveMesh>().Length];
         foreach (var piece in pieces)
         {
+            shadows.Add(piece.Shape, piece.World, bounds[(int)piece.Shape] ??= shapes.For(piece).Bounds(),
+                RegionOf(piece.World.Translation.X, settings), RegionOf(piece.World.Translation.Z, settings));
+        }
+        return new BakedScenery(meshes, [.. shadows.Build(settings.RegionVertices).Select(static shadow => shadow.Data)]);
+    }
+
+    /// <summary>
+    /// Bakes the pieces of each look (of the looks in <paramref name="only"/>, when given) into
+    /// <paramref name="into"/>: one mesh a look, or one a look and region for the looks in
+    /// <paramref name="byRegion"/>, starting another when a mesh is full.
+    /// </summary>
+    private static void BakeLooks(BakePiece[] pieces, Vector4[] lamps, BakeSettings settings, ShapeSet shapes,
+        HashSet<MaterialDesc> byRegion, HashSet<MaterialDesc>? only, List<(MeshData Data, MaterialDesc Material)> into)
+    {
+        var builders = new Dictionary<BatchKey, MeshBuilder>();
+        foreach (var piece in pieces)
+        {
+            if (only is not null && !only.Contains(piece.Look))
+            {
+                continue;
+            }
             var shape = shapes.For(piece);
-            var key = verticesByLook[piece.Look] < settings.RegionVertices
-                ? new BatchKey(piece.Look, 0, 0)
-                : new BatchKey(piece.Look, RegionOf(piece.World.Translation.X, settings), RegionOf(piece.World.Translation.Z, settings));
+            var key = byRegion.Contains(piece.Look)
+                ? new BatchKey(piece.Look, RegionOf(piece.World.Translation.X, settings), RegionOf(piece.World.Translation.Z, settings))
+                : new BatchKey(piece.Look, 0, 0);
             if (!builders.TryGetValue(key, out var builder))
             {
                 builders[key] = builder = new MeshBuilder();
             }
             else if (builder.VertexCount + shape.Positions.Length > MeshBuilder.MaxVertices)
             {
-                meshes.Add((Finish(builder, lamps, settings), key.Material));
+                into.Add((Finish(builder, lamps, settings), key.Material));
                 builder.Clear();
             }
             builder.Append(shape, piece.World, piece.Color);
-            shadows.Add(piece.Shape, piece.World, bounds[(int)piece.Shape] ??= shape.Bounds(),
-                RegionOf(piece.World.Translation.X, settings), RegionOf(piece.World.Translation.Z, settings));
         }
         foreach (var (key, builder) in builders)
         {
             if (builder.TriangleCount > 0)
             {
-                meshes.Add((Finish(builder, lamps, settings), key.Material));
+                into.Add((Finish(builder, lamps, settings), key.Material));
             }
         }
-        return new BakedScenery(meshes, [.. shadows.Build(settings.RegionVertices).Select(static shadow => shadow.Data)]);
     }
 
     /// <summary>The geometry of one baked mesh, its faces near the lamps cut fine enough to be lit per vertex.</summary>

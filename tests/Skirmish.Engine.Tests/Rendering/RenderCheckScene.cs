@@ -51,6 +51,42 @@ internal static class RenderCheckScene
     public static void DrawWorld(Renderer3D r, in CameraView camera, in SceneLighting lighting)
     {
         r.BeginScene(camera, lighting);
+        DrawCourtyard(r);
+        r.EndScene();
+    }
+
+    /// <summary>Where the held gun's body shows, and the colour it glows in.</summary>
+    public static readonly Vector2 GunProbe = new(854, 488);
+
+    public static readonly Color32 GunColor = new(20, 200, 60);
+
+    /// <summary>Where the gun's see-through sight glass shows, and its tint.</summary>
+    public static readonly Vector2 GlassProbe = new(537, 360);
+
+    public static readonly Color32 GlassColor = new(255, 40, 40, 128);
+
+    /// <summary>
+    /// The courtyard with a gun in the hands, given before the world is: an opaque body low on the
+    /// right and a see-through glass left of the centre. Both glow, so their colours are known exactly.
+    /// </summary>
+    public static void DrawWorldWithGun(Renderer3D r, in CameraView camera, in SceneLighting lighting)
+    {
+        r.BeginScene(camera, lighting);
+        var right = Vector3.Normalize(Vector3.Cross(camera.Forward, camera.Up));
+        r.BeginViewModel(camera);
+        r.Draw(PrimitiveMesh.Cube, Held(camera, right, 0.6f, 0.25f, -0.15f, new Vector3(0.1f)), MaterialDesc.Glowing(GunColor));
+        r.Draw(PrimitiveMesh.Cube, Held(camera, right, 0.5f, -0.1f, 0f, new Vector3(0.12f, 0.12f, 0.002f)), MaterialDesc.Glowing(GlassColor));
+        r.EndViewModel();
+        DrawCourtyard(r);
+        r.EndScene();
+    }
+
+    private static Matrix4x4 Held(in CameraView camera, Vector3 right, float ahead, float across, float up, Vector3 size) =>
+        Matrix4x4.CreateScale(size) * Matrix4x4.CreateFromQuaternion(camera.Rotation)
+        * Matrix4x4.CreateTranslation(camera.Position + camera.Forward * ahead + right * across + camera.Up * up);
+
+    private static void DrawCourtyard(Renderer3D r)
+    {
         r.Draw(PrimitiveMesh.Plane, Matrix4x4.CreateScale(120, 1, 120), MaterialDesc.Textured(SurfaceTexture.Sand, Color32.White, 4f));
         r.Draw(PrimitiveMesh.Plane, Matrix4x4.CreateScale(16, 1, 12) * Matrix4x4.CreateTranslation(3, 0.01f, -1), MaterialDesc.Textured(SurfaceTexture.Tiles, new Color32(236, 230, 218), 3f));
         r.Draw(PrimitiveMesh.Plane, Matrix4x4.CreateScale(5, 1, 80) * Matrix4x4.CreateTranslation(-9, 0.01f, -20), MaterialDesc.Textured(SurfaceTexture.Asphalt, Color32.White, 3f));
@@ -84,7 +120,6 @@ internal static class RenderCheckScene
         {
             r.Draw(PrimitiveMesh.Cube, Box(new Vector3(-6f, 1f, -4f - i * 6f), new Vector3(0.4f, 2f, 0.4f)), MaterialDesc.Solid(new Color32(230, 190, 120)));
         }
-        r.EndScene();
     }
 
     /// <summary>Looking down on a dark floor with one warm lamp over it, as an office at night.</summary>

@@ -34,6 +34,13 @@ public sealed class WindowRenderFixture
 
     public string VertexLitFloorPath { get; } = Path.Combine(AppContext.BaseDirectory, "render-check", "floor-per-vertex.png");
 
+    /// <summary>The courtyard alone, then with a gun in the hands, then that again flushed to the driver after every draw.</summary>
+    public string CourtyardPath { get; } = Path.Combine(AppContext.BaseDirectory, "render-check", "courtyard.png");
+
+    public string HeldGunPath { get; } = Path.Combine(AppContext.BaseDirectory, "render-check", "held-gun.png");
+
+    public string FlushedHeldGunPath { get; } = Path.Combine(AppContext.BaseDirectory, "render-check", "held-gun-flushed.png");
+
     public string? FontFile { get; private set; }
 
     public Vector2 MixedScriptSize { get; private set; }
@@ -70,6 +77,32 @@ public sealed class WindowRenderFixture
 
     /// <summary>How many of the HUD's commands the cached frame took from the texture.</summary>
     public int CachedFromTexture { get; private set; }
+
+    private void DrawHeldGun(Renderer3D renderer, in CameraView camera, in SceneLighting lighting)
+    {
+        using var unflushed = new Renderer3D(renderer.Textures, flushEvery: 0);
+        using var flushed = new Renderer3D(renderer.Textures, flushEvery: 1);
+        DrawFrames(camera, lighting, CourtyardPath, unflushed, RenderCheckScene.DrawWorld);
+        DrawFrames(camera, lighting, HeldGunPath, unflushed, RenderCheckScene.DrawWorldWithGun);
+        DrawFrames(camera, lighting, FlushedHeldGunPath, flushed, RenderCheckScene.DrawWorldWithGun);
+
+        static void DrawFrames(CameraView camera, SceneLighting lighting, string path, Renderer3D renderer, DrawScene draw)
+        {
+            for (var frame = 0; frame < 2; frame++)
+            {
+                Raylib.BeginDrawing();
+                Raylib.ClearBackground(Color.Black);
+                draw(renderer, camera, lighting);
+                if (frame == 1 && !Screenshot.Save(path))
+                {
+                    throw new IOException($"The screenshot could not be written to {path}.");
+                }
+                Raylib.EndDrawing();
+            }
+        }
+    }
+
+    private delegate void DrawScene(Renderer3D renderer, in CameraView camera, in SceneLighting lighting);
 
     private void DrawLampFloors(Renderer3D renderer)
     {
@@ -142,6 +175,7 @@ public sealed class WindowRenderFixture
             }
             DrawThroughCache(renderer, canvas, camera, lighting);
             DrawLampFloors(renderer);
+            DrawHeldGun(renderer, camera, lighting);
         }
         catch (Exception e)
         {

@@ -76,6 +76,49 @@ public sealed class WindowRenderTests(WindowRenderFixture window, ITestOutputHel
     }
 
     /// <summary>
+    /// Draws go out in the order that shades fewest pixels, not the order they were given: the gun
+    /// in the hands first, the world nearest first, see-through things last. The picture must not
+    /// change: the gun stays in front of the world drawn after it, its glass shows the world behind,
+    /// and flushing the driver after every draw changes nothing.
+    /// </summary>
+    [Fact]
+    public void Drawing_order_and_flushes_leave_the_picture_as_given()
+    {
+        if (Skipped())
+        {
+            return;
+        }
+        var courtyard = PngImage.Load(window.CourtyardPath);
+        var withGun = PngImage.Load(window.HeldGunPath);
+        var flushed = PngImage.Load(window.FlushedHeldGunPath);
+
+        var gun = At(withGun, RenderCheckScene.GunProbe);
+        Assert.True(Close(gun, RenderCheckScene.GunColor, 3), $"the gun shows {gun}, not its own {RenderCheckScene.GunColor}: the world covered it");
+
+        var behind = At(courtyard, RenderCheckScene.GlassProbe);
+        var glass = At(withGun, RenderCheckScene.GlassProbe);
+        var a = RenderCheckScene.GlassColor.A / 255f;
+        var expected = new Color32(
+            (byte)(RenderCheckScene.GlassColor.R * a + behind.R * (1 - a)),
+            (byte)(RenderCheckScene.GlassColor.G * a + behind.G * (1 - a)),
+            (byte)(RenderCheckScene.GlassColor.B * a + behind.B * (1 - a)));
+        Assert.True(Close(glass, expected, 6), $"through the glass the world {behind} shows as {glass}, not {expected}");
+
+        for (var y = 4; y < 720; y += 12)
+        {
+            for (var x = 4; x < 1280; x += 12)
+            {
+                Assert.True(flushed[x, y].DistanceTo(withGun[x, y]) <= 2, $"at ({x}, {y}) the flushed frame shows {flushed[x, y]} where the unflushed one shows {withGun[x, y]}");
+            }
+        }
+
+        static Rgba At(PngImage image, Vector2 point) => image[(int)point.X, (int)point.Y];
+
+        static bool Close(Rgba pixel, Color32 color, int tolerance) =>
+            Math.Abs(pixel.R - color.R) <= tolerance && Math.Abs(pixel.G - color.G) <= tolerance && Math.Abs(pixel.B - color.B) <= tolerance;
+    }
+
+    /// <summary>
     /// A still interface is drawn once into a texture and then put on the window tile by tile, only
     /// where it has something: the frame must look as if it were drawn directly, with the world
     /// showing where the interface has nothing.

@@ -57,15 +57,26 @@ public sealed class StaticBatchTests : IDisposable
 
     [Theory]
     // Split by region, the middle crate and the two beyond the east edge make two meshes.
-    [InlineData(0, 2)]
+    [InlineData(0, false, 2)]
     // Too little geometry to be worth skipping by region: one mesh.
-    [InlineData(8000, 1)]
-    public void A_look_with_enough_geometry_is_split_by_region(int regionVertices, int expectedMeshes)
+    [InlineData(8000, false, 1)]
+    [InlineData(300, false, 1)]
+    // Light before the cutting, but the lamp over the middle crate cuts it past the limit: by region after all.
+    [InlineData(300, true, 2)]
+    public void A_look_with_enough_geometry_is_split_by_region(int regionVertices, bool lampOverMiddle, int expectedMeshes)
     {
         var root = new GameObject("Field");
         var batch = root.AddBehaviour<StaticBatch>();
         batch.regionSize = 50;
         batch.regionVertices = regionVertices;
+        batch.lampDetail = 0.05f;
+        if (lampOverMiddle)
+        {
+            var lamp = new GameObject("Lamp");
+            lamp.Transform.LocalPosition = new Vector3(10, 2, 10);
+            lamp.AddBehaviour<PointLamp>().range = 2;
+            root.AddChild(lamp);
+        }
         // The middle region spans -25..25; beyond the outer ones everything joins them.
         Prop(root, "Middle", new Vector3(10, 1, 10), SurfaceTexture.Sand, Color32.White);
         Prop(root, "East", new Vector3(40, 1, 10), SurfaceTexture.Sand, Color32.White);
@@ -75,7 +86,15 @@ public sealed class StaticBatchTests : IDisposable
 
         Assert.Equal(expectedMeshes, batch.Meshes.Count);
         Assert.Contains(batch.Meshes, m => m.Mesh.BoundsMin.X < 40 && m.Mesh.BoundsMax.X > 400);
-        Assert.Equal(3 * 12, batch.Meshes.Sum(m => m.Mesh.TriangleCount));
+        var triangles = batch.Meshes.Sum(m => m.Mesh.TriangleCount);
+        if (lampOverMiddle)
+        {
+            Assert.True(triangles > 300, $"the lamp cut the crates into only {triangles} triangles");
+        }
+        else
+        {
+            Assert.Equal(3 * 12, triangles);
+        }
     }
 
     [Fact]

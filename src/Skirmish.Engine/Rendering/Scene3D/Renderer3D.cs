@@ -8,11 +8,15 @@ namespace Skirmish.Engine.Rendering;
 /// lights, distance fog and a gradient sky with a sun glow. One per window; create after
 /// InitWindow. Each frame: <see cref="BeginScene"/>, any number of draws, <see cref="EndScene"/>,
 /// all between BeginDrawing and EndDrawing and before the 2D canvas. The scene fills the whole
-/// window (the canvas letterboxes, the world does not). Drawing allocates nothing.
+/// window (the canvas letterboxes, the world does not). Draws are held until the scene ends and go
+/// out in the order that shades fewest pixels: the gun in the hands, the opaque world nearest first,
+/// the sky, then what is see-through. Drawing allocates nothing.
 /// </summary>
 public sealed unsafe class Renderer3D : IDisposable
 {
     private const int TransparentCapacity = 512;
+    private const int OpaqueCapacity = 2048;
+    private const int ViewModelTransparentCapacity = 64;
     private const int BlobCapacity = 256;
 
     /// <summary>How dark the centre of a blob shadow is: black at this alpha, fading out to the rim.</summary>
@@ -32,8 +36,14 @@ public sealed unsafe class Renderer3D : IDisposable
     private Material _skyMaterial;
     private readonly Texture2D _white;
 
-    private readonly TransparentDraw[] _transparent = new TransparentDraw[TransparentCapacity];
+    private readonly QueuedDraw[] _transparent = new QueuedDraw[TransparentCapacity];
     private readonly float[] _transparentKeys = new float[TransparentCapacity];
+    private readonly QueuedDraw[] _opaque = new QueuedDraw[OpaqueCapacity];
+    private readonly float[] _opaqueKeys = new float[OpaqueCapacity];
+    private readonly int[] _opaqueOrder = new int[OpaqueCapacity];
+    private readonly QueuedDraw[] _viewModelTransparent = new QueuedDraw[ViewModelTransparentCapacity];
+    private int _opaqueCount;
+    private int _viewModelTransparentCount;
     private readonly BlobShadow[] _blobs = new BlobShadow[BlobCapacity];
     private int _transparentCount;
     private int _blobCount;
@@ -41,19 +51,36 @@ public sealed unsafe class Renderer3D : IDisposable
     private int _lightCount;
     private bool _inViewModel;
     private Matrix4x4 _worldProjection;
+    private Matrix4x4 _viewModelProjection;
     private bool _inScene;
-    private bool _skyDrawn;
     private CameraView _camera;
     private SceneLighting _lighting;
     private Frustum _frustum;
     private Vector3 _cameraPosition;
     private int _drawCalls;
     private int _triangles;
+    private readonly int _flushEvery;
+    private int _trianglesAtFlush;
     private int _culled;
 
-    public Renderer3D(TextureLibrary? textures = null)
+    /// <summary>
+    /// A software renderer shades the vertices and sorts the triangles into screen tiles on the
+    /// calling thread, and its worker threads fill the tiles only once the commands are flushed. Left
+    /// to the end of the frame, the workers would wait for the whole frame and the game's thread then
+    /// for them; flushed every few thousand triangles, they fill the first part of the frame while
+    /// the rest is still being sent.
+    /// </summary>
+    public const int SoftwareFlushTriangles = 10_000;
+
+    /// <param name="textures">Shared painted textures; null makes (and owns) a set.</param>
+    /// <param name="flushEvery">
+    /// Triangles between flushes of the driver's commands, 0 for none; null picks
+    /// <see cref="SoftwareFlushTriangles"/> on a software renderer and none on a graphics card.
+    /// </param>
+    public Renderer3D(TextureLibrary? textures = null, int? flushEvery = null)
     {
         NativeHeapTuning.Apply();
+        _flushEvery = flushEvery ?? (OpenGlDriver.CanFlush && Antialiasing.IsSoftwareRenderer(OpenGlDriver.RendererName()) ? SoftwareFlushTriangles : 0);
         _ownsTextures = textures is null;
         Textures = textures ?? new TextureLibrary();
         // The variants every level draws with; the lit ones follow when a lamp or a flash first needs them.
@@ -136,13 +163,15 @@ public sealed unsafe class Renderer3D : IDisposable
         _inScene = true;
         _drawCalls = 0;
         _triangles = 0;
+        _trianglesAtFlush = 0;
         _culled = 0;
         _transparentCount = 0;
+        _opaqueCount = 0;
+        _viewModelTransparentCount = 0;
         _blobCount = 0;
         _cameraPosition = camera.Position;
         _camera = camera;
         _lighting = lighting;
-        _skyDrawn = false;
 
         var width = Math.Max(1, Raylib.GetRenderWidth());
         var height = Math.Max(1, Raylib.GetRenderHeight());
@@ -180,12 +209,58 @@ public sealed unsafe class Renderer3D : IDisposable
             return;
         }
         var lightMask = LightsReaching(center, radius);
-        if (material.Tint.A < 255 && !_inViewModel)
+        var seeThrough = material.Tint.A < 255;
+        if (_inViewModel)
+        {
+            if (seeThrough && _viewModelTransparentCount < ViewModelTransparentCapacity)
+            {
+                _viewModelTransparent[_viewModelTransparentCount++] = new QueuedDraw(mesh, world, material, lightMask);
+                return;
+            }
+            DrawNow(mesh, world, material, lightMask);
+            return;
+        }
+        if (seeThrough)
         {
             QueueTransparent(mesh, world, material, center, lightMask);
             return;
         }
-        DrawNow(mesh, world, material, lightMask);
+        QueueOpaque(mesh, world, material, center, radius, lightMask);
+    }
+
+    /// <summary>
+    /// Opaque draws wait for the end of the scene and go out nearest first, with the gun in the
+    /// player's hands before all of them: a software rasteriser skips shading wherever the depth
+    /// test already fails, so a wall drawn before the room behind it saves that room's pixels.
+    /// </summary>
+    private void QueueOpaque(MeshHandle mesh, in Matrix4x4 world, in MaterialDesc material, Vector3 center, float radius, int lightMask)
+    {
+        if (_opaqueCount == OpaqueCapacity)
+        {
+            DrawNow(mesh, world, material, lightMask);
+            return;
+        }
+        // By the far side of the bounds: a small prop goes before the large floor under it.
+        _opaqueKeys[_opaqueCount] = Vector3.Distance(center, _cameraPosition) + radius;
+        _opaqueOrder[_opaqueCount] = _opaqueCount;
+        _opaque[_opaqueCount] = new QueuedDraw(mesh, world, material, lightMask);
+        _opaqueCount++;
+    }
+
+    private void DrawOpaque()
+    {
+        if (_opaqueCount == 0)
+        {
+            return;
+        }
+        Array.Sort(_opaqueKeys, _opaqueOrder, 0, _opaqueCount);
+        for (var i = 0; i < _opaqueCount; i++)
+        {
+            ref var draw = ref _opaque[_opaqueOrder[i]];
+            DrawNow(draw.Mesh, draw.World, draw.Material, draw.LightMask);
+        }
+        Array.Clear(_opaque, 0, _opaqueCount);
+        _opaqueCount = 0;
     }
 
     /// <summary>Which point lights overlap a bounding sphere, as a bit mask for the shader.</summary>
@@ -241,7 +316,6 @@ public sealed unsafe class Renderer3D : IDisposable
         {
             return;
         }
-        DrawSkyOnce();
         _inViewModel = true;
         var width = Math.Max(1, Raylib.GetRenderWidth());
         var height = Math.Max(1, Raylib.GetRenderHeight());
@@ -250,10 +324,36 @@ public sealed unsafe class Renderer3D : IDisposable
         var squeeze = Matrix4x4.Identity;
         squeeze.M33 = 0.004f;
         squeeze.M43 = -0.996f;
+        _viewModelProjection = close.ProjectionMatrix((float)width / height) * squeeze;
         Rlgl.DrawRenderBatchActive();
+        UseProjection(_viewModelProjection);
+    }
+
+    private static void UseProjection(in Matrix4x4 projection)
+    {
         Rlgl.MatrixMode(MatrixMode.Projection);
-        Rlgl.SetMatrixProjection((close.ProjectionMatrix((float)width / height) * squeeze).ToRaylib());
+        Rlgl.SetMatrixProjection(projection.ToRaylib());
         Rlgl.MatrixMode(MatrixMode.ModelView);
+    }
+
+    /// <summary>The see-through parts of the gun (a sight's glass, a flash) go last, over everything.</summary>
+    private void DrawViewModelTransparent()
+    {
+        if (_viewModelTransparentCount == 0)
+        {
+            return;
+        }
+        Rlgl.DrawRenderBatchActive();
+        UseProjection(_viewModelProjection);
+        for (var i = 0; i < _viewModelTransparentCount; i++)
+        {
+            ref var draw = ref _viewModelTransparent[i];
+            DrawNow(draw.Mesh, draw.World, draw.Material, draw.LightMask);
+            draw = default;
+        }
+        _viewModelTransparentCount = 0;
+        Rlgl.DrawRenderBatchActive();
+        UseProjection(_worldProjection);
     }
 
     public void EndViewModel()
@@ -264,19 +364,19 @@ public sealed unsafe class Renderer3D : IDisposable
         }
         _inViewModel = false;
         Rlgl.DrawRenderBatchActive();
-        Rlgl.MatrixMode(MatrixMode.Projection);
-        Rlgl.SetMatrixProjection(_worldProjection.ToRaylib());
-        Rlgl.MatrixMode(MatrixMode.ModelView);
+        UseProjection(_worldProjection);
     }
 
     public void EndScene()
     {
         RequireScene();
         EndViewModel();
-        DrawSkyOnce();
+        DrawOpaque();
+        DrawSky();
         Rlgl.DisableDepthMask();
         DrawBlobShadows();
         DrawTransparent();
+        DrawViewModelTransparent();
         Rlgl.EnableDepthMask();
 
         Rlgl.DrawRenderBatchActive();
@@ -308,19 +408,20 @@ public sealed unsafe class Renderer3D : IDisposable
         Program(VariantOf(textured, material.Mapping, surface.PixelLights, surface.VertexLights)).Draw(mesh.GpuMesh, world, surface);
         _drawCalls++;
         _triangles += mesh.TriangleCount;
+        if (_flushEvery > 0 && _triangles - _trianglesAtFlush >= _flushEvery)
+        {
+            _trianglesAtFlush = _triangles;
+            Rlgl.DrawRenderBatchActive();
+            OpenGlDriver.Flush();
+        }
     }
 
     /// <summary>
     /// The sky goes in once the opaque world is drawn, on the far plane with the depth test on, so
     /// only the pixels where it shows pay for its shading.
     /// </summary>
-    private void DrawSkyOnce()
+    private void DrawSky()
     {
-        if (_skyDrawn)
-        {
-            return;
-        }
-        _skyDrawn = true;
         Rlgl.DrawRenderBatchActive();
         ref readonly var lighting = ref _lighting;
         var (sunToward, sunColor) = Sun(lighting);
@@ -403,7 +504,7 @@ public sealed unsafe class Renderer3D : IDisposable
         }
         // Sorted far to near when the scene ends, so glass and smoke blend over what is behind them.
         _transparentKeys[_transparentCount] = -Vector3.DistanceSquared(center, _cameraPosition);
-        _transparent[_transparentCount] = new TransparentDraw(mesh, world, material, lightMask);
+        _transparent[_transparentCount] = new QueuedDraw(mesh, world, material, lightMask);
         _transparentCount++;
     }
 
@@ -537,7 +638,7 @@ public sealed unsafe class Renderer3D : IDisposable
         material.Maps = null;
     }
 
-    private readonly record struct TransparentDraw(MeshHandle Mesh, Matrix4x4 World, MaterialDesc Material, int LightMask);
+    private readonly record struct QueuedDraw(MeshHandle Mesh, Matrix4x4 World, MaterialDesc Material, int LightMask);
 
     private readonly record struct BlobShadow(Vector3 Position, Vector3 Normal, float Radius, Color32 Tint);
 
