@@ -19,6 +19,18 @@ public sealed class Animator : Behaviour
     private bool[] _bools = [];
     private HashSet<string>? _reported;
 
+    // The parameter tables are made with the level: a model revealed in play (a helicopter to blow
+    // up) is first written in the middle of a frame. Made on first use otherwise.
+    protected internal override void OnPrepare() => MakeIndexes();
+
+    protected internal override void OnSetUp() => MakeIndexes();
+
+    private void MakeIndexes()
+    {
+        FloatIndex();
+        BoolIndex();
+    }
+
     public bool HasFloat(string name) => FloatIndex().ContainsKey(name);
 
     public bool HasBool(string name) => BoolIndex().ContainsKey(name);

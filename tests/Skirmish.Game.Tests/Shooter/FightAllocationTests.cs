@@ -118,13 +118,15 @@ public sealed class FightAllocationTests
 
     /// <summary>
     /// The moments of a level that come once, so that nothing in play warms them up: what they
-    /// show and start (an objective's zones, a blown-up target's wreck and fire, an end panel, a
-    /// pickup's weapon change) was made while the level started. From the last kill or the first
+    /// show and start (an objective's zones, a helicopter to blow up, a boss, a blown-up target's
+    /// wreck and fire, an end panel, a pickup's weapon change) was made while the level started. From the last kill or the first
     /// touch to the panel that ends the level, none of them makes garbage.
     /// </summary>
     [Theory]
     [InlineData("end panel after the last kill", 1)]
     [InlineData("objective shown by the last kill", 6)]
+    [InlineData("objective shown by the last kill", 18)]
+    [InlineData("objective shown by the last kill", 27)]
     [InlineData("desk and checkpoints to the win", 6)]
     [InlineData("target blown up", 3)]
     [InlineData("sniper picked up", 8)]
@@ -177,7 +179,8 @@ public sealed class FightAllocationTests
         var ended = controller.LevelComplete!.ActiveSelf || controller.rateDailoug!.ActiveSelf;
         Assert.True(moment switch
         {
-            "objective shown by the last kill" => zones[0]!.ActiveInHierarchy,
+            "objective shown by the last kill" => MissionObjectives.TryGet(level, out var objective)
+                && mission.Scene.Find(objective.ObjectName)!.GetChild(0).ActiveInHierarchy,
             "sniper picked up" => pickup!.IsRemoved,
             _ => ended,
         }, $"{moment}: the moment did not happen");

@@ -29,6 +29,7 @@ public abstract class CharacterAgent : Behaviour, IFighter, IDeathHandler, IDama
     protected int PathIndex;
     protected Random Random = new(1);
     private CharacterMotor? _motor;
+    private bool _seeded;
     private Damageable? _health;
     private float _verticalSpeed;
     private float _moveSpeed;
@@ -61,11 +62,30 @@ public abstract class CharacterAgent : Behaviour, IFighter, IDeathHandler, IDama
 
     private double _corpseGoesAt = double.PositiveInfinity;
 
+    /// <summary>
+    /// A soldier revealed in the middle of play (a mission's last stand) has his random source and
+    /// his capsule, parked, made while the level starts.
+    /// </summary>
+    protected internal override void OnPrepare()
+    {
+        Seed();
+        _motor ??= CharacterBodies.Prepare(Scene, Transform.Position, radius, height, PhysicsLayers.Character, GameObject);
+    }
+
     protected internal override void OnSetUp()
     {
         _health = GameObject.GetBehaviour<Damageable>();
-        // Seeded from the scene, not the process, so a level plays out the same way every run.
-        Random = new Random(AgentSeeds.For(Scene).Next(GameObject.Name));
+        Seed();
+    }
+
+    // Seeded from the scene, not the process, so a level plays out the same way every run.
+    private void Seed()
+    {
+        if (!_seeded)
+        {
+            _seeded = true;
+            Random = new Random(AgentSeeds.For(Scene).Next(GameObject.Name));
+        }
     }
 
     protected internal override void OnShown()
