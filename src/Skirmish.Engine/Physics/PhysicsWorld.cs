@@ -1,5 +1,6 @@
 using System.Numerics;
 using Jitter2;
+using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
@@ -133,18 +134,20 @@ public sealed partial class PhysicsWorld : IDisposable
     // Room in the library's own lists and pools, made while the world is empty. The library grows
     // them when it first needs them, which in play is the middle of a frame: the first corpse
     // taken away (its island goes back to a pool), the islands that fall asleep together in one
-    // step, many bodies moving at once, the first contacts, the first grenade in flight.
+    // step, many bodies moving at once, the first contacts, the first grenade in flight, the first
+    // shape pushed out of another.
     private const int SpareBodies = 64;
     private const int MovingBodies = 32;
     private const int SweptBodies = 4;
     private const float RoomStep = 1f / 60f;
 
     /// <summary>
-    /// Grows the library's lists and pools now, with throwaway spheres far below the level: half of
-    /// them drift downwards in touching pairs (moved bodies, new contacts, and for a few the swept
-    /// queries of fast bodies), the rest stand still ten metres apart (their islands fall asleep
-    /// together in the second step). All of them are then taken away, which leaves their islands
-    /// and contacts in the library's pools for the level's own bodies and room for as many corpses.
+    /// Grows the library's lists and pools now, with throwaway bodies far below the level: half of
+    /// them are spheres drifting downwards in touching pairs (moved bodies, new contacts, and for a
+    /// few the swept queries of fast bodies), the rest still boxes ten metres apart (their islands
+    /// fall asleep together in the second step; one has a capsule pushed out of it). All of them are
+    /// then taken away, which leaves their islands and contacts in the library's pools for the
+    /// level's own bodies and room for as many corpses.
     /// </summary>
     private void MakeLibraryRoom()
     {
@@ -152,12 +155,12 @@ public sealed partial class PhysicsWorld : IDisposable
         for (var i = 0; i < spare.Length; i++)
         {
             var body = _world.CreateRigidBody();
-            // Moving spheres come in pairs half a metre apart; each pair and each still sphere stands
+            // Moving spheres come in pairs half a metre apart; each pair and each still box stands
             // ten metres from the next.
             var moving = i < MovingBodies;
             var slot = moving ? i / 2 : i - MovingBodies / 2;
             body.Position = new JVector(slot * 10f + (moving && i % 2 == 1 ? 0.5f : 0f), -10_000f, 0f);
-            body.AddShape(new SphereShape(0.5f));
+            body.AddShape(moving ? new SphereShape(0.5f) : new BoxShape(1f));
             body.AffectedByGravity = false;
             if (moving)
             {
@@ -172,6 +175,17 @@ public sealed partial class PhysicsWorld : IDisposable
         }
         _world.Step(RoomStep, multiThread: false);
         _world.Step(RoomStep, multiThread: false);
+        // The library's penetration solver is made per thread the first time two shapes sink deep
+        // into each other (a character pushed out of a wall); this is the game's thread.
+        var still = spare[MovingBodies];
+        Penetration(SupportPrimitives.CreateCapsule(0.3f, 0.5f), still.Position.ToNumerics() + new Vector3(0.1f, 0f, 0f), still.Shapes[0], out _, out _, out _);
+        // So are the tree's search stacks, the first time the tree is searched.
+        var from = still.Position.ToNumerics() + new Vector3(0f, 5f, 0f);
+        QueryBox(still.Shapes[0].WorldBoundingBox, PhysicsLayers.All, null);
+        Raycast(from, -Vector3.UnitY, 10f, PhysicsLayers.All, out _);
+        SweepCapsule(from, 0.3f, 1f, new Vector3(0f, -10f, 0f), PhysicsLayers.All, out _);
+        // Taking a sphere away from its partner splits their island, which sets up the library's
+        // search lists on this thread too.
         foreach (var body in spare)
         {
             _world.Remove(body);

@@ -103,4 +103,38 @@ public sealed class AllocationTests
 
         Assert.Equal(0L, allocated);
     }
+
+    /// <summary>
+    /// The library keeps some of its working memory per thread (the solver that pushes one shape
+    /// out of another, the tree's search stacks, the lists that split islands), made the first
+    /// time a thread needs it. A world made on a thread sets them up there, so a character first
+    /// pushed out of a wall, or the first corpse taken away, makes nothing.
+    /// </summary>
+    [Fact]
+    public void A_world_made_on_a_fresh_thread_leaves_its_first_push_out_and_removal_free()
+    {
+        long allocated = -1;
+        var pushedOut = 0f;
+        var thread = new Thread(() =>
+        {
+            using var scene = new PhysicsScene();
+            var wall = scene.StaticBox(new Vector3(0f, 1f, 0f), new Vector3(2f, 1f, 0.2f));
+            // Two soldiers' capsules; one is put half inside the wall.
+            using var stuck = new CharacterMotor(scene.World, new Vector3(-5f, 0f, 5f), 0.4f, 1.8f, PhysicsLayers.Character, null);
+            using var other = new CharacterMotor(scene.World, new Vector3(5f, 0f, 5f), 0.4f, 1.8f, PhysicsLayers.Character, null);
+
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            stuck.Teleport(new Vector3(0f, 0f, 0.1f));
+            stuck.Move(new Vector3(0f, -0.01f, 0f));
+            scene.World.Remove(other.Body);
+            scene.World.Step(PhysicsScene.Dt);
+            allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            pushedOut = MathF.Abs(stuck.FootPosition.Z);
+        });
+        thread.Start();
+        thread.Join();
+
+        Assert.True(pushedOut > 0.55f, $"the capsule was not pushed out of the wall (feet {pushedOut} m from it)");
+        Assert.Equal(0L, allocated);
+    }
 }
