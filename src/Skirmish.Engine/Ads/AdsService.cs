@@ -80,8 +80,8 @@ public sealed class AdsService
         _log(BannerLine(position, type));
     }
 
-    // Banners move with every panel shown in play, so their log lines are made once.
-    private static readonly string[,] BannerLines = BuildBannerLines();
+    // Banners move with every panel shown in play, so their log lines are made with the service.
+    private readonly string[,] _bannerLines = BuildBannerLines();
 
     private static string[,] BuildBannerLines()
     {
@@ -98,9 +98,9 @@ public sealed class AdsService
         return lines;
     }
 
-    private static string BannerLine(BannerPosition position, BannerType type) =>
-        (uint)position < (uint)BannerLines.GetLength(0) && (uint)type < (uint)BannerLines.GetLength(1)
-            ? BannerLines[(int)position, (int)type]
+    private string BannerLine(BannerPosition position, BannerType type) =>
+        (uint)position < (uint)_bannerLines.GetLength(0) && (uint)type < (uint)_bannerLines.GetLength(1)
+            ? _bannerLines[(int)position, (int)type]
             : $"ads: banner {position} {type}";
 
     public void HideBanner() => CurrentBanner = null;

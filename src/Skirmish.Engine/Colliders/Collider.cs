@@ -26,20 +26,20 @@ public abstract class Collider : Behaviour
 
     protected abstract PhysicsBody CreateBody(PhysicsWorld world, Vector3 position, Quaternion rotation, Vector3 scale, int layer);
 
+    /// <summary>A zone revealed in play has its body made while the scene starts, switched off until then.</summary>
+    protected internal override void OnPrepare()
+    {
+        using var timing = LoadProfile.Measure(LoadStage.Physics);
+        MakeBody(ScenePhysics.For(Scene)).Enabled = false;
+    }
+
     protected internal override void OnShown()
     {
         using var timing = LoadProfile.Measure(LoadStage.Physics);
         var physics = ScenePhysics.For(Scene);
         if (_body is null)
         {
-            var scale = WorldScale(Transform.WorldMatrix);
-            var effectiveLayer = layer >= 0 ? layer : kind == BodyKind.Trigger ? PhysicsLayers.Trigger : PhysicsLayers.World;
-            _body = CreateBody(physics.World, ShapeCenter(), Transform.Rotation, scale, effectiveLayer);
-            _body.Owner = GameObject;
-            if (kind == BodyKind.Dynamic)
-            {
-                _body.Mass = mass;
-            }
+            MakeBody(physics);
         }
         else
         {
@@ -55,6 +55,20 @@ public abstract class Collider : Behaviour
         {
             physics.StaticVersion++;
         }
+    }
+
+    private PhysicsBody MakeBody(ScenePhysics physics)
+    {
+        var scale = WorldScale(Transform.WorldMatrix);
+        var effectiveLayer = layer >= 0 ? layer : kind == BodyKind.Trigger ? PhysicsLayers.Trigger : PhysicsLayers.World;
+        var body = CreateBody(physics.World, ShapeCenter(), Transform.Rotation, scale, effectiveLayer);
+        body.Owner = GameObject;
+        if (kind == BodyKind.Dynamic)
+        {
+            body.Mass = mass;
+        }
+        _body = body;
+        return body;
     }
 
     protected internal override void OnHidden()

@@ -85,6 +85,11 @@ public sealed class PhysicsBody
                 {
                     RigidBody.SetActivationState(true);
                 }
+                else
+                {
+                    // Asleep at once, rather than with every other body put away that step.
+                    RigidBody.World.ForceSleepIsland(RigidBody.Island);
+                }
             }
         }
     }

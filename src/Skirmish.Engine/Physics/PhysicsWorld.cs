@@ -1,6 +1,8 @@
 using System.Numerics;
 using Jitter2;
 using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
 
 namespace Skirmish.Engine.Physics;
 
@@ -29,6 +31,7 @@ public sealed partial class PhysicsWorld : IDisposable
         {
             Gravity = gravity.ToJitter(),
         };
+        MakeLibraryRoom();
         var contactFilter = new ContactFilter(_triggers);
         _world.BroadPhaseFilter = contactFilter;
         _world.NarrowPhaseFilter = contactFilter;
@@ -127,6 +130,54 @@ public sealed partial class PhysicsWorld : IDisposable
         _world.Dispose();
     }
 
+    // Room in the library's own lists and pools, made while the world is empty. The library grows
+    // them when it first needs them, which in play is the middle of a frame: the first corpse
+    // taken away (its island goes back to a pool), the islands that fall asleep together in one
+    // step, many bodies moving at once, the first contacts, the first grenade in flight.
+    private const int SpareBodies = 64;
+    private const int MovingBodies = 32;
+    private const int SweptBodies = 4;
+    private const float RoomStep = 1f / 60f;
+
+    /// <summary>
+    /// Grows the library's lists and pools now, with throwaway spheres far below the level: half of
+    /// them drift downwards in touching pairs (moved bodies, new contacts, and for a few the swept
+    /// queries of fast bodies), the rest stand still ten metres apart (their islands fall asleep
+    /// together in the second step). All of them are then taken away, which leaves their islands
+    /// and contacts in the library's pools for the level's own bodies and room for as many corpses.
+    /// </summary>
+    private void MakeLibraryRoom()
+    {
+        var spare = new RigidBody[SpareBodies];
+        for (var i = 0; i < spare.Length; i++)
+        {
+            var body = _world.CreateRigidBody();
+            // Moving spheres come in pairs half a metre apart; each pair and each still sphere stands
+            // ten metres from the next.
+            var moving = i < MovingBodies;
+            var slot = moving ? i / 2 : i - MovingBodies / 2;
+            body.Position = new JVector(slot * 10f + (moving && i % 2 == 1 ? 0.5f : 0f), -10_000f, 0f);
+            body.AddShape(new SphereShape(0.5f));
+            body.AffectedByGravity = false;
+            if (moving)
+            {
+                body.Velocity = new JVector(0f, -1f, 0f);
+                body.EnableCcd = i < SweptBodies;
+            }
+            else
+            {
+                body.MotionType = MotionType.Static;
+            }
+            spare[i] = body;
+        }
+        _world.Step(RoomStep, multiThread: false);
+        _world.Step(RoomStep, multiThread: false);
+        foreach (var body in spare)
+        {
+            _world.Remove(body);
+        }
+    }
+
     private PhysicsBody Add(Vector3 position, Quaternion rotation, RigidBodyShape shape, BodyKind kind, int layer, object? owner)
     {
         ObjectDisposedException.ThrowIf(_disposed, this);
@@ -139,6 +190,14 @@ public sealed partial class PhysicsWorld : IDisposable
         rigidBody.AddShape(shape);
 
         _bodyCount++;
-        return new PhysicsBody(this, rigidBody, shape, ++_nextId, kind, layer, owner);
+        var body = new PhysicsBody(this, rigidBody, shape, ++_nextId, kind, layer, owner);
+        if (kind == BodyKind.Static)
+        {
+            // Asleep from the start, as the library would leave it after its first two steps: a level's
+            // hundreds of walls falling asleep together in the first step of play would grow the
+            // library's list of islands going to sleep in the middle of that frame.
+            _world.ForceSleepIsland(rigidBody.Island);
+        }
+        return body;
     }
 }

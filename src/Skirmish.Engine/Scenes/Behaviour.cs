@@ -16,6 +16,13 @@ public abstract class Behaviour
 {
     private bool _enabled = true;
 
+    // Read once, when the behaviour is made (a scene's build or a pool's set-up), so that a panel
+    // shown for the first time in play does not look its class over then.
+    protected Behaviour() => Hooks = BehaviourHooks.Of(GetType());
+
+    /// <summary>Which of the per-frame hooks this behaviour's class overrides.</summary>
+    internal BehaviourHooks Hooks { get; }
+
     public GameObject GameObject { get; internal set; } = null!;
     public Transform Transform => GameObject.Transform;
 
@@ -52,6 +59,7 @@ public abstract class Behaviour
     protected internal virtual bool RunsWhileHeld => false;
 
     internal bool IsSetUp { get; set; }
+    internal bool IsPrepared { get; set; }
     internal bool IsStarted { get; set; }
     internal bool StartQueued { get; set; }
 
@@ -70,6 +78,13 @@ public abstract class Behaviour
     /// thrown as <see cref="ContentOrigin.Problem"/> of the place to fix.
     /// </summary>
     protected internal virtual void OnContentCheck() { }
+
+    /// <summary>
+    /// Called at most once, before the first set-up, when the scene asks a hidden object to be
+    /// ready for showing (<see cref="GameObject.PrepareHidden"/>): make here what the first showing
+    /// would otherwise make during play. The object is still hidden and nothing else has run.
+    /// </summary>
+    protected internal virtual void OnPrepare() { }
 
     protected internal virtual void OnSetUp() { }
     protected internal virtual void OnStart() { }

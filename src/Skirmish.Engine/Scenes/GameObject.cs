@@ -90,6 +90,33 @@ public sealed class GameObject
         }
     }
 
+    /// <summary>
+    /// Makes ahead what showing this object and everything below it the first time would make (a
+    /// collider's body), for each part not shown yet: a scene that will reveal them in the middle
+    /// of play (a mission's objective, a bomb site) calls this as it starts, so the reveal costs
+    /// nothing then. Content still left for later is not built for it.
+    /// </summary>
+    public void PrepareHidden()
+    {
+        if (Scene is null || _deferredContent is not null)
+        {
+            return;
+        }
+        for (var i = 0; i < _behaviours.Count; i++)
+        {
+            var b = _behaviours[i];
+            if (!b.IsSetUp && !b.IsPrepared)
+            {
+                b.IsPrepared = true;
+                b.OnPrepare();
+            }
+        }
+        for (var i = 0; i < _children.Count; i++)
+        {
+            _children[i].PrepareHidden();
+        }
+    }
+
     /// <summary>Shows or hides the object and, through it, everything below it.</summary>
     public void SetActive(bool active)
     {

@@ -11,6 +11,9 @@ internal sealed class OrderedBehaviourList
     public int Count => _items.Count;
     public Behaviour this[int index] => _items[index];
 
+    /// <summary>Makes room for <paramref name="count"/> entries ahead of their insertion.</summary>
+    public void Reserve(int count) => _items.EnsureCapacity(count);
+
     public void Insert(Behaviour behaviour)
     {
         var order = behaviour.ExecutionOrder;

@@ -153,6 +153,7 @@ public sealed class Scene
         obj.ActiveInHierarchy = false;
         obj.Scene = this;
         Index.Add(obj);
+        Lifecycle.Joined(obj);
         foreach (var child in obj.ChildList)
         {
             Attach(child);
@@ -162,6 +163,7 @@ public sealed class Scene
     internal void Detach(GameObject obj)
     {
         Index.Remove(obj);
+        Lifecycle.Left(obj);
         obj.Scene = null;
         foreach (var child in obj.ChildList)
         {

@@ -10,6 +10,7 @@ internal sealed class SceneLifecycle
     private readonly Scene _scene;
     private readonly List<Behaviour> _pendingMerge = new(64);
     private readonly List<Behaviour> _pendingStart = new(64);
+    private HookCounts _room;
     private bool _needsCompaction;
 
     public SceneLifecycle(Scene scene) => _scene = scene;
@@ -86,6 +87,7 @@ internal sealed class SceneLifecycle
     public void BehaviourAdded(Behaviour behaviour)
     {
         _scene.Index.AddBehaviour(behaviour);
+        Joined(behaviour);
         if (_scene.IsLive && behaviour.GameObject.ActiveInHierarchy)
         {
             Activate(behaviour);
@@ -197,6 +199,39 @@ internal sealed class SceneLifecycle
         _pendingStart.Clear();
     }
 
+    /// <summary>
+    /// Makes room in the lists for every behaviour of an object joining the scene, so that bringing
+    /// it to life later (a panel shown, a pack revealed) inserts without growing a list.
+    /// </summary>
+    public void Joined(GameObject obj)
+    {
+        var behaviours = obj.Behaviours;
+        for (var i = 0; i < behaviours.Count; i++)
+        {
+            Joined(behaviours[i]);
+        }
+    }
+
+    public void Left(GameObject obj)
+    {
+        var behaviours = obj.Behaviours;
+        for (var i = 0; i < behaviours.Count; i++)
+        {
+            _room.Left(behaviours[i].Hooks);
+        }
+    }
+
+    private void Joined(Behaviour behaviour)
+    {
+        _room.Joined(behaviour.Hooks);
+        _pendingMerge.EnsureCapacity(_room.All);
+        _pendingStart.EnsureCapacity(_room.All);
+        FrameList.Reserve(_room.Frame);
+        LateFrameList.Reserve(_room.LateFrame);
+        PhysicsList.Reserve(_room.PhysicsStep);
+        TriggerList.Reserve(_room.TriggerContact);
+    }
+
     private void Activate(Behaviour behaviour)
     {
         if (behaviour.IsShown)
@@ -260,12 +295,35 @@ internal sealed class SceneLifecycle
                 continue;
             }
             b.IsMerged = true;
-            var hooks = BehaviourHooks.Of(b.GetType());
+            var hooks = b.Hooks;
             if (hooks.Frame) FrameList.Insert(b);
             if (hooks.LateFrame) LateFrameList.Insert(b);
             if (hooks.PhysicsStep) PhysicsList.Insert(b);
             if (hooks.TriggerContact) TriggerList.Insert(b);
         }
         _pendingMerge.Clear();
+    }
+}
+
+/// <summary>How many behaviours of a scene have each per-frame hook: the room its lists need.</summary>
+internal struct HookCounts
+{
+    public int All;
+    public int Frame;
+    public int LateFrame;
+    public int PhysicsStep;
+    public int TriggerContact;
+
+    public void Joined(BehaviourHooks hooks) => Add(hooks, 1);
+
+    public void Left(BehaviourHooks hooks) => Add(hooks, -1);
+
+    private void Add(BehaviourHooks hooks, int change)
+    {
+        All += change;
+        if (hooks.Frame) Frame += change;
+        if (hooks.LateFrame) LateFrame += change;
+        if (hooks.PhysicsStep) PhysicsStep += change;
+        if (hooks.TriggerContact) TriggerContact += change;
     }
 }

@@ -19,11 +19,19 @@ public sealed class SequenceRunner
 {
     private static readonly ConcurrentDictionary<(Type, string), MethodInfo?> MethodCache = new();
 
-    private readonly List<Sequence> _running = [];
-    private readonly Stack<Sequence> _spare = new();
+    // Made with the scene: the first waits and timed calls of play (a level's end panel a second
+    // after the last kill, a banner moving) take sequences set aside here instead of making them.
+    private const int SequencesMadeAhead = 16;
+
+    private readonly List<Sequence> _running = new(SequencesMadeAhead);
+    private readonly ObjectPool<Sequence> _spare = new(static () => new Sequence(), SequencesMadeAhead);
     private readonly GameTime _time;
 
-    public SequenceRunner(GameTime time) => _time = time;
+    public SequenceRunner(GameTime time)
+    {
+        _time = time;
+        _spare.Prepare(SequencesMadeAhead);
+    }
 
     public int Count => _running.Count;
 
@@ -76,7 +84,7 @@ public sealed class SequenceRunner
         return sequence;
     }
 
-    private Sequence Take() => _spare.TryPop(out var kept) ? kept : new Sequence();
+    private Sequence Take() => _spare.Take();
 
     public void Stop(Behaviour owner, string name)
     {
@@ -155,7 +163,7 @@ public sealed class SequenceRunner
             if (s.IsFinished)
             {
                 s.Release();
-                _spare.Push(s);
+                _spare.Return(s);
             }
             else
             {

@@ -65,13 +65,16 @@ public sealed class Damageable : Behaviour
         }
     }
 
-    private Action? _endSlowMotion;
+    // Made with the soldier: a boss's fall starts the slow motion in the middle of play.
+    private readonly Action _endSlowMotion;
+
+    public Damageable() => _endSlowMotion = EndSlowMotion;
 
     /// <summary>Slows the game down now and brings it back after the effect's length, in slowed time.</summary>
     internal void StartSlowMotion()
     {
         Engine.Time.TimeScale = slowMotionScale;
-        StartTimedCall("slowmotion", slowMotionSeconds * slowMotionScale, _endSlowMotion ??= EndSlowMotion);
+        StartTimedCall("slowmotion", slowMotionSeconds * slowMotionScale, _endSlowMotion);
     }
 
     private void EndSlowMotion()

@@ -12,7 +12,8 @@ namespace Skirmish.Engine.UI;
 public sealed class UiLayer
 {
     private readonly List<UiCanvas> _canvases = [];
-    private readonly List<Panel> _screens = [];
+    // Room for every full-screen panel a scene stacks up, so the first one shown in play grows nothing.
+    private readonly List<Panel> _screens = new(16);
     private Widget? _pressed;
 
     /// <summary>The widget that has the keyboard (a focused text field), if any.</summary>
@@ -124,7 +125,7 @@ public sealed class UiLayer
 
     internal void AddBlocker(Panel panel) => _screens.Add(panel);
 
-    internal void RemoveBlocker(Panel panel) => _screens.Remove(panel);
+    internal void RemoveBlocker(Panel panel) => ReferenceLists.Remove(_screens, panel);
 
     /// <summary>True when the panel covers the whole canvas, or all of it that a banner leaves open.</summary>
     private static bool CoversScreen(Panel panel)

@@ -46,14 +46,14 @@ public sealed class CharacterModel : WorldDrawable
         base.OnShown();
         if (boss)
         {
-            VisualRegistry.AddOnce(VisualRegistry.For(Scene).Bosses, this);
+            ReferenceLists.AddOnce(VisualRegistry.For(Scene).Bosses, this);
         }
     }
 
     protected internal override void OnHidden()
     {
         base.OnHidden();
-        VisualRegistry.For(Scene).Bosses.Remove(this);
+        ReferenceLists.Remove(VisualRegistry.For(Scene).Bosses, this);
     }
 
     public CharacterLook Look => new(

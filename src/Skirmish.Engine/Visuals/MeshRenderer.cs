@@ -38,9 +38,9 @@ public sealed class MeshRenderer : Behaviour, IWorldDrawable
     {
         if (BakedInto is null)
         {
-            VisualRegistry.AddOnce(VisualRegistry.For(Scene).Drawables, this);
+            ReferenceLists.AddOnce(VisualRegistry.For(Scene).Drawables, this);
         }
     }
 
-    protected internal override void OnHidden() => VisualRegistry.For(Scene).Drawables.Remove(this);
+    protected internal override void OnHidden() => ReferenceLists.Remove(VisualRegistry.For(Scene).Drawables, this);
 }

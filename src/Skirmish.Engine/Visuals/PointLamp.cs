@@ -10,7 +10,7 @@ public sealed class PointLamp : Behaviour
     public float intensity = 1.2f;
     public float range = 8f;
 
-    protected internal override void OnShown() => VisualRegistry.AddOnce(VisualRegistry.For(Scene).Lamps, this);
+    protected internal override void OnShown() => ReferenceLists.AddOnce(VisualRegistry.For(Scene).Lamps, this);
 
-    protected internal override void OnHidden() => VisualRegistry.For(Scene).Lamps.Remove(this);
+    protected internal override void OnHidden() => ReferenceLists.Remove(VisualRegistry.For(Scene).Lamps, this);
 }

@@ -13,7 +13,7 @@ public sealed class SceneCamera : Behaviour
 
     public CameraView View => new(Transform.Position, Transform.Rotation, fieldOfView, near, far);
 
-    protected internal override void OnShown() => VisualRegistry.AddOnce(VisualRegistry.For(Scene).Cameras, this);
+    protected internal override void OnShown() => ReferenceLists.AddOnce(VisualRegistry.For(Scene).Cameras, this);
 
-    protected internal override void OnHidden() => VisualRegistry.For(Scene).Cameras.Remove(this);
+    protected internal override void OnHidden() => ReferenceLists.Remove(VisualRegistry.For(Scene).Cameras, this);
 }

@@ -124,10 +124,10 @@ public sealed class StaticBatch : Behaviour, IWorldDrawable
             _baked = true;
             Bake(registry);
         }
-        VisualRegistry.AddOnce(registry.Drawables, this);
+        ReferenceLists.AddOnce(registry.Drawables, this);
     }
 
-    protected internal override void OnHidden() => VisualRegistry.For(Scene).Drawables.Remove(this);
+    protected internal override void OnHidden() => ReferenceLists.Remove(VisualRegistry.For(Scene).Drawables, this);
 
     protected internal override void OnRemoved()
     {
@@ -168,7 +168,7 @@ public sealed class StaticBatch : Behaviour, IWorldDrawable
         foreach (var renderer in renderers)
         {
             renderer.BakedInto = this;
-            registry.Drawables.Remove(renderer);
+            ReferenceLists.Remove(registry.Drawables, renderer);
         }
         BakedRenderers = renderers.Count;
     }

@@ -40,14 +40,6 @@ public sealed class VisualRegistry
     }
 
     public int DrawableCount => Drawables.Count;
-
-    internal static void AddOnce<T>(List<T> list, T item)
-    {
-        if (!list.Contains(item))
-        {
-            list.Add(item);
-        }
-    }
 }
 
 /// <summary>Something the world view draws each frame.</summary>

@@ -70,10 +70,10 @@ public sealed class WeaponModel : Behaviour, IWorldDrawable
     protected internal override void OnShown()
     {
         _shownAt = double.NaN;
-        VisualRegistry.AddOnce(VisualRegistry.For(Scene).ViewModels, this);
+        ReferenceLists.AddOnce(VisualRegistry.For(Scene).ViewModels, this);
     }
 
-    protected internal override void OnHidden() => VisualRegistry.For(Scene).ViewModels.Remove(this);
+    protected internal override void OnHidden() => ReferenceLists.Remove(VisualRegistry.For(Scene).ViewModels, this);
 
     public void Draw(WorldDrawContext context)
     {

@@ -8,9 +8,9 @@ public abstract class WorldDrawable : Behaviour, IWorldDrawable
 {
     public abstract void Draw(WorldDrawContext context);
 
-    protected internal override void OnShown() => VisualRegistry.AddOnce(VisualRegistry.For(Scene).Drawables, this);
+    protected internal override void OnShown() => ReferenceLists.AddOnce(VisualRegistry.For(Scene).Drawables, this);
 
-    protected internal override void OnHidden() => VisualRegistry.For(Scene).Drawables.Remove(this);
+    protected internal override void OnHidden() => ReferenceLists.Remove(VisualRegistry.For(Scene).Drawables, this);
 }
 
 /// <summary>A model taken from a view's cache on first draw, and again only when a new view draws it.</summary>

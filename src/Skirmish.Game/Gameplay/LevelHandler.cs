@@ -64,11 +64,19 @@ public sealed class LevelHandler : Behaviour
     private const float WaveDelaySeconds = 1f;
     private const float PanelDelaySeconds = 1f;
 
-    // Made once: a wave or an end panel due later is a timed call of one of these.
-    private Action? _spawnEnemyWave;
-    private Action? _spawnFriendWave;
-    private Action? _showLevelComplete;
-    private Action? _showLevelFailed;
+    // Made with the tracker: a wave or an end panel due later is a timed call of one of these.
+    private readonly Action _spawnEnemyWave;
+    private readonly Action _spawnFriendWave;
+    private readonly Action _showLevelComplete;
+    private readonly Action _showLevelFailed;
+
+    public LevelHandler()
+    {
+        _spawnEnemyWave = startmultienemie;
+        _spawnFriendWave = startmultifriends;
+        _showLevelComplete = delayLevelComplete;
+        _showLevelFailed = delayLevelFailed;
+    }
 
     private readonly CachedNumberText _enemiesText = new();
     private readonly CachedNumberText _killedText = new();
@@ -98,12 +106,13 @@ public sealed class LevelHandler : Behaviour
         _coinsAtStart = Wallet.Balance(Store, SavedKeys.Coins);
         _gemsAtStart = Wallet.Balance(Store, SavedKeys.Gems);
         WarmLaterPacks();
+        PrepareEndObjectives();
         if (MatchSelection.AnyMapChosen)
         {
             PlaceWave(WaveStep.Prepare, Enemies, multienemie1, multienemie2, multienemie3, multienemie4);
             PlaceWave(WaveStep.Prepare, Friends, multifriends1, multifriends2, multifriends3, multifriends4);
-            StartTimedCall(nameof(startmultienemie), WaveDelaySeconds, _spawnEnemyWave ??= startmultienemie);
-            StartTimedCall(nameof(startmultifriends), WaveDelaySeconds, _spawnFriendWave ??= startmultifriends);
+            StartTimedCall(nameof(startmultienemie), WaveDelaySeconds, _spawnEnemyWave);
+            StartTimedCall(nameof(startmultifriends), WaveDelaySeconds, _spawnFriendWave);
         }
     }
 
@@ -121,6 +130,25 @@ public sealed class LevelHandler : Behaviour
                 pack.SetActive(true);
                 pack.SetActive(false);
             }
+        }
+    }
+
+    /// <summary>
+    /// The objective a mission reveals after its last pack (and what its end shows: a wreck, a
+    /// fire), and the bomb sites of a map battle, make what their first showing would make now,
+    /// while they are hidden, so the moments that reveal them make no garbage.
+    /// </summary>
+    private void PrepareEndObjectives()
+    {
+        var map = MatchSelection.ChosenMap;
+        if (map >= 0)
+        {
+            Scene.Find(MatchSelection.MapNames[map])?.PrepareHidden();
+            Scene.Find(_terroristEndObjects[map])?.PrepareHidden();
+        }
+        else if (MissionObjectives.TryGet(Engine.Store.GetInt(SavedKeys.SelectedLevel, 0), out var objective))
+        {
+            Scene.Find(objective.ObjectName)?.PrepareHidden();
         }
     }
 
@@ -219,7 +247,7 @@ public sealed class LevelHandler : Behaviour
         }
         else
         {
-            StartTimedCall(nameof(delayLevelComplete), PanelDelaySeconds, _showLevelComplete ??= delayLevelComplete);
+            StartTimedCall(nameof(delayLevelComplete), PanelDelaySeconds, _showLevelComplete);
         }
     }
 
@@ -227,12 +255,12 @@ public sealed class LevelHandler : Behaviour
     {
         if (totalEnemies <= 0)
         {
-            StartTimedCall(nameof(startmultienemie), WaveDelaySeconds, _spawnEnemyWave ??= startmultienemie);
+            StartTimedCall(nameof(startmultienemie), WaveDelaySeconds, _spawnEnemyWave);
             totalEnemies = PackSize;
         }
         else if (totalFriends <= 0)
         {
-            StartTimedCall(nameof(startmultifriends), WaveDelaySeconds, _spawnFriendWave ??= startmultifriends);
+            StartTimedCall(nameof(startmultifriends), WaveDelaySeconds, _spawnFriendWave);
             totalFriends = PackSize;
         }
         else if (totalEnemies % 3 == 0)
@@ -253,7 +281,7 @@ public sealed class LevelHandler : Behaviour
             case SideMode.Terrorists:
                 Engine.Audio.PlayUi("goingbomb");
                 StopWaves();
-                ShowFirstChild(TerroristEndObjects[map]);
+                ShowFirstChild(_terroristEndObjects[map]);
                 break;
             case SideMode.Zombies:
                 StopWaves();
@@ -262,8 +290,9 @@ public sealed class LevelHandler : Behaviour
         }
     }
 
-    // Made once: every kill writes its count to the log.
-    private static readonly string[] PackCounterLines = BuildPackCounterLines(64);
+    // Made with the tracker as its scene is built: every kill writes its count to the log, and the
+    // first kill of a run would otherwise build them.
+    private readonly string[] _packCounterLines = BuildPackCounterLines(64);
 
     private static string[] BuildPackCounterLines(int count)
     {
@@ -275,12 +304,12 @@ public sealed class LevelHandler : Behaviour
         return lines;
     }
 
-    private static string PackCounterLine(int count) =>
-        (uint)count < (uint)PackCounterLines.Length ? PackCounterLines[count] : FormatPackCounterLine(count);
+    private string PackCounterLine(int count) =>
+        (uint)count < (uint)_packCounterLines.Length ? _packCounterLines[count] : FormatPackCounterLine(count);
 
     private static string FormatPackCounterLine(int count) => "PACK COUNTER: " + count.ToString(CultureInfo.InvariantCulture);
 
-    private static readonly string[] TerroristEndObjects =
+    private readonly string[] _terroristEndObjects =
         ["dust1tr", "dust2tr", "zvitalytr", "zvofficetr", "destellatr", "decrossfiretr", "zvshootingtr", "zvfactorytr", "zvlibrarytr"];
 
     private void StopWaves()
@@ -304,7 +333,7 @@ public sealed class LevelHandler : Behaviour
         Engine.Log.Line("Wafaat pa gaya Player :P");
         // The level is lost the moment the player falls; the panel follows a second later.
         LevelOutcome.For(Scene).TryLose();
-        StartTimedCall(nameof(delayLevelFailed), PanelDelaySeconds, _showLevelFailed ??= delayLevelFailed);
+        StartTimedCall(nameof(delayLevelFailed), PanelDelaySeconds, _showLevelFailed);
     }
 
     private void startmultienemie() =>
@@ -349,11 +378,8 @@ public sealed class LevelHandler : Behaviour
 
     private void delayLevelFailed() => UI_Custom._instance?.show_levelFailed();
 
-    private void ShowFirstChild(string objectName)
-    {
-        if (Scene.Find(objectName) is { ChildCount: > 0 } target)
-        {
-            target.GetChild(0).SetActive(true);
-        }
-    }
+    private void ShowFirstChild(string objectName) => FirstChild(objectName)?.SetActive(true);
+
+    private GameObject? FirstChild(string objectName) =>
+        Scene.Find(objectName) is { ChildCount: > 0 } target ? target.GetChild(0) : null;
 }

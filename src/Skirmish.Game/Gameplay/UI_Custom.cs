@@ -127,6 +127,8 @@ public sealed partial class UI_Custom : Behaviour
     protected override void OnSetUp()
     {
         Engine.Ads.Initialize();
+        // Made now: the level's end claims its outcome in the middle of play.
+        LevelOutcome.For(Scene);
         var map = MatchSelection.ChosenMap;
         if (!AnyMapFlagSet())
         {

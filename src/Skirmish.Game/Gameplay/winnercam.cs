@@ -1,4 +1,3 @@
-using System.Collections;
 using Skirmish.Engine.Scenes;
 using Skirmish.Engine.UI;
 using Skirmish.Game.Menu;
@@ -25,6 +24,11 @@ public sealed class winnercam : Behaviour
     private readonly CachedNumberText _coinsText = new();
     private readonly CachedNumberText _killsText = new();
 
+    // Made once: the shot's end is a timed call, so the winner shot makes no garbage.
+    private readonly Action _endShot;
+
+    public winnercam() => _endShot = delaylevelcompleate;
+
     protected override void OnStart()
     {
         if (!LevelOutcome.For(Scene).TryWin())
@@ -34,12 +38,11 @@ public sealed class winnercam : Behaviour
         Crosshair?.SetActive(false);
         Hudconvas2?.SetActive(false);
         uploading?.SetActive(false);
-        StartSequence(nameof(delaylevelcompleate));
+        StartTimedCall(nameof(delaylevelcompleate), delay, _endShot);
     }
 
-    private IEnumerator delaylevelcompleate()
+    private void delaylevelcompleate()
     {
-        yield return WaitSeconds(delay);
         winnerpenal?.SetActive(false);
         ShowResult();
     }

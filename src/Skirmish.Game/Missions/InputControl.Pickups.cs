@@ -1,4 +1,3 @@
-using System.Collections;
 using Skirmish.Engine.Scenes;
 using Skirmish.Engine.Shooter;
 
@@ -23,7 +22,7 @@ public sealed partial class InputControl
         {
             Give(pickup_sniper);
             Engine.Audio.PlayUi("new_itempickup");
-            StartSequence("forgunchangesniper");
+            StartSniperChange();
             snipertxt?.SetActive(true);
             Scene.Remove(other);
         }
@@ -39,7 +38,7 @@ public sealed partial class InputControl
             Give(pickup_sniper);
             AddAmmo(pickup_sniper, 20);
             Engine.Audio.PlayUi("new_itempickup");
-            StartSequence("forgunchangesniper");
+            StartSniperChange();
             snipertxt?.SetActive(true);
             Scene.Remove(other);
         }
@@ -113,15 +112,30 @@ public sealed partial class InputControl
         }
     }
 
-    /// <summary>Half a second after a sniper pickup, the rifle comes up and the zoom hint shows for 3 s.</summary>
-    public IEnumerator forgunchangesniper()
+    private const float SniperRaiseSeconds = 0.5f;
+    private const float ZoomHintSeconds = 3f;
+
+    // Made once: the two steps after a sniper pickup are timed calls, so the pickup makes no garbage.
+    private readonly Action _raiseSniper;
+    private readonly Action _hideZoomHint;
+
+    public InputControl()
     {
-        yield return WaitSeconds(0.5f);
+        _raiseSniper = forgunchangesniper;
+        _hideZoomHint = HideZoomHint;
+    }
+
+    /// <summary>Half a second after a sniper pickup, the rifle comes up and the zoom hint shows for 3 s.</summary>
+    private void StartSniperChange() => StartTimedCall(nameof(forgunchangesniper), SniperRaiseSeconds, _raiseSniper);
+
+    public void forgunchangesniper()
+    {
         forgunchange8 = true;
         zoomarrows?.SetActive(true);
-        yield return WaitSeconds(3f);
-        zoomarrows?.SetActive(false);
+        StartTimedCall(nameof(forgunchangesniper), ZoomHintSeconds, _hideZoomHint);
     }
+
+    private void HideZoomHint() => zoomarrows?.SetActive(false);
 
     public void activering()
     {

@@ -20,7 +20,8 @@ public sealed class shakecamera : Behaviour
     public Vector3 originalPos;
     public bool shakecamerafor;
 
-    private static readonly Random Noise = new(1234);
+    // The camera's own, made with it: a shared one would be made by the first blast of the run.
+    private readonly Random _noise = new(1234);
 
     // Where this shake last put the camera, and the position it shook around. When nothing else
     // moves the camera between frames, the next offset starts from the rest position again instead
@@ -98,11 +99,11 @@ public sealed class shakecamera : Behaviour
     }
 
     /// <summary>A uniformly random point inside the unit sphere.</summary>
-    internal static Vector3 InsideUnitSphere()
+    private Vector3 InsideUnitSphere()
     {
         while (true)
         {
-            var p = new Vector3(Noise.NextSingle() * 2f - 1f, Noise.NextSingle() * 2f - 1f, Noise.NextSingle() * 2f - 1f);
+            var p = new Vector3(_noise.NextSingle() * 2f - 1f, _noise.NextSingle() * 2f - 1f, _noise.NextSingle() * 2f - 1f);
             if (p.LengthSquared() <= 1f)
             {
                 return p;

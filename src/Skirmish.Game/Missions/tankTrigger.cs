@@ -1,6 +1,7 @@
 using System.Collections;
 using Skirmish.Engine.Scenes;
 using Skirmish.Game.Gameplay;
+using Skirmish.Game.State;
 
 namespace Skirmish.Game.Missions;
 
@@ -12,11 +13,32 @@ namespace Skirmish.Game.Missions;
 /// </summary>
 public sealed class tankTrigger : Behaviour
 {
-    private static readonly string[] MapObjects =
-        ["dust1", "dust2", "zvitaly", "zvoffice", "destella", "decrossfire", "zvshooting", "zvfactory", "zvlibrary"];
-
     public GameObject? c4pass;
     public GameObject? uploading;
+
+    private const float BombSeconds = 3f;
+    private const float BlastSeconds = 4f;
+    private const float WinSeconds = 3f;
+    private const float BlastWinSeconds = 1f;
+    private const float CameraHackSeconds = 5f;
+
+    // Made once: each step that finishes a mission is a timed call of one of these, so touching
+    // its zone makes no garbage.
+    private readonly Action _bombDone;
+    private readonly Action _blast;
+    private readonly Action _win;
+    private readonly Action _camerasHacked;
+
+    // The objective whose target the charge under way blows up.
+    private string _blastTarget = "";
+
+    public tankTrigger()
+    {
+        _bombDone = bombdefu;
+        _blast = Blast;
+        _win = ShowLevelComplete;
+        _camerasHacked = startcctv12;
+    }
 
     protected override void OnTriggerContact(GameObject other)
     {
@@ -33,13 +55,14 @@ public sealed class tankTrigger : Behaviour
         {
             case "c4off":
                 c4pass?.SetActive(true);
-                StartSequence(nameof(bombdefu));
+                StartTimedCall(nameof(bombdefu), BombSeconds, _bombDone);
                 SetChild("bombactive", 0, false);
                 SetChild("bombactive", 1, false);
                 SetChild("bombactive", 2, false);
-                foreach (var map in MapObjects)
+                var maps = MatchSelection.MapNames;
+                for (var map = 0; map < maps.Count; map++)
                 {
-                    SetChild(map, 0, false);
+                    SetChild(maps[map], 0, false);
                 }
                 return true;
             case "c4ondust1": PlantBomb("plantc4dust1"); return true;
@@ -57,7 +80,7 @@ public sealed class tankTrigger : Behaviour
             case "zvlibraryc1": OpenPassage("zvlibrarycol"); return true;
             case "lvl1tank":
                 SetChild("level1tank", 1, true);
-                StartSequence(nameof(blastlvl3));
+                StartBlast("blastlvl3", "Objective3");
                 return true;
             case "lvl4c1":
                 Engine.Audio.PlayUi("action");
@@ -81,7 +104,7 @@ public sealed class tankTrigger : Behaviour
                 return true;
             case "lvl6b3":
                 SetChild("colider63", 1, true);
-                StartSequence(nameof(camwin));
+                StartTimedCall("camwin", WinSeconds, _win);
                 return true;
             case "lvl9c1":
                 Engine.Audio.PlayUi("button10");
@@ -90,30 +113,30 @@ public sealed class tankTrigger : Behaviour
             case "lvl9c2":
                 Engine.Audio.PlayUi("button10");
                 SetChild("startalarm9", 2, false);
-                StartSequence(nameof(camwin));
+                StartTimedCall("camwin", WinSeconds, _win);
                 return true;
             case "lvl12c1":
                 Engine.Audio.PlayUi("typing");
-                StartSequence(nameof(startcctv12));
+                StartTimedCall(nameof(startcctv12), CameraHackSeconds, _camerasHacked);
                 return true;
             case "lvl12c2":
-                StartSequence(nameof(camwin));
+                StartTimedCall("camwin", WinSeconds, _win);
                 return true;
             case "lvl15truck":
                 SetChild("level15truck", 1, true);
-                StartSequence(nameof(blastlvl15));
+                StartBlast("blastlvl15", "Objective15");
                 return true;
             case "lvl18heli":
                 SetChild("level18heli", 1, true);
-                StartSequence(nameof(blastlvl18));
+                StartBlast("blastlvl18", "Objective18");
                 return true;
             case "lvl21ball":
                 SetChild("level21ball", 1, true);
-                StartSequence(nameof(blastlvl21));
+                StartBlast("blastlvl21", "Objective21");
                 return true;
             case "lvl24tank":
                 SetChild("level24tank", 1, true);
-                StartSequence(nameof(blastlvl24));
+                StartBlast("blastlvl24", "Objective24");
                 return true;
             default:
                 return false;
@@ -123,7 +146,7 @@ public sealed class tankTrigger : Behaviour
     private void PlantBomb(string site)
     {
         Engine.Audio.PlayUi("bombplanted");
-        StartSequence(nameof(bombdefu));
+        StartTimedCall(nameof(bombdefu), BombSeconds, _bombDone);
         SetChild(site, 0, false);
         SetChild(site, 2, true);
     }
@@ -143,53 +166,33 @@ public sealed class tankTrigger : Behaviour
         }
     }
 
-    private IEnumerator startcctv12()
-    {
-        yield return WaitSeconds(5f);
-        SetChild("startlvl12obj", 1, true);
-    }
+    private void startcctv12() => SetChild("startlvl12obj", 1, true);
 
-    private IEnumerator bombdefu()
+    private void bombdefu()
     {
-        yield return WaitSeconds(3f);
         UI_Custom._instance?.show_levelComplete();
         c4pass?.SetActive(false);
     }
 
-    private IEnumerator blastlvl3() => Blast("Objective3");
-
-    private IEnumerator blastlvl15() => Blast("Objective15");
-
-    private IEnumerator blastlvl18() => Blast("Objective18");
-
-    private IEnumerator blastlvl21() => Blast("Objective21");
-
-    private IEnumerator blastlvl24() => Blast("Objective24");
-
     /// <summary>The target blows up four seconds after the charge is set: shake, swap the objective's look, then win.</summary>
-    private IEnumerator Blast(string objective)
+    private void StartBlast(string sequence, string objective)
     {
-        yield return WaitSeconds(4f);
+        _blastTarget = objective;
+        StartTimedCall(sequence, BlastSeconds, _blast);
+    }
+
+    private void Blast()
+    {
         if (Scene.Find("camerashake")?.GetBehaviour<shakecamera>() is { } shake)
         {
             shake.shakecamerafor = true;
         }
-        SetChild(objective, 1, true);
-        SetChild(objective, 0, false);
-        StartSequence(nameof(gamewin));
+        SetChild(_blastTarget, 1, true);
+        SetChild(_blastTarget, 0, false);
+        StartTimedCall("gamewin", BlastWinSeconds, _win);
     }
 
-    private IEnumerator gamewin()
-    {
-        yield return WaitSeconds(1f);
-        UI_Custom._instance?.show_levelComplete();
-    }
-
-    private IEnumerator camwin()
-    {
-        yield return WaitSeconds(3f);
-        UI_Custom._instance?.show_levelComplete();
-    }
+    private void ShowLevelComplete() => UI_Custom._instance?.show_levelComplete();
 
     private IEnumerator lever7on()
     {

@@ -1,4 +1,3 @@
-using System.Collections;
 using Skirmish.Engine.Scenes;
 using Skirmish.Engine.Visuals;
 
@@ -20,6 +19,14 @@ public sealed class LightFlicker : Behaviour
 
     private Random? _random;
 
+    // Made once: each flicker step is a timed call of the next.
+    private readonly Action _flicker;
+
+    public LightFlicker() => _flicker = Flicker;
+
+    // A fire revealed in play (a target blown up) has its random source made while its level starts.
+    protected override void OnPrepare() => _random = NewRandom();
+
     protected override void OnStart()
     {
         source = GameObject.GetBehaviour<PointLamp>();
@@ -29,19 +36,16 @@ public sealed class LightFlicker : Behaviour
             return;
         }
         initialIntensity = source.intensity;
-        _random = new Random(PropSeeds.For(Scene).Next(GameObject.Name));
-        StartSequence(Flicker());
+        _random ??= NewRandom();
+        Flicker();
     }
 
-    private IEnumerator Flicker()
+    private Random NewRandom() => new(PropSeeds.For(Scene).Next(GameObject.Name));
+
+    private void Flicker()
     {
-        // One wait object for the whole life of the lamp: a flicker step allocates nothing.
-        var pause = WaitSeconds(speed);
-        while (true)
-        {
-            Step();
-            yield return pause;
-        }
+        Step();
+        StartTimedCall(nameof(Flicker), speed, _flicker);
     }
 
     private void Step()

@@ -49,8 +49,15 @@ public sealed class RotorScript : Behaviour
     /// <summary>The rotor step run every frame: spinning up, spinning down, or none (idle).</summary>
     public event RotorEvent? rotorEventHandler;
 
-    private RotorEvent? _spinUp;
-    private RotorEvent? _spinDown;
+    // Made with the rotor: a helicopter starts and stops its rotors in the middle of play.
+    private readonly RotorEvent _spinUp;
+    private readonly RotorEvent _spinDown;
+
+    public RotorScript()
+    {
+        _spinUp = SpinUp;
+        _spinDown = SpinDown;
+    }
 
     public bool IsIdle => rotorEventHandler is null;
 
@@ -74,9 +81,9 @@ public sealed class RotorScript : Behaviour
         }
     }
 
-    public void StartRotor() => rotorEventHandler = _spinUp ??= SpinUp;
+    public void StartRotor() => rotorEventHandler = _spinUp;
 
-    public void StopRotor() => rotorEventHandler = _spinDown ??= SpinDown;
+    public void StopRotor() => rotorEventHandler = _spinDown;
 
     public void SetCollective(float f)
     {

@@ -58,4 +58,49 @@ public sealed class AllocationTests
         Assert.True(triggerEvents >= 4, $"only {triggerEvents} trigger events: the player missed the zone");
         Assert.Equal(0L, allocated);
     }
+
+    /// <summary>
+    /// What happens to a level's physics once, in the middle of play: its first steps (hundreds of
+    /// walls settling) and the corpses taken away one after another. Both come from room the world
+    /// made before the level's bodies arrived.
+    /// </summary>
+    [Theory]
+    [InlineData("first steps of a walled level")]
+    [InlineData("corpses taken away")]
+    public void A_level_event_of_the_physics_allocates_nothing(string levelEvent)
+    {
+        using var scene = new PhysicsScene();
+        var world = scene.World;
+        for (var i = 0; i < 600; i++)
+        {
+            scene.StaticBox(new Vector3(i % 30 * 3f - 45f, 1f, i / 30 * 3f - 30f), new Vector3(0.5f, 1f, 0.5f));
+        }
+        // Soldiers' capsules, between the rows of walls.
+        var soldiers = new PhysicsBody[24];
+        for (var i = 0; i < soldiers.Length; i++)
+        {
+            soldiers[i] = world.AddCapsule(new Vector3(i * 1.5f - 18f, 0.9f, 1.5f), 0.4f, 1f, BodyKind.Kinematic, PhysicsLayers.Character, null);
+        }
+        var corpses = levelEvent == "corpses taken away";
+        if (corpses)
+        {
+            scene.Run(120);
+        }
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < soldiers.Length; i++)
+        {
+            if (corpses)
+            {
+                // A soldier falls (his capsule is switched off) and his corpse leaves a while later.
+                soldiers[i].Enabled = false;
+                world.Step(PhysicsScene.Dt);
+                world.Remove(soldiers[i]);
+            }
+            world.Step(PhysicsScene.Dt);
+        }
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0L, allocated);
+    }
 }

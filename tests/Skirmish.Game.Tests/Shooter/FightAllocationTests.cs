@@ -116,6 +116,105 @@ public sealed class FightAllocationTests
         Assert.Equal(0, allocated);
     }
 
+    /// <summary>
+    /// The moments of a level that come once, so that nothing in play warms them up: what they
+    /// show and start (an objective's zones, a blown-up target's wreck and fire, an end panel, a
+    /// pickup's weapon change) was made while the level started. From the last kill or the first
+    /// touch to the panel that ends the level, none of them makes garbage.
+    /// </summary>
+    [Theory]
+    [InlineData("end panel after the last kill", 1)]
+    [InlineData("objective shown by the last kill", 6)]
+    [InlineData("desk and checkpoints to the win", 6)]
+    [InlineData("target blown up", 3)]
+    [InlineData("sniper picked up", 8)]
+    public void A_mission_moment_met_once_allocates_nothing(string moment, int level)
+    {
+        using var mission = MissionScene.Start(level);
+        var session = mission.Game;
+        var tracker = mission.Tracker;
+        // A player's store holds the balances already; a first key ever written would grow the store.
+        session.Engine.Store.SetInt(SavedKeys.Coins, 100);
+        session.Engine.Store.SetInt(SavedKeys.Gems, 20);
+        session.Seconds(2);
+        var kills = tracker.EnemiesPack.Length * LevelHandler.PackSize;
+        var zones = mission.Level(level).GetBehaviour<MissionLevel>()!.zones;
+        var pickup = mission.Scene.Find($"level{level}Gun");
+        // Reached in play before the moment: every pack but the last one (for a zone, every pack).
+        var killedBefore = moment.Contains("last kill") ? kills - LevelHandler.PackSize : kills;
+        for (var k = 0; k < killedBefore; k++)
+        {
+            tracker.enemy_killed();
+        }
+        session.Seconds(0.5);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        switch (moment)
+        {
+            case "end panel after the last kill":
+            case "objective shown by the last kill":
+                for (var k = killedBefore; k < kills; k++)
+                {
+                    tracker.enemy_killed();
+                }
+                session.Seconds(1.5);
+                break;
+            case "sniper picked up":
+                mission.Touch(pickup!);
+                session.Seconds(4);
+                break;
+            default:
+                for (var z = 0; z < zones.Length; z++)
+                {
+                    mission.Touch(zones[z]!);
+                }
+                session.Seconds(6);
+                break;
+        }
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        var controller = mission.Controller;
+        var ended = controller.LevelComplete!.ActiveSelf || controller.rateDailoug!.ActiveSelf;
+        Assert.True(moment switch
+        {
+            "objective shown by the last kill" => zones[0]!.ActiveInHierarchy,
+            "sniper picked up" => pickup!.IsRemoved,
+            _ => ended,
+        }, $"{moment}: the moment did not happen");
+        Assert.Equal(0, allocated);
+    }
+
+    /// <summary>
+    /// A map battle's end comes once: the eighth kill shows the side's bomb site, and working it
+    /// (defusing, planting) leads to the end panel, all without garbage.
+    /// </summary>
+    [Theory]
+    [InlineData(BattleSide.CounterTerrorists, "dust1DefuseSiteZone")]
+    [InlineData(BattleSide.Terrorists, "dust1PlantZone")]
+    public void A_map_battle_end_allocates_nothing(BattleSide side, string siteZone)
+    {
+        using var map = MapScene.Start(0, side);
+        var session = map.Game;
+        session.Engine.Store.SetInt(SavedKeys.Coins, 100);
+        session.Engine.Store.SetInt(SavedKeys.Gems, 20);
+        session.Seconds(2);
+        var zone = map.Object(siteZone);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var kill = 0; kill < LevelHandler.MapKillsToWin; kill++)
+        {
+            map.Tracker.enemy_killed();
+        }
+        session.Seconds(1.5);
+        map.Touch(zone);
+        session.Seconds(4);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.True(zone.IsRemoved, "the site's zone was never worked");
+        Assert.True(map.Controller.LevelComplete!.ActiveSelf || map.Controller.rateDailoug!.ActiveSelf, "the battle did not end");
+        Assert.Equal(0, allocated);
+    }
+
     private static (IDisposable Session, Action Repeat) EventIn(string playEvent)
     {
         switch (playEvent)

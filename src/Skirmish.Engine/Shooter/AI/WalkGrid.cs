@@ -8,12 +8,14 @@ namespace Skirmish.Engine.Shooter.AI;
 
 /// <summary>
 /// The walkable ground of a level as a grid of cells, each free or blocked by level geometry,
-/// and A* paths over it. Built once, the first time an agent asks for a path; searching reuses
-/// its buffers and allocates nothing.
+/// and A* paths over it. Built once, as its walkable area starts; searching reuses its buffers
+/// and allocates nothing.
 /// </summary>
 public sealed class WalkGrid
 {
-    private static readonly (int dx, int dz, float cost)[] Neighbours =
+    // The grid's own, made with it as the level loads: a shared table would be made by the first
+    // path of the run, in the middle of a fight.
+    private readonly (int dx, int dz, float cost)[] _neighbours =
     [
         (1, 0, 1f), (-1, 0, 1f), (0, 1, 1f), (0, -1, 1f),
         (1, 1, 1.4142f), (1, -1, 1.4142f), (-1, 1, 1.4142f), (-1, -1, 1.4142f),
@@ -132,7 +134,7 @@ public sealed class WalkGrid
                 break;
             }
             int cc = current % Columns, cr = current / Columns;
-            foreach (var (dx, dz, step) in Neighbours)
+            foreach (var (dx, dz, step) in _neighbours)
             {
                 int nc = cc + dx, nr = cr + dz;
                 if (nc < 0 || nr < 0 || nc >= Columns || nr >= Rows)
