@@ -23,10 +23,10 @@ namespace Skirmish.Engine.Visuals;
 public sealed class StaticBatch : Behaviour, IWorldDrawable
 {
     /// <summary>Side in metres of the square regions of the map baked apart, the middle one centred on the origin.</summary>
-    public float regionSize = 80f;
+    public float regionSize = 40f;
 
     /// <summary>Regions along each side (odd); whatever lies beyond them joins the outermost ones.</summary>
-    public int regionsAcross = 3;
+    public int regionsAcross = 7;
 
     /// <summary>
     /// A look with fewer vertices than this is baked whole, not by region: its extra draw calls would
