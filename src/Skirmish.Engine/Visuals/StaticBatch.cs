@@ -23,10 +23,10 @@ namespace Skirmish.Engine.Visuals;
 public sealed class StaticBatch : Behaviour, IWorldDrawable
 {
     /// <summary>Side in metres of the square regions of the map baked apart, the middle one centred on the origin.</summary>
-    public float regionSize = 80f;
+    public float regionSize = 40f;
 
     /// <summary>Regions along each side (odd); whatever lies beyond them joins the outermost ones.</summary>
-    public int regionsAcross = 3;
+    public int regionsAcross = 7;
 
     /// <summary>
     /// A look with fewer vertices than this is baked whole, not by region: its extra draw calls would
@@ -215,24 +215,19 @@ public sealed class StaticBatch : Behaviour, IWorldDrawable
             }
         }
         var meshes = new List<(MeshData Data, MaterialDesc Material)>();
-        BakeLooks(pieces, lamps, settings, shapes, byRegion, only: null, meshes);
+        BakeLooks(pieces, lamps, settings, shapes, byRegion, meshes);
 
         // A light look can come out of the cutting around the lamps heavy (a hall's steel columns
         // under its lamps): baked whole, it could never be left out of view or drawn behind nearer
-        // scenery, so it is baked again by region.
-        var grown = new HashSet<MaterialDesc>();
-        foreach (var (data, look) in meshes)
+        // scenery, so its cut mesh is shared out between the regions.
+        for (var i = meshes.Count - 1; i >= 0; i--)
         {
+            var (data, look) = meshes[i];
             if (!byRegion.Contains(look) && data.Positions.Length >= settings.RegionVertices)
             {
-                grown.Add(look);
+                meshes.RemoveAt(i);
+                SplitByRegion(data, look, settings, meshes);
             }
-        }
-        if (grown.Count > 0)
-        {
-            meshes.RemoveAll(mesh => grown.Contains(mesh.Material));
-            byRegion.UnionWith(grown);
-            BakeLooks(pieces, lamps, settings, shapes, byRegion, only: grown, meshes);
         }
 
         var shadows = new ContactShadows(settings.GroundLevel);
@@ -246,20 +241,15 @@ public sealed class StaticBatch : Behaviour, IWorldDrawable
     }
 
     /// <summary>
-    /// Bakes the pieces of each look (of the looks in <paramref name="only"/>, when given) into
-    /// <paramref name="into"/>: one mesh a look, or one a look and region for the looks in
-    /// <paramref name="byRegion"/>, starting another when a mesh is full.
+    /// Bakes the pieces into <paramref name="into"/>: one mesh a look, or one a look and region for
+    /// the looks in <paramref name="byRegion"/>, starting another when a mesh is full.
     /// </summary>
     private static void BakeLooks(BakePiece[] pieces, Vector4[] lamps, BakeSettings settings, ShapeSet shapes,
-        HashSet<MaterialDesc> byRegion, HashSet<MaterialDesc>? only, List<(MeshData Data, MaterialDesc Material)> into)
+        HashSet<MaterialDesc> byRegion, List<(MeshData Data, MaterialDesc Material)> into)
     {
         var builders = new Dictionary<BatchKey, MeshBuilder>();
         foreach (var piece in pieces)
         {
-            if (only is not null && !only.Contains(piece.Look))
-            {
-                continue;
-            }
             var shape = shapes.For(piece);
             var key = byRegion.Contains(piece.Look)
                 ? new BatchKey(piece.Look, RegionOf(piece.World.Translation.X, settings), RegionOf(piece.World.Translation.Z, settings))
@@ -281,6 +271,46 @@ public sealed class StaticBatch : Behaviour, IWorldDrawable
             {
                 into.Add((Finish(builder, lamps, settings), key.Material));
             }
+        }
+    }
+
+    /// <summary>
+    /// Shares a baked mesh out into one mesh a region, each triangle going with the region its
+    /// centre lies in. The geometry stays exactly as it was cut, so no crack opens between regions.
+    /// </summary>
+    private static void SplitByRegion(MeshData data, MaterialDesc look, BakeSettings settings, List<(MeshData Data, MaterialDesc Material)> into)
+    {
+        var positions = data.Positions;
+        var indices = data.Indices;
+        var trianglesByRegion = new Dictionary<(int X, int Z), List<int>>();
+        for (var t = 0; t < indices.Length; t += 3)
+        {
+            var centre = (positions[indices[t]] + positions[indices[t + 1]] + positions[indices[t + 2]]) / 3f;
+            var region = (RegionOf(centre.X, settings), RegionOf(centre.Z, settings));
+            if (!trianglesByRegion.TryGetValue(region, out var triangles))
+            {
+                trianglesByRegion[region] = triangles = [];
+            }
+            triangles.Add(t);
+        }
+        // Where each old vertex went in the region's mesh being built, -1 while it is not there yet.
+        var moved = new int[positions.Length];
+        Array.Fill(moved, -1);
+        foreach (var triangles in trianglesByRegion.Values)
+        {
+            var builder = new MeshBuilder();
+            foreach (var t in triangles)
+            {
+                builder.AddTriangle(Vertex(indices[t]), Vertex(indices[t + 1]), Vertex(indices[t + 2]));
+            }
+            into.Add((builder.Build().Data, look));
+            foreach (var t in triangles)
+            {
+                moved[indices[t]] = moved[indices[t + 1]] = moved[indices[t + 2]] = -1;
+            }
+
+            int Vertex(int old) =>
+                moved[old] >= 0 ? moved[old] : moved[old] = builder.AddVertex(positions[old], data.Normals[old], data.Uvs[old], data.Colors[old]);
         }
     }
 

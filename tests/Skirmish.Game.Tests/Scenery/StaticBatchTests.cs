@@ -68,6 +68,7 @@ public sealed class StaticBatchTests : IDisposable
         var root = new GameObject("Field");
         var batch = root.AddBehaviour<StaticBatch>();
         batch.regionSize = 50;
+        batch.regionsAcross = 3;
         batch.regionVertices = regionVertices;
         batch.lampDetail = 0.05f;
         if (lampOverMiddle)

@@ -36,16 +36,10 @@ public sealed unsafe class Renderer3D : IDisposable
     private Material _skyMaterial;
     private readonly Texture2D _white;
 
-    private readonly QueuedDraw[] _transparent = new QueuedDraw[TransparentCapacity];
-    private readonly float[] _transparentKeys = new float[TransparentCapacity];
-    private readonly QueuedDraw[] _opaque = new QueuedDraw[OpaqueCapacity];
-    private readonly float[] _opaqueKeys = new float[OpaqueCapacity];
-    private readonly int[] _opaqueOrder = new int[OpaqueCapacity];
-    private readonly QueuedDraw[] _viewModelTransparent = new QueuedDraw[ViewModelTransparentCapacity];
-    private int _opaqueCount;
-    private int _viewModelTransparentCount;
+    private readonly DrawQueue _opaque = new(OpaqueCapacity);
+    private readonly DrawQueue _transparent = new(TransparentCapacity);
+    private readonly DrawQueue _viewModelTransparent = new(ViewModelTransparentCapacity);
     private readonly BlobShadow[] _blobs = new BlobShadow[BlobCapacity];
-    private int _transparentCount;
     private int _blobCount;
 
     private int _lightCount;
@@ -165,9 +159,9 @@ public sealed unsafe class Renderer3D : IDisposable
         _triangles = 0;
         _trianglesAtFlush = 0;
         _culled = 0;
-        _transparentCount = 0;
-        _opaqueCount = 0;
-        _viewModelTransparentCount = 0;
+        _opaque.Clear();
+        _transparent.Clear();
+        _viewModelTransparent.Clear();
         _blobCount = 0;
         _cameraPosition = camera.Position;
         _camera = camera;
@@ -210,57 +204,35 @@ public sealed unsafe class Renderer3D : IDisposable
         }
         var lightMask = LightsReaching(center, radius);
         var seeThrough = material.Tint.A < 255;
-        if (_inViewModel)
+        var draw = new QueuedDraw(mesh, world, material, lightMask);
+        var queued = _inViewModel
+            // The gun's own parts: opaque ones at once, ahead of the world; see-through ones last, in the order given.
+            ? seeThrough && _viewModelTransparent.TryAdd(_viewModelTransparent.Count, draw)
+            : seeThrough
+                // Far to near, so glass and smoke blend over what is behind them.
+                ? _transparent.TryAdd(-Vector3.DistanceSquared(center, _cameraPosition), draw)
+                // Near to far by the far side of the bounds: a small prop goes before the large floor under it.
+                : _opaque.TryAdd(Vector3.Distance(center, _cameraPosition) + radius, draw);
+        if (!queued)
         {
-            if (seeThrough && _viewModelTransparentCount < ViewModelTransparentCapacity)
-            {
-                _viewModelTransparent[_viewModelTransparentCount++] = new QueuedDraw(mesh, world, material, lightMask);
-                return;
-            }
-            DrawNow(mesh, world, material, lightMask);
-            return;
+            DrawNow(draw);
         }
-        if (seeThrough)
-        {
-            QueueTransparent(mesh, world, material, center, lightMask);
-            return;
-        }
-        QueueOpaque(mesh, world, material, center, radius, lightMask);
     }
 
     /// <summary>
-    /// Opaque draws wait for the end of the scene and go out nearest first, with the gun in the
-    /// player's hands before all of them: a software rasteriser skips shading wherever the depth
-    /// test already fails, so a wall drawn before the room behind it saves that room's pixels.
+    /// Draws a queue in the order of its keys and empties it. Opaque draws wait for the end of the
+    /// scene and go out nearest first, after the gun in the player's hands: a software rasteriser
+    /// skips shading wherever the depth test already fails, so a wall drawn before the room behind
+    /// it saves that room's pixels.
     /// </summary>
-    private void QueueOpaque(MeshHandle mesh, in Matrix4x4 world, in MaterialDesc material, Vector3 center, float radius, int lightMask)
+    private void DrawQueued(DrawQueue queue)
     {
-        if (_opaqueCount == OpaqueCapacity)
+        queue.Sort();
+        for (var i = 0; i < queue.Count; i++)
         {
-            DrawNow(mesh, world, material, lightMask);
-            return;
+            DrawNow(queue[i]);
         }
-        // By the far side of the bounds: a small prop goes before the large floor under it.
-        _opaqueKeys[_opaqueCount] = Vector3.Distance(center, _cameraPosition) + radius;
-        _opaqueOrder[_opaqueCount] = _opaqueCount;
-        _opaque[_opaqueCount] = new QueuedDraw(mesh, world, material, lightMask);
-        _opaqueCount++;
-    }
-
-    private void DrawOpaque()
-    {
-        if (_opaqueCount == 0)
-        {
-            return;
-        }
-        Array.Sort(_opaqueKeys, _opaqueOrder, 0, _opaqueCount);
-        for (var i = 0; i < _opaqueCount; i++)
-        {
-            ref var draw = ref _opaque[_opaqueOrder[i]];
-            DrawNow(draw.Mesh, draw.World, draw.Material, draw.LightMask);
-        }
-        Array.Clear(_opaque, 0, _opaqueCount);
-        _opaqueCount = 0;
+        queue.Clear();
     }
 
     /// <summary>Which point lights overlap a bounding sphere, as a bit mask for the shader.</summary>
@@ -339,19 +311,13 @@ public sealed unsafe class Renderer3D : IDisposable
     /// <summary>The see-through parts of the gun (a sight's glass, a flash) go last, over everything.</summary>
     private void DrawViewModelTransparent()
     {
-        if (_viewModelTransparentCount == 0)
+        if (_viewModelTransparent.Count == 0)
         {
             return;
         }
         Rlgl.DrawRenderBatchActive();
         UseProjection(_viewModelProjection);
-        for (var i = 0; i < _viewModelTransparentCount; i++)
-        {
-            ref var draw = ref _viewModelTransparent[i];
-            DrawNow(draw.Mesh, draw.World, draw.Material, draw.LightMask);
-            draw = default;
-        }
-        _viewModelTransparentCount = 0;
+        DrawQueued(_viewModelTransparent);
         Rlgl.DrawRenderBatchActive();
         UseProjection(_worldProjection);
     }
@@ -371,11 +337,12 @@ public sealed unsafe class Renderer3D : IDisposable
     {
         RequireScene();
         EndViewModel();
-        DrawOpaque();
+        DrawQueued(_opaque);
         DrawSky();
         Rlgl.DisableDepthMask();
         DrawBlobShadows();
-        DrawTransparent();
+        var transparent = _transparent.Count;
+        DrawQueued(_transparent);
         DrawViewModelTransparent();
         Rlgl.EnableDepthMask();
 
@@ -386,11 +353,12 @@ public sealed unsafe class Renderer3D : IDisposable
         Rlgl.LoadIdentity();
         Rlgl.DisableDepthTest();
         _inScene = false;
-        LastScene = new RenderStats(_drawCalls, _culled, _transparentCount, _blobCount, _triangles);
+        LastScene = new RenderStats(_drawCalls, _culled, transparent, _blobCount, _triangles);
     }
 
-    private void DrawNow(MeshHandle mesh, in Matrix4x4 world, in MaterialDesc material, int lightMask)
+    private void DrawNow(in QueuedDraw draw)
     {
+        var (mesh, world, material, lightMask) = draw;
         var textured = material.Texture != SurfaceTexture.None;
         if (material.Unlit)
         {
@@ -493,34 +461,6 @@ public sealed unsafe class Renderer3D : IDisposable
         program.ForgetUniforms();
         program.UploadLighting(_frameLight);
         program.SetPointLights(_lightPositions.AsSpan(0, _lightCount), _lightColors.AsSpan(0, _lightCount));
-    }
-
-    private void QueueTransparent(MeshHandle mesh, in Matrix4x4 world, in MaterialDesc material, Vector3 center, int lightMask)
-    {
-        if (_transparentCount == TransparentCapacity)
-        {
-            DrawNow(mesh, world, material, lightMask);
-            return;
-        }
-        // Sorted far to near when the scene ends, so glass and smoke blend over what is behind them.
-        _transparentKeys[_transparentCount] = -Vector3.DistanceSquared(center, _cameraPosition);
-        _transparent[_transparentCount] = new QueuedDraw(mesh, world, material, lightMask);
-        _transparentCount++;
-    }
-
-    private void DrawTransparent()
-    {
-        if (_transparentCount == 0)
-        {
-            return;
-        }
-        Array.Sort(_transparentKeys, _transparent, 0, _transparentCount);
-        for (var i = 0; i < _transparentCount; i++)
-        {
-            ref readonly var draw = ref _transparent[i];
-            DrawNow(draw.Mesh, draw.World, draw.Material, draw.LightMask);
-            _transparent[i] = default;
-        }
     }
 
     /// <summary>
@@ -638,7 +578,6 @@ public sealed unsafe class Renderer3D : IDisposable
         material.Maps = null;
     }
 
-    private readonly record struct QueuedDraw(MeshHandle Mesh, Matrix4x4 World, MaterialDesc Material, int LightMask);
 
     private readonly record struct BlobShadow(Vector3 Position, Vector3 Normal, float Radius, Color32 Tint);
 
