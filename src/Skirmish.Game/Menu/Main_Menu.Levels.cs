@@ -31,7 +31,7 @@ public sealed partial class Main_Menu
     public void initialize_LSS()
     {
         unlockLevelPrefs = MissionProgress.UnlockedLevels(Engine.Store);
-        Engine.Log.Line("Unlocked Levels : " + unlockLevelPrefs.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        Engine.Log.Line(UnlockedLine(unlockLevelPrefs));
         for (var k = 0; k < unlockLevelPrefs && (k < levels.Length || k < lockedImages.Length); k++)
         {
             if (k < levels.Length && levels[k].GetBehaviour<Button>() is { } button)

@@ -145,7 +145,27 @@ public sealed partial class Main_Menu : Behaviour
             [flag1, flag2, flag3, flag4, flag5, flag6, flag7, flag8, flag9, flag10, flag11, flag12, flag13, flag14],
             SavedKeys.FlagKeys);
         _gunPictures = [g1, g2, g3, g4, g5, g6, g7, g8];
+        _unlockedLines = UnlockedLines(levels.Length);
     }
+
+    // Made with the menu: opening the level panel logs the unlocked count each time.
+    private string[] _unlockedLines = [];
+
+    private static string[] UnlockedLines(int levelCount)
+    {
+        var lines = new string[levelCount + 1];
+        for (var n = 0; n < lines.Length; n++)
+        {
+            lines[n] = FormatUnlockedLine(n);
+        }
+        return lines;
+    }
+
+    private string UnlockedLine(int count) =>
+        (uint)count < (uint)_unlockedLines.Length ? _unlockedLines[count] : FormatUnlockedLine(count);
+
+    private static string FormatUnlockedLine(int count) =>
+        "Unlocked Levels : " + count.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
     protected override void OnStart()
     {
