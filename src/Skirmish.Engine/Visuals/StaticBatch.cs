@@ -32,7 +32,7 @@ public sealed class StaticBatch : Behaviour, IWorldDrawable
     /// A look with fewer vertices than this is baked whole, not by region: its extra draw calls would
     /// cost more than the geometry they let the renderer skip.
     /// </summary>
-    public int regionVertices = 8000;
+    public int regionVertices = 2000;
 
     /// <summary>
     /// Longest edge of the baked faces within reach of a lamp, as a share of the lamp's range: they
