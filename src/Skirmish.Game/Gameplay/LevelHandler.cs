@@ -290,9 +290,12 @@ public sealed class LevelHandler : Behaviour
         }
     }
 
-    // Made with the tracker as its scene is built: every kill writes its count to the log, and the
-    // first kill of a run would otherwise build them.
-    private readonly string[] _packCounterLines = BuildPackCounterLines(64);
+    // Made once, as the first tracker is built (reading the shared table here makes sure of that):
+    // every kill writes its count to the log, and a kill would otherwise build its line. Counts
+    // climb past a hundred in a long zombie night; a run beyond this many kills builds the rest as
+    // they come.
+    private static readonly string[] SharedPackCounterLines = BuildPackCounterLines(1024);
+    private readonly string[] _packCounterLines = SharedPackCounterLines;
 
     private static string[] BuildPackCounterLines(int count)
     {
