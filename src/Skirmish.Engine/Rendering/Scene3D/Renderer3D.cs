@@ -36,6 +36,9 @@ public sealed unsafe class Renderer3D : IDisposable
     private Material _skyMaterial;
     private readonly Texture2D _white;
 
+    // Opaque draws wait for the end of the scene and go out nearest first, after the gun in the
+    // player's hands: a software rasteriser skips shading wherever the depth test already fails,
+    // so a wall drawn before the room behind it saves that room's pixels.
     private readonly DrawQueue _opaque = new(OpaqueCapacity);
     private readonly DrawQueue _transparent = new(TransparentCapacity);
     private readonly DrawQueue _viewModelTransparent = new(ViewModelTransparentCapacity);
@@ -219,12 +222,7 @@ public sealed unsafe class Renderer3D : IDisposable
         }
     }
 
-    /// <summary>
-    /// Draws a queue in the order of its keys and empties it. Opaque draws wait for the end of the
-    /// scene and go out nearest first, after the gun in the player's hands: a software rasteriser
-    /// skips shading wherever the depth test already fails, so a wall drawn before the room behind
-    /// it saves that room's pixels.
-    /// </summary>
+    /// <summary>Draws a queue in the order of its keys and empties it.</summary>
     private void DrawQueued(DrawQueue queue)
     {
         queue.Sort();
@@ -577,7 +575,6 @@ public sealed unsafe class Renderer3D : IDisposable
         Raylib.MemFree(material.Maps);
         material.Maps = null;
     }
-
 
     private readonly record struct BlobShadow(Vector3 Position, Vector3 Normal, float Radius, Color32 Tint);
 
