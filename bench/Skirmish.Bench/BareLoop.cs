@@ -7,14 +7,16 @@ namespace Skirmish.Bench;
 /// <summary>
 /// The yardstick for the game's frame rate: a plain raylib loop that draws as many meshes with as
 /// many triangles as a game frame did, with a small lit, fogged and textured shader, a ground that
-/// fills the lower half of the screen, a sky colour and a HUD-like overlay. What the game costs
-/// beyond this is its own.
+/// fills the lower half of the screen, a gradient sky behind everything and a HUD-like overlay. What
+/// the game costs beyond this is its own.
 /// </summary>
 public sealed class BareLoop : IDisposable
 {
     private readonly Shader _shader;
     private readonly Model _ground;
     private readonly Model _thing;
+    private readonly Shader _skyShader;
+    private readonly Model _sky;
     private readonly Texture2D _texture;
     private readonly Matrix4x4[] _places;
     private readonly int _cameraLocation;
@@ -30,6 +32,12 @@ public sealed class BareLoop : IDisposable
         Raylib.GenTextureMipmaps(ref _texture);
 
         _ground = Raylib.LoadModelFromMesh(Raylib.GenMeshPlane(400, 400, 4, 4));
+        _skyShader = Raylib.LoadShaderFromMemory(SkyVertex, SkyFragment);
+        _sky = Raylib.LoadModelFromMesh(Raylib.GenMeshSphere(1f, 16, 16));
+        unsafe
+        {
+            _sky.Materials[0].Shader = _skyShader;
+        }
         _thing = Raylib.LoadModelFromMesh(SphereOf(Math.Max(triangles - 32, 12) / (draws - 1)));
         foreach (var model in new[] { _ground, _thing })
         {
@@ -60,19 +68,24 @@ public sealed class BareLoop : IDisposable
 
     public const int WarmUpFrames = 20;
 
-    /// <summary>Frames per second over <paramref name="frames"/> frames after <see cref="WarmUpFrames"/> of warm-up.</summary>
-    public double MeasureFps(int frames)
+    /// <summary>
+    /// Frames per second over <paramref name="frames"/> frames after <see cref="WarmUpFrames"/> of
+    /// warm-up, and the driver's count of the work of each.
+    /// </summary>
+    public (double Fps, PipelineCounters.Work Work) MeasureFps(int frames)
     {
         for (var i = 0; i < WarmUpFrames; i++)
         {
             Frame(i);
         }
+        using var counters = new PipelineCounters();
         var clock = Stopwatch.StartNew();
         for (var i = 0; i < frames; i++)
         {
             Frame(i);
         }
-        return frames / clock.Elapsed.TotalSeconds;
+        var fps = frames / clock.Elapsed.TotalSeconds;
+        return (fps, counters.PerFrame(frames));
     }
 
     public void Frame(int frame)
@@ -83,6 +96,13 @@ public sealed class BareLoop : IDisposable
         Raylib.BeginDrawing();
         Raylib.ClearBackground(new Color(150, 180, 215, 255));
         Raylib.BeginMode3D(camera);
+        // The sky first, as a plain program draws it: a dome around the eye that writes no depth.
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.DisableDepthMask();
+        Raylib.DrawModel(_sky, eye, 10f, Color.White);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
         Raylib.DrawModel(_ground, Vector3.Zero, 1f, Color.White);
         for (var i = 0; i < _places.Length; i++)
         {
@@ -112,6 +132,10 @@ public sealed class BareLoop : IDisposable
     {
         Raylib.UnloadModel(_ground);
         Raylib.UnloadModel(_thing);
+        Raylib.UnloadModel(_sky);
+        // A model's unloading leaves its shaders, which may be shared.
+        Raylib.UnloadShader(_shader);
+        Raylib.UnloadShader(_skyShader);
         Raylib.UnloadTexture(_texture);
     }
 
@@ -132,6 +156,29 @@ public sealed class BareLoop : IDisposable
             vNormal = normalize(mat3(matNormal) * vertexNormal);
             vUv = vertexTexCoord * 8.0;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    private const string SkyVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        uniform mat4 mvp;
+        out vec3 vDirection;
+        void main()
+        {
+            vDirection = vertexPosition;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    private const string SkyFragment = """
+        #version 330
+        in vec3 vDirection;
+        out vec4 finalColor;
+        void main()
+        {
+            float up = clamp(normalize(vDirection).y, 0.0, 1.0);
+            finalColor = vec4(mix(vec3(0.85, 0.85, 0.82), vec3(0.35, 0.55, 0.85), up), 1.0);
         }
         """;
 

@@ -62,11 +62,12 @@ public static class PlayerWindowBench
                 {
                     using var bare = new BareLoop(heaviest.Draws, heaviest.Triangles);
                     var processor = new ProcessorClock();
-                    var fps = bare.MeasureFps(Frames);
+                    var (fps, work) = bare.MeasureFps(Frames);
                     var (allThreads, ownThread) = processor.PerFrame(Frames + BareLoop.WarmUpFrames);
                     report($"bare raylib loop of the {what}'s frame ({bare.Draws} draws, {bare.DrawnTriangles} triangles), fps", fps, "frames/s");
                     report($"bare raylib loop of the {what}'s frame: processor time, all threads", allThreads, "ms/frame");
                     report($"bare raylib loop of the {what}'s frame: processor time, its own thread", ownThread, "ms/frame");
+                    ReportWork(report, $"bare raylib loop of the {what}'s frame", work);
                     report($"{what}: game fps / bare loop fps", heaviest.Fps / fps, "×");
                 }
                 return (level, mission.Draws, mission.Triangles);
@@ -207,6 +208,7 @@ public static class PlayerWindowBench
         report($"{what}: processor time, all threads", figures.ProcessorMs, "ms/frame");
         report($"{what}: processor time, the game's thread", figures.MainThreadMs, "ms/frame");
         report($"{what}: allocation", figures.Bytes, "bytes/frame");
+        ReportWork(report, what, figures.Work);
     }
 
     private static void RevealPacks(HeadlessGame game)
@@ -224,7 +226,21 @@ public static class PlayerWindowBench
     /// steadier than the frame rate on a busy machine, and what a frame costs in all.</param>
     /// <param name="MainThreadMs">Processor time of the thread that runs the game and hands the frame to GL (which also
     /// shades the vertices there): when it nears the frame time, the frame waits on it, not on the rasteriser's threads.</param>
-    private readonly record struct Figures(double Fps, double FrameMs, double LogicMs, double Bytes, int Draws, int Triangles, double ProcessorMs, double MainThreadMs);
+    /// <param name="Work">What the driver counted it shaded and set up, per frame.</param>
+    private readonly record struct Figures(double Fps, double FrameMs, double LogicMs, double Bytes, int Draws, int Triangles, double ProcessorMs, double MainThreadMs, PipelineCounters.Work Work);
+
+    /// <summary>The driver's counts of a frame's work, where it keeps them.</summary>
+    private static void ReportWork(Action<string, double, string> report, string what, PipelineCounters.Work work)
+    {
+        if (!work.Counted)
+        {
+            return;
+        }
+        report($"{what}: vertices shaded", work.Vertices, "vertices/frame");
+        report($"{what}: triangles set up", work.Triangles, "triangles/frame");
+        report($"{what}: pixels shaded", work.Pixels, "pixels/frame");
+        report($"{what}: pixels passing the depth test", work.PixelsPassed, "pixels/frame");
+    }
 
     /// <summary>The window's frame, as the game's window host draws it.</summary>
     private sealed class Window(HostFrame frame, CanvasCache cache)
@@ -266,6 +282,7 @@ public static class PlayerWindowBench
             var bytes = 0L;
             FromTexture = 0;
             var processor = new ProcessorClock();
+            using var counters = new PipelineCounters();
             var clock = Stopwatch.StartNew();
             for (var i = 0; i < frames; i++)
             {
@@ -278,8 +295,9 @@ public static class PlayerWindowBench
             }
             var ms = clock.Elapsed.TotalMilliseconds / frames;
             var (processorMs, mainThreadMs) = processor.PerFrame(frames);
+            var work = counters.PerFrame(frames);
             var stats = World.LastStats;
-            return new Figures(1000 / ms, ms, logic / frames, (double)bytes / frames, stats.DrawCalls, stats.Triangles, processorMs, mainThreadMs);
+            return new Figures(1000 / ms, ms, logic / frames, (double)bytes / frames, stats.DrawCalls, stats.Triangles, processorMs, mainThreadMs, work);
         }
 
         public void Frame(HeadlessGame game)

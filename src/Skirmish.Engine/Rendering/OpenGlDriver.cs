@@ -37,7 +37,8 @@ public static unsafe class OpenGlDriver
         }
     }
 
-    private static nint Find(string entryPoint)
+    /// <summary>The address of one of the driver's entry points, 0 when there is none.</summary>
+    internal static nint Find(string entryPoint)
     {
         foreach (var library in LibraryNames())
         {

@@ -34,4 +34,13 @@ public class SceneLightingTests
         Assert.Equal(Vector3.Zero, lighting.GetPointLight(0).Position);
         Assert.Equal(Vector3.One, snapshot.GetPointLight(0).Position);
     }
+
+    [Theory]
+    [InlineData(2f, 1f)]
+    [InlineData(Renderer3D.FlashLightFadeFrom, 1f)]
+    [InlineData((Renderer3D.FlashLightFadeFrom + Renderer3D.FlashLightFadeTo) / 2, 0.5f)]
+    [InlineData(Renderer3D.FlashLightFadeTo, 0f)]
+    [InlineData(400f, 0f)]
+    public void A_flash_lights_the_world_fully_near_the_eye_and_fades_out_far_off(float distance, float share) =>
+        Assert.Equal(share, Renderer3D.FlashFade(distance), 3);
 }

@@ -435,12 +435,13 @@ public sealed unsafe class Renderer3D : IDisposable
         for (var i = 0; i < lighting.PointLightCount; i++)
         {
             var light = lighting.GetPointLight(i);
-            if (light.Range <= 0 || light.Intensity <= 0)
+            var intensity = light.Transient ? light.Intensity * FlashFade(Vector3.Distance(light.Position, _cameraPosition)) : light.Intensity;
+            if (light.Range <= 0 || intensity <= 0)
             {
                 continue;
             }
             _lightPositions[count] = new Vector4(light.Position, 1f / light.Range);
-            _lightColors[count] = Linear(light.Color) * light.Intensity;
+            _lightColors[count] = Linear(light.Color) * intensity;
             _transientLights |= light.Transient ? 1 << count : 0;
             count++;
         }
@@ -453,6 +454,19 @@ public sealed unsafe class Renderer3D : IDisposable
             }
         }
     }
+
+    /// <summary>Distances from the eye over which a flash's light on the world fades out.</summary>
+    public const float FlashLightFadeFrom = 35f;
+    public const float FlashLightFadeTo = 50f;
+
+    /// <summary>
+    /// How much of a flash's or a blast's light reaches the world seen from <paramref name="distance"/>
+    /// metres. A passing light is lit per pixel, over every pixel of each large scenery mesh its reach
+    /// touches. Far off, its pool is small on the screen and dimmed by the fog, while a firefight across
+    /// the map lit that way costs a software rasteriser a fifth of its frame; so it fades out with distance.
+    /// </summary>
+    internal static float FlashFade(float distance) =>
+        Math.Clamp((FlashLightFadeTo - distance) / (FlashLightFadeTo - FlashLightFadeFrom), 0f, 1f);
 
     private void GiveFrameLight(LitProgram program)
     {

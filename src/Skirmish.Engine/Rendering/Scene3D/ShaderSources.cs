@@ -234,8 +234,15 @@ internal static class ShaderSources
             // Haze settles on the horizon and fills everything below it, where fogged ground would be.
             color = mix(color, uFogColor, (1.0 - smoothstep(0.0, 0.12, up)) * 0.65);
             color = mix(color, uFogColor, smoothstep(0.0, -0.08, up));
+            // The glow's powers by squaring: a software rasteriser pays dearly for each pow on every pixel of sky.
             float sun = max(dot(d, uSunDir), 0.0);
-            color += uSunColor * (pow(sun, 6.0) * 0.18 + pow(sun, 64.0) * 0.35 + smoothstep(0.9994, 0.9997, sun) * 1.5);
+            float sun2 = sun * sun;
+            float sun8 = sun2 * sun2;
+            sun8 *= sun8;
+            float sun64 = sun8 * sun8;
+            sun64 *= sun64;
+            sun64 *= sun64;
+            color += uSunColor * (sun2 * sun2 * sun2 * 0.18 + sun64 * 0.35 + smoothstep(0.9994, 0.9997, sun) * 1.5);
             finalColor = vec4(sqrt(max(color, vec3(0.0))), 1.0);
         }
         """;
