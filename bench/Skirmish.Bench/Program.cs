@@ -40,6 +40,13 @@ if (args is ["fight"])
     return;
 }
 
+// "figures" prints what one soldier's figure costs the renderer, near and far off.
+if (args is ["figures"])
+{
+    FigureBench.Run(Report);
+    return;
+}
+
 // "memory LEVEL" measures only the peak memory of the windowed game (menu, then that mission level).
 if (args is ["memory", var memoryLevel])
 {
@@ -98,6 +105,7 @@ if (args is not ["render"])
     var bank = SoundBank.Synthesize();
     Report("sound synthesis at start", synthesis.Elapsed.TotalMilliseconds, $"ms ({bank.Clips.Count} clips)");
     ContentBench.Run(Report);
+    FigureBench.Run(Report);
     MenuBench.Run(Report);
     ShooterBench.Run(Report);
     MissionBench.Run(Report);

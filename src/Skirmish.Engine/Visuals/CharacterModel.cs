@@ -8,14 +8,19 @@ namespace Skirmish.Engine.Visuals;
 /// <summary>
 /// A soldier or zombie in its side's outfit and colours (see <see cref="CharacterModels"/>). Legs
 /// swing with walking speed and bend in a crouch, the rifle kicks with each shot, a zombie claws
-/// forward, and a dead body falls one of three ways. Reads the pose from the character's brain on
-/// the same object. A boss with a <see cref="bossName"/> shows its name and health on the HUD's
-/// boss plate while the player fights it.
+/// forward, and a dead body falls one of three ways; a living soldier too small on the screen for
+/// any of that to show is drawn from the few boxes of the distant figure. Reads the pose from the
+/// character's brain on the same object. A boss with a <see cref="bossName"/> shows its name and
+/// health on the HUD's boss plate while the player fights it.
 /// </summary>
 public sealed class CharacterModel : WorldDrawable
 {
-    /// <summary>Beyond this many metres from the eye a soldier is drawn at rest in one piece.</summary>
-    private const float FarDistance = 40f;
+    /// <summary>
+    /// A soldier who stands fewer pixels tall than this is drawn at rest from the distant figure: too
+    /// few for a stride, round limbs or pouches to show. With the usual 70° of view on a 720-line
+    /// window that is about 40 m off; a scope or a taller window brings it farther out.
+    /// </summary>
+    internal const float DistantBelowPixels = 24f;
 
     /// <summary>Below this speed (metres a second) the legs' swing is too small to see.</summary>
     private const float StillSpeed = 0.05f;
@@ -90,13 +95,13 @@ public sealed class CharacterModel : WorldDrawable
         var rim = (_pose?.IsFriendly ?? false) ? CharacterModels.FriendBand : CharacterModels.EnemyBand;
         rim = zombie ? new Color32(150, 190, 120, 90) : rim.WithAlpha(dead ? (byte)0 : (byte)120);
 
-        var far = Vector3.DistanceSquared(Transform.Position, context.Camera.Position) > FarDistance * FarDistance;
+        var distance = Vector3.Distance(Transform.Position, context.Camera.Position);
+        var pixelsTall = context.Camera.PixelsTall(CharacterModels.Height * Transform.LocalScale.Y, distance, context.ViewHeight);
         var arms = ArmsPose(now);
-        if (!dead && (far || (speed < StillSpeed && arms.IsIdentity)))
+        var atRest = RestingFigure(pixelsTall, dead, crouch, still: speed < StillSpeed && arms.IsIdentity);
+        if (atRest != Limbs)
         {
-            // Too far for a stride to show, or standing or crouching still between shots: the figure
-            // at rest is one draw instead of four, and looks the same.
-            model.Draw(r, crouch ? CharacterModels.WholeCrouched : CharacterModels.Whole, hips, 0.05f, rim);
+            model.Draw(r, atRest, hips, 0.05f, rim);
         }
         else
         {
@@ -113,11 +118,26 @@ public sealed class CharacterModel : WorldDrawable
             model.Draw(r, CharacterModels.LeftLeg, CharacterModels.LegPose(CharacterModels.LeftHip, swing + legBend, crouch) * hips, 0.05f, rim);
             model.Draw(r, CharacterModels.RightLeg, CharacterModels.LegPose(CharacterModels.RightHip, -swing + legBend, crouch) * hips, 0.05f, rim);
         }
-        if (!dead && !far)
+        if (!dead && pixelsTall >= DistantBelowPixels)
         {
             r.DrawBlobShadow(Transform.Position + new Vector3(0, 0.02f, 0), 0.45f * MathF.Max(1f, Transform.LocalScale.X));
         }
     }
+
+    /// <summary>What <see cref="RestingFigure"/> answers when the limbs are drawn apart.</summary>
+    internal const int Limbs = -1;
+
+    /// <summary>
+    /// The group that draws the figure at rest in one piece, or <see cref="Limbs"/>. Too far for a
+    /// stride to show, a living soldier is the distant figure of a few boxes, standing or crouched;
+    /// near and still between shots he is the whole figure at rest, one draw instead of four that
+    /// looks the same. The dead fall limb by limb, near or far.
+    /// </summary>
+    internal static int RestingFigure(float pixelsTall, bool dead, bool crouch, bool still) =>
+        dead ? Limbs
+        : pixelsTall < DistantBelowPixels ? (crouch ? CharacterModels.DistantCrouched : CharacterModels.Distant)
+        : still ? (crouch ? CharacterModels.WholeCrouched : CharacterModels.Whole)
+        : Limbs;
 
     /// <summary>The arms' kick on a shot, or a zombie's claw, turned about the shoulders.</summary>
     private Matrix4x4 ArmsPose(double now)

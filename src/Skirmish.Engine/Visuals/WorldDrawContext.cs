@@ -14,6 +14,9 @@ public sealed class WorldDrawContext
     public ModelCache Models { get; } = new();
     public CameraView Camera { get; internal set; }
 
+    /// <summary>The height of the view in pixels, for judging how large a thing looks.</summary>
+    public int ViewHeight { get; internal set; }
+
     /// <summary>Game time now, for animation.</summary>
     public double Time { get; internal set; }
 }

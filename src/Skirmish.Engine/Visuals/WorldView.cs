@@ -39,6 +39,7 @@ public sealed class WorldView : IDisposable
         }
         Prepare();
         _context.Camera = camera.View;
+        _context.ViewHeight = windowHeight;
         _context.Time = scene.Engine.Time.Time;
 
         var lighting = registry.Lighting?.ToLighting() ?? SceneLighting.Afternoon();

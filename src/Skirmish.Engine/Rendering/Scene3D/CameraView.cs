@@ -38,6 +38,17 @@ public record struct CameraView(Vector3 Position, Quaternion Rotation, float Fie
     }
 
     /// <summary>
+    /// How many pixels of a view <paramref name="viewHeight"/> pixels tall a thing <paramref name="size"/>
+    /// metres tall covers at <paramref name="distance"/> metres from the eye: a narrower field of
+    /// view (a scope) or a taller window shows it larger.
+    /// </summary>
+    public readonly float PixelsTall(float size, float distance, int viewHeight)
+    {
+        var fov = Math.Clamp(FieldOfViewDegrees, 1f, 170f) * (MathF.PI / 180f);
+        return size * viewHeight / (2f * MathF.Max(distance, EffectiveNear) * MathF.Tan(fov / 2f));
+    }
+
+    /// <summary>
     /// OpenGL-style perspective: depth maps to -1 at the near plane and +1 at the far plane
     /// (System.Numerics' own helper maps to 0..1, which would waste half of the depth buffer).
     /// </summary>

@@ -13,8 +13,9 @@ public readonly record struct CharacterLook(int Outfit, bool Friendly, bool Boss
 /// a red scarf; the task force in navy, urban grey with a mask and green, all helmeted. Each side
 /// wears a band of light in its colour on the arms and head, so a soldier never reads as a crate
 /// or melts into the night; friends carry a marker overhead, bosses heavy plates and a visor.
-/// The body group's origin is the hip; a leg hangs from its hip joint at the origin. Far off, the
-/// whole figure at rest, standing or crouched, is one more group, a single draw.
+/// The body group's origin is the hip; a leg hangs from its hip joint at the origin. The whole
+/// figure at rest, standing or crouched, is one more group, a single draw; far off it is drawn
+/// from a distant figure of the same parts in boxes, without the details too small to see.
 /// </summary>
 public static class CharacterModels
 {
@@ -32,12 +33,27 @@ public static class CharacterModels
     /// <summary>The body with the arms at rest in one mesh, for a soldier on the move who is not shooting.</summary>
     public const int BodyWithArms = 6;
 
+    /// <summary>The whole figure standing at rest in a few boxes, for soldiers far off.</summary>
+    public const int Distant = 7;
+
+    /// <summary>The whole figure crouching at rest in a few boxes, its origin at the crouched hip.</summary>
+    public const int DistantCrouched = 8;
+
+    /// <summary>
+    /// The far figure keeps the parts that cover at least a square this many metres a side: at the
+    /// distance it is drawn from, eyes, pouches, hands and magazines are a pixel or less.
+    /// </summary>
+    public const float DistantSmallestPart = 0.125f;
+
     /// <summary>Hip joints and shoulders in the body group's space.</summary>
     public static readonly Vector3 LeftHip = new(-0.11f, 0, 0);
     public static readonly Vector3 RightHip = new(0.11f, 0, 0);
     public static readonly Vector3 Shoulders = new(0, 0.55f, 0);
 
     public const float LegLength = 0.92f;
+
+    /// <summary>A standing figure from the soles to the top of the head, in metres.</summary>
+    public const float Height = 1.85f;
 
     /// <summary>The crouch: the hip's height, the legs' bend forward and the body's lean, in metres and radians.</summary>
     public const float CrouchHip = 0.64f;
@@ -86,20 +102,31 @@ public static class CharacterModels
         Leg(b.Use(Plain, LeftLeg), outfit, Vector3.Zero);
         Leg(b.Use(Plain, RightLeg), outfit, Vector3.Zero);
         HeldArms(b.Use(Plain, Arms), outfit, band, look);
-        b.Use(Plain, Whole);
-        UpperBody(b, outfit, band, look);
-        Leg(b, outfit, LeftHip);
-        Leg(b, outfit, RightHip);
-        HeldArms(b, outfit, band, look);
-        b.Use(Plain, WholeCrouched).Place(BodyLean(CrouchLean));
-        UpperBody(b, outfit, band, look);
-        HeldArms(b, outfit, band, look);
-        Leg(b.Place(LegPose(LeftHip, CrouchLegBend, crouch: true)), outfit, Vector3.Zero);
-        Leg(b.Place(LegPose(RightHip, CrouchLegBend, crouch: true)), outfit, Vector3.Zero);
+        Standing(b.Use(Plain, Whole), outfit, band, look);
+        Crouched(b.Use(Plain, WholeCrouched), outfit, band, look);
+        Standing(b.Use(Plain, Distant).Distant(DistantSmallestPart), outfit, band, look);
+        Crouched(b.Use(Plain, DistantCrouched).Distant(DistantSmallestPart), outfit, band, look);
         b.Use(Plain, BodyWithArms);
         UpperBody(b, outfit, band, look);
         HeldArms(b, outfit, band, look);
         return b.Build();
+    }
+
+    private static void Standing(ModelBuilder b, Outfit outfit, Color32 band, CharacterLook look)
+    {
+        UpperBody(b, outfit, band, look);
+        Leg(b, outfit, LeftHip);
+        Leg(b, outfit, RightHip);
+        HeldArms(b, outfit, band, look);
+    }
+
+    private static void Crouched(ModelBuilder b, Outfit outfit, Color32 band, CharacterLook look)
+    {
+        b.Place(BodyLean(CrouchLean));
+        UpperBody(b, outfit, band, look);
+        HeldArms(b, outfit, band, look);
+        Leg(b.Place(LegPose(LeftHip, CrouchLegBend, crouch: true)), outfit, Vector3.Zero);
+        Leg(b.Place(LegPose(RightHip, CrouchLegBend, crouch: true)), outfit, Vector3.Zero);
     }
 
     private static void UpperBody(ModelBuilder b, Outfit outfit, Color32 band, CharacterLook look)
@@ -129,7 +156,10 @@ public static class CharacterModels
     private static void Torso(ModelBuilder b, Outfit o, Color32 band, CharacterLook look)
     {
         b.Box(new Vector3(0, 0.04f, 0), new Vector3(0.36f, 0.16f, 0.22f), o.Legs);
-        b.Box(new Vector3(0, 0.11f, 0), new Vector3(0.37f, 0.05f, 0.23f), new Color32(40, 36, 30));
+        if (!b.IsDistant)
+        {
+            b.Box(new Vector3(0, 0.11f, 0), new Vector3(0.37f, 0.05f, 0.23f), new Color32(40, 36, 30));
+        }
         b.Box(new Vector3(0, 0.36f, 0), new Vector3(0.42f, 0.46f, 0.24f), o.Top);
         if (look.Zombie)
         {
@@ -191,15 +221,26 @@ public static class CharacterModels
             // A wrapped scarf or cap, with the band of light round it.
             b.Sphere(new Vector3(0, 0.83f, 0.01f), new Vector3(0.25f, 0.18f, 0.26f), o.Head);
             b.Box(new Vector3(0, 0.81f, 0.01f), new Vector3(0.255f, 0.03f, 0.265f), band, selfLit: true);
-            b.Box(new Vector3(0, 0.72f, 0.12f), new Vector3(0.12f, 0.14f, 0.04f), o.Head.Shade(-0.1f));
+            if (!b.IsDistant)
+            {
+                b.Box(new Vector3(0, 0.72f, 0.12f), new Vector3(0.12f, 0.14f, 0.04f), o.Head.Shade(-0.1f));
+            }
         }
     }
 
     /// <summary>A leg hanging from its hip joint at <paramref name="hip"/>.</summary>
     private static void Leg(ModelBuilder b, Outfit o, Vector3 hip)
     {
-        b.Rod(hip + new Vector3(0, 0.02f, 0), hip + new Vector3(0, -0.46f, 0), 0.09f, o.Legs);
-        b.Rod(hip + new Vector3(0, -0.44f, 0), hip + new Vector3(0, -0.84f, 0), 0.078f, o.Legs.Shade(-0.08f));
+        if (b.IsDistant)
+        {
+            // Far off the thigh and shin are one bar.
+            b.Rod(hip + new Vector3(0, 0.02f, 0), hip + new Vector3(0, -0.84f, 0), 0.085f, o.Legs);
+        }
+        else
+        {
+            b.Rod(hip + new Vector3(0, 0.02f, 0), hip + new Vector3(0, -0.46f, 0), 0.09f, o.Legs);
+            b.Rod(hip + new Vector3(0, -0.44f, 0), hip + new Vector3(0, -0.84f, 0), 0.078f, o.Legs.Shade(-0.08f));
+        }
         b.Box(hip + new Vector3(0, -0.45f, -0.07f), new Vector3(0.13f, 0.1f, 0.04f), o.Gear.Shade(-0.2f));
         b.Box(hip + new Vector3(0, -0.88f, -0.04f), new Vector3(0.13f, 0.1f, 0.26f), new Color32(34, 30, 26));
     }
@@ -224,10 +265,17 @@ public static class CharacterModels
         b.Sphere(leftHand, new Vector3(0.09f), o.Skin);
         // The rifle: stock in the shoulder, receiver, magazine, barrel.
         var y = 0.44f;
-        b.Box(new Vector3(0.09f, y, -0.02f), new Vector3(0.06f, 0.11f, 0.2f), gun);
+        var (butt, muzzle) = (0.08f, boss ? -0.95f : -0.85f);
+        if (b.IsDistant)
+        {
+            // Far off it is one dark bar from the shoulder to the muzzle.
+            b.Box(new Vector3(0.085f, y, (butt + muzzle) / 2), new Vector3(0.07f, 0.1f, butt - muzzle), gun);
+            return;
+        }
+        b.Box(new Vector3(0.09f, y, butt - 0.1f), new Vector3(0.06f, 0.11f, 0.2f), gun);
         b.Box(new Vector3(0.08f, y, -0.32f), new Vector3(0.07f, 0.1f, 0.42f), gun);
         b.Box(new Vector3(0.08f, y - 0.11f, -0.3f), new Vector3(0.04f, 0.14f, 0.07f), gun.Shade(-0.2f), new Vector3(12, 0, 0));
-        b.Rod(new Vector3(0.08f, y + 0.01f, -0.5f), new Vector3(0.08f, y + 0.01f, boss ? -0.95f : -0.85f), boss ? 0.03f : 0.02f, gun);
+        b.Rod(new Vector3(0.08f, y + 0.01f, -0.5f), new Vector3(0.08f, y + 0.01f, muzzle), boss ? 0.03f : 0.02f, gun);
     }
 
     /// <summary>A zombie's arms held out in front, hands hooked.</summary>

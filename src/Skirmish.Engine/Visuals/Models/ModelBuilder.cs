@@ -6,7 +6,8 @@ namespace Skirmish.Engine.Visuals.Models;
 /// <summary>
 /// Composes a <see cref="Model"/> from the built-in shapes. Choose the look and group with
 /// <see cref="Use"/>, then add boxes, cylinders and spheres in the model's own space (x right,
-/// y up, -z forward); everything of one look and group is baked into one mesh.
+/// y up, -z forward); everything of one look and group is baked into one mesh. A group may be
+/// built for seeing from far off (<see cref="Distant"/>) from the same part code as the close one.
 /// </summary>
 public sealed class ModelBuilder
 {
@@ -20,6 +21,15 @@ public sealed class ModelBuilder
     private (MaterialDesc Material, int Group) _currentKey;
     private Matrix4x4 _place = Matrix4x4.Identity;
 
+    /// <summary>The side of the smallest square a far part must cover to be kept; 0 builds in full.</summary>
+    private float _smallestPart;
+
+    /// <summary>
+    /// How much narrower than a round part its box is, so that face-on it covers the same area
+    /// (a circle of diameter 1 covers π/4 of its square).
+    /// </summary>
+    private static readonly float RoundOutline = MathF.Sqrt(MathF.PI) / 2;
+
     /// <param name="coarse">Round parts with eight sides, for models drawn by the dozen.</param>
     public ModelBuilder(MaterialDesc material, int group = 0, bool coarse = false)
     {
@@ -32,6 +42,7 @@ public sealed class ModelBuilder
     public ModelBuilder Use(MaterialDesc material, int group = 0)
     {
         _place = Matrix4x4.Identity;
+        _smallestPart = 0;
         _currentKey = (material, group);
         if (!_meshes.TryGetValue(_currentKey, out var mesh))
         {
@@ -50,6 +61,23 @@ public sealed class ModelBuilder
         _place = place;
         return this;
     }
+
+    /// <summary>
+    /// Builds the parts that follow, until the next <see cref="Use"/>, for a model seen from far off,
+    /// where a software renderer would pay for every vertex of detail nobody can see: spheres,
+    /// cylinders and capsules become boxes of about their outline, a part whose broadest face is
+    /// smaller than a square <paramref name="smallestPart"/> metres a side is left out, and self-lit
+    /// parts are kept whatever their size, since their light is what shows a far figure at night.
+    /// </summary>
+    public ModelBuilder Distant(float smallestPart)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(smallestPart);
+        _smallestPart = smallestPart;
+        return this;
+    }
+
+    /// <summary>Whether the parts that follow are built for seeing from far off, where a part may take a plainer form.</summary>
+    public bool IsDistant => _smallestPart > 0;
 
     /// <summary>A box centred at <paramref name="center"/>, turned by <paramref name="pitchYawRoll"/> degrees about its centre.</summary>
     public void Box(Vector3 center, Vector3 size, Color32 color, Vector3 pitchYawRoll = default, bool selfLit = false) =>
@@ -74,8 +102,40 @@ public sealed class ModelBuilder
     public void Sphere(Vector3 center, Vector3 size, Color32 color, bool selfLit = false) =>
         Shape(PrimitiveMesh.Sphere, Matrix4x4.CreateScale(size) * Matrix4x4.CreateTranslation(center), color, selfLit);
 
-    public void Shape(PrimitiveMesh shape, in Matrix4x4 world, Color32 color, bool selfLit = false) =>
-        (selfLit ? SelfLitTarget() : _current).Append(_shapes[(int)shape], world * _place, color, selfLit);
+    public void Shape(PrimitiveMesh shape, in Matrix4x4 world, Color32 color, bool selfLit = false)
+    {
+        var placed = world * _place;
+        if (_smallestPart > 0)
+        {
+            if (!selfLit && BroadestFace(placed) < _smallestPart * _smallestPart)
+            {
+                return;
+            }
+            (shape, placed) = AsBox(shape, placed);
+        }
+        (selfLit ? SelfLitTarget() : _current).Append(_shapes[(int)shape], placed, color, selfLit);
+    }
+
+    /// <summary>The area of the largest face of the unit box that <paramref name="placed"/> stretches.</summary>
+    private static float BroadestFace(in Matrix4x4 placed)
+    {
+        Span<float> sides =
+        [
+            new Vector3(placed.M11, placed.M12, placed.M13).Length(),
+            new Vector3(placed.M21, placed.M22, placed.M23).Length(),
+            new Vector3(placed.M31, placed.M32, placed.M33).Length(),
+        ];
+        sides.Sort();
+        return sides[1] * sides[2];
+    }
+
+    private static (PrimitiveMesh Shape, Matrix4x4 Placed) AsBox(PrimitiveMesh shape, in Matrix4x4 placed) => shape switch
+    {
+        PrimitiveMesh.Sphere => (PrimitiveMesh.Cube, Matrix4x4.CreateScale(RoundOutline) * placed),
+        PrimitiveMesh.Cylinder => (PrimitiveMesh.Cube, Matrix4x4.CreateScale(RoundOutline, 1, RoundOutline) * placed),
+        PrimitiveMesh.Capsule => (PrimitiveMesh.Cube, Matrix4x4.CreateScale(RoundOutline, 2, RoundOutline) * placed),
+        _ => (shape, placed),
+    };
 
     /// <summary>
     /// Where a self-lit part goes: the shader lights parts from within only on untextured surfaces,
