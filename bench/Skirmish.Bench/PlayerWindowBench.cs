@@ -52,6 +52,12 @@ public static class PlayerWindowBench
                 {
                     Menu(window, report);
                 }
+                else
+                {
+                    // The menus compile the shader's variants while the player reads them; without
+                    // them, the first fight would.
+                    window.World.PrepareEverything();
+                }
                 if (menuOnly)
                 {
                     return null;

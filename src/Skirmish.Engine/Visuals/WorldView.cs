@@ -80,6 +80,15 @@ public sealed class WorldView : IDisposable
         _context ??= new WorldDrawContext(_renderer);
     }
 
+    /// <summary>Makes the renderer and every variant of its shader now, as the menus do over their first frames.</summary>
+    public void PrepareEverything()
+    {
+        Prepare();
+        while (_renderer.PrepareNextVariant())
+        {
+        }
+    }
+
     public void Dispose()
     {
         _context?.Models.Dispose();
