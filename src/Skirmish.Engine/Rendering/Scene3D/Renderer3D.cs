@@ -67,7 +67,7 @@ public sealed unsafe class Renderer3D : IDisposable
     /// for them; flushed every few thousand triangles, they fill the first part of the frame while
     /// the rest is still being sent.
     /// </summary>
-    public const int SoftwareFlushTriangles = 10_000;
+    public const int SoftwareFlushTriangles = 20_000;
 
     /// <param name="textures">Shared painted textures; null makes (and owns) a set.</param>
     /// <param name="flushEvery">
