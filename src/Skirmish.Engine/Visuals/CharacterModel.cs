@@ -61,8 +61,9 @@ public sealed class CharacterModel : WorldDrawable
         ReferenceLists.Remove(VisualRegistry.For(Scene).Bosses, this);
     }
 
+    /// <summary>What the character wears; every zombie wears the one zombie outfit, whatever its number, so they share a model.</summary>
     public CharacterLook Look => new(
-        outfit >= 0 ? outfit % CharacterModels.OutfitsPerSide : (int)(StableHash(GameObject.Name) % CharacterModels.OutfitsPerSide),
+        zombie ? 0 : outfit >= 0 ? outfit % CharacterModels.OutfitsPerSide : (int)(StableHash(GameObject.Name) % CharacterModels.OutfitsPerSide),
         _pose?.IsFriendly ?? false,
         boss,
         zombie);

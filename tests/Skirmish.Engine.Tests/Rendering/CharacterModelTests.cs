@@ -1,5 +1,6 @@
 using System.Numerics;
 using Skirmish.Engine.Rendering;
+using Skirmish.Engine.Scenes;
 using Skirmish.Engine.Visuals;
 using Skirmish.Engine.Visuals.Models;
 
@@ -147,4 +148,18 @@ public sealed class CharacterModelTests
     /// <summary>The vertices to the millimetre, in one order, so two meshes compare as the same surface.</summary>
     private static string[] Rounded(List<(Vector3 P, Color32 C)> vertices) =>
         [.. vertices.Select(v => $"{MathF.Round(v.P.X, 3):0.000} {MathF.Round(v.P.Y, 3):0.000} {MathF.Round(v.P.Z, 3):0.000} {v.C}").Order(StringComparer.Ordinal)];
+
+    [Fact]
+    public void Zombies_of_any_outfit_number_share_one_look_and_soldiers_keep_theirs()
+    {
+        CharacterLook LookOf(int outfit, bool zombie)
+        {
+            var model = new CharacterModel { outfit = outfit, zombie = zombie };
+            new GameObject("Walker").AddBehaviour(model);
+            return model.Look;
+        }
+
+        Assert.Single(new[] { -1, 0, 1, 2, 7 }.Select(outfit => LookOf(outfit, zombie: true)).Distinct());
+        Assert.Equal(CharacterModels.OutfitsPerSide, new[] { 0, 1, 2, 3 }.Select(outfit => LookOf(outfit, zombie: false)).Distinct().Count());
+    }
 }
