@@ -1,3 +1,4 @@
+using System.Numerics;
 using System.Diagnostics;
 using Raylib_cs;
 using Skirmish.Desktop;
@@ -151,6 +152,7 @@ public static class PlayerWindowBench
         window.Measure(game, ScanFrames);
         var figures = window.Measure(game, Frames);
         Report(report, $"heaviest mission (level {heaviest.Level}, every pack in play)", figures);
+        Replay(window, game, report, "heaviest mission", figures);
         return (heaviest.Level, figures);
     }
 
@@ -193,6 +195,7 @@ public static class PlayerWindowBench
         window.Measure(game, ScanFrames);
         var figures = window.Measure(game, Frames);
         Report(report, $"heaviest map ({Describe(heaviest.Map, heaviest.Side)}, waves fighting)", figures);
+        Replay(window, game, report, "heaviest map", figures);
         return figures;
 
         static void Choose(int map, Action side)
@@ -203,6 +206,27 @@ public static class PlayerWindowBench
         }
 
         static string Describe(int map, int side) => $"{MatchSelection.MapNames[map]} {(side switch { 0 => "task force", 1 => "insurgents", _ => "zombies" })}";
+    }
+
+    /// <summary>
+    /// Records one frame's meshes and draws them again with a plain raylib loop, for the ratio with
+    /// the geometry held the same. Runs while the game that owns the meshes is loaded.
+    /// </summary>
+    private static void Replay(Window window, HeadlessGame game, Action<string, double, string> report, string what, Figures figures)
+    {
+        if (window.World.Renderer is not { } renderer)
+        {
+            return;
+        }
+        var recorded = new List<(MeshHandle Mesh, Matrix4x4 World)>();
+        renderer.Recording = recorded;
+        window.Frame(game);
+        renderer.Recording = null;
+        using var replay = new FrameReplay(recorded, renderer.LastCamera);
+        var (fps, work) = replay.MeasureFps(Frames);
+        report($"bare raylib replay of the {what}'s own meshes ({replay.Draws} draws, {replay.Triangles} triangles), fps", fps, "frames/s");
+        ReportWork(report, $"bare raylib replay of the {what}'s own meshes", work);
+        report($"{what}: game fps / replay fps", figures.Fps / fps, "×");
     }
 
     private static void Report(Action<string, double, string> report, string what, Figures figures)

@@ -14,6 +14,9 @@ public sealed class WorldView : IDisposable
     private WorldDrawContext? _context;
     private int _framesWithoutWorld;
 
+    /// <summary>The renderer, once made.</summary>
+    internal Renderer3D? Renderer => _renderer;
+
     /// <summary>Draw calls and culled objects of the last frame.</summary>
     public RenderStats LastStats => _renderer?.LastScene ?? default;
 

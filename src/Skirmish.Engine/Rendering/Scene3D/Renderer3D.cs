@@ -149,6 +149,15 @@ public sealed unsafe class Renderer3D : IDisposable
     /// <summary>Counts from the most recent <see cref="EndScene"/>.</summary>
     public RenderStats LastScene { get; private set; }
 
+    /// <summary>The camera of the most recent scene.</summary>
+    internal CameraView LastCamera => _camera;
+
+    /// <summary>
+    /// While set, every mesh sent to the driver is also noted here with its place, so a measuring
+    /// tool can draw the same geometry again by other means. Noting allocates; leave it null in play.
+    /// </summary>
+    internal List<(MeshHandle Mesh, Matrix4x4 World)>? Recording { get; set; }
+
     public MeshHandle GetPrimitive(PrimitiveMesh shape) => _primitives[(int)shape];
 
     public void BeginScene(in CameraView camera, in SceneLighting lighting)
@@ -372,6 +381,7 @@ public sealed unsafe class Renderer3D : IDisposable
             PixelLights: mesh.LitPerVertex ? lightMask & _transientLights : lightMask,
             VertexLights: mesh.LitPerVertex ? lightMask & ~_transientLights : 0);
         Program(VariantOf(textured, material.Mapping, surface.PixelLights, surface.VertexLights)).Draw(mesh.GpuMesh, world, surface);
+        Recording?.Add((mesh, world));
         _drawCalls++;
         _triangles += mesh.TriangleCount;
         if (_flushEvery > 0 && _triangles - _trianglesAtFlush >= _flushEvery)
