@@ -42,11 +42,11 @@ public record struct CameraView(Vector3 Position, Quaternion Rotation, float Fie
     /// metres tall covers at <paramref name="distance"/> metres from the eye: a narrower field of
     /// view (a scope) or a taller window shows it larger.
     /// </summary>
-    public readonly float PixelsTall(float size, float distance, int viewHeight)
-    {
-        var fov = Math.Clamp(FieldOfViewDegrees, 1f, 170f) * (MathF.PI / 180f);
-        return size * viewHeight / (2f * MathF.Max(distance, EffectiveNear) * MathF.Tan(fov / 2f));
-    }
+    public readonly float PixelsTall(float size, float distance, int viewHeight) =>
+        size * viewHeight * FocalLength / (2f * MathF.Max(distance, EffectiveNear));
+
+    /// <summary>One over the tangent of half the vertical field of view (kept within 1° and 170°): the projection's scale.</summary>
+    private readonly float FocalLength => 1f / MathF.Tan(Math.Clamp(FieldOfViewDegrees, 1f, 170f) * (MathF.PI / 360f));
 
     /// <summary>
     /// OpenGL-style perspective: depth maps to -1 at the near plane and +1 at the far plane
@@ -54,10 +54,9 @@ public record struct CameraView(Vector3 Position, Quaternion Rotation, float Fie
     /// </summary>
     public readonly Matrix4x4 ProjectionMatrix(float aspect)
     {
-        var fov = Math.Clamp(FieldOfViewDegrees, 1f, 170f) * (MathF.PI / 180f);
         var near = EffectiveNear;
         var far = EffectiveFar;
-        var f = 1f / MathF.Tan(fov / 2f);
+        var f = FocalLength;
         aspect = aspect > 0 ? aspect : 1f;
         return new Matrix4x4(
             f / aspect, 0, 0, 0,
