@@ -44,10 +44,18 @@ internal static class Probed
         }
         var mark = Mark(probe);
         Call(behaviour, hook);
-        Report(probe, mark, PartNames[(int)hook], behaviour);
+        Report(probe, mark, PartName(hook), behaviour);
     }
 
-    private static readonly string[] PartNames = ["start", "frame", "late", "physics step"];
+    // Literals rather than a table: a table would be made the first time a probe listens, inside
+    // the very frame it measures.
+    private static string PartName(BehaviourHook hook) => hook switch
+    {
+        BehaviourHook.Start => "start",
+        BehaviourHook.Frame => "frame",
+        BehaviourHook.LateFrame => "late",
+        _ => "physics step",
+    };
 
     private static void Call(Behaviour behaviour, BehaviourHook hook)
     {
@@ -69,7 +77,7 @@ internal static class Probed
     }
 }
 
-/// <summary>The hooks the scene calls in its frame, in the order of their part names.</summary>
+/// <summary>The hooks the scene calls in its frame.</summary>
 internal enum BehaviourHook
 {
     Start,

@@ -1,5 +1,6 @@
 using Skirmish.Engine.Ads;
 using Skirmish.Engine.Rendering;
+using Skirmish.TestSupport;
 
 namespace Skirmish.Engine.Tests.Ads;
 
@@ -204,14 +205,16 @@ public class RewardedVideoTests
         _ads.Update(0.01f);
         _ads.Draw(NullCanvas.Instance);
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var frame = 0; frame < 600; frame++)
+        var allocated = ThreadAllocations.Count(() =>
         {
-            _ads.Update(1f / 60f);
-            _ads.HandlePointer(AdsTestKit.Middle, pressed: false, released: false);
-            _ads.Draw(NullCanvas.Instance);
-        }
+            for (var frame = 0; frame < 600; frame++)
+            {
+                _ads.Update(1f / 60f);
+                _ads.HandlePointer(AdsTestKit.Middle, pressed: false, released: false);
+                _ads.Draw(NullCanvas.Instance);
+            }
+        });
 
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, allocated);
     }
 }

@@ -1,4 +1,5 @@
 using Skirmish.Engine.Audio;
+using Skirmish.TestSupport;
 
 namespace Skirmish.Engine.Tests.Audio;
 
@@ -108,15 +109,17 @@ public class AudioSystemTests
         audio.PlayUi("Button");
         audio.Update();
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 1000; i++)
+        var allocated = ThreadAllocations.Count(() =>
         {
-            audio.PlayEffect("shot_rifle", 0.8f, 1.05f);
-            audio.PlayUi("typing");
-            audio.Update();
-        }
+            for (var i = 0; i < 1000; i++)
+            {
+                audio.PlayEffect("shot_rifle", 0.8f, 1.05f);
+                audio.PlayUi("typing");
+                audio.Update();
+            }
+        });
 
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, allocated);
     }
 
     [Fact]

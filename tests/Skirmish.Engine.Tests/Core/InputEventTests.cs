@@ -4,6 +4,7 @@ using Skirmish.Engine.Data;
 using Skirmish.Engine.Input;
 using Skirmish.Engine.Scenes;
 using Skirmish.Engine.UI;
+using Skirmish.TestSupport;
 
 namespace Skirmish.Engine.Tests.Core;
 
@@ -214,13 +215,15 @@ public sealed class InputEventTests : IDisposable
         {
             Busy();
         }
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 100; i++)
+        var allocated = ThreadAllocations.Count(() =>
         {
-            Busy();
-        }
+            for (var i = 0; i < 100; i++)
+            {
+                Busy();
+            }
+        });
 
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, allocated);
     }
 
     private void Show(string what, OpenOverlay overlay, bool up)

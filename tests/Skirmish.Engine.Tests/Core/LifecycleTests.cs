@@ -1,4 +1,5 @@
 using Skirmish.Engine.Scenes;
+using Skirmish.TestSupport;
 
 namespace Skirmish.Engine.Tests.Core;
 
@@ -120,9 +121,7 @@ public sealed class LifecycleTests
             }
         });
         world.Frames(10);
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        world.Frames(100);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, ThreadAllocations.Count(() => world.Frames(100)));
     }
 
     private sealed class HideOnFrame : Behaviour

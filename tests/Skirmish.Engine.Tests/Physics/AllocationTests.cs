@@ -1,5 +1,6 @@
 using System.Numerics;
 using Skirmish.Engine.Physics;
+using Skirmish.TestSupport;
 
 namespace Skirmish.Engine.Tests.Physics;
 
@@ -47,14 +48,14 @@ public sealed class AllocationTests
             Frame();
         }
 
-        triggerEvents = 0;
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 300; i++)
+        long allocated = ThreadAllocations.Count(() =>
         {
-            Frame();
-        }
-
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            triggerEvents = 0;
+            for (int i = 0; i < 300; i++)
+            {
+                Frame();
+            }
+        });
         Assert.True(triggerEvents >= 4, $"only {triggerEvents} trigger events: the player missed the zone");
         Assert.Equal(0L, allocated);
     }

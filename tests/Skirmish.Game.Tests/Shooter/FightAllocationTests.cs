@@ -7,6 +7,10 @@ using Skirmish.Game.Menu;
 using Skirmish.Game.Missions;
 using Skirmish.Game.State;
 using Skirmish.Game.Tests.GameplayFlow;
+using Skirmish.Desktop;
+using Skirmish.Engine.Hosting;
+using Skirmish.Engine.Scenes;
+using Skirmish.TestSupport;
 
 namespace Skirmish.Game.Tests.Shooter;
 
@@ -42,13 +46,16 @@ public sealed class FightAllocationTests
         // The first seconds grow the pools (paths, contacts, effects); after that a frame makes nothing.
         arena.Game.Seconds(6);
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        arena.Game.Seconds(4);
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        var sources = Listen(arena.Game.Engine);
+        var allocated = ThreadAllocations.Count(() =>
+        {
+            sources.Clear();
+            arena.Game.Seconds(4);
+        });
 
         var engaged = Fighters.For(arena.Scene).All.Count(f => f is SoldierAI { State: SoldierState.Engage or SoldierState.TakeCover });
         Assert.True(engaged >= 20, $"only {engaged} soldiers were fighting");
-        Assert.Equal(0, allocated);
+        AssertNothing(allocated, sources);
     }
 
     /// <summary>
@@ -70,12 +77,14 @@ public sealed class FightAllocationTests
                 repeat();
             }
 
-            var before = GC.GetAllocatedBytesForCurrentThread();
-            for (var i = 0; i < 10; i++)
+            var allocated = ThreadAllocations.Count(() =>
             {
-                repeat();
-            }
-            Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+                for (var i = 0; i < 10; i++)
+                {
+                    repeat();
+                }
+            });
+            Assert.Equal(0, allocated);
         }
     }
 
@@ -89,31 +98,36 @@ public sealed class FightAllocationTests
     public void Soldiers_joining_a_fight_late_allocate_nothing(string arrival)
     {
         var mission = arrival == "mission pack";
-        using var game = mission ? (IDisposable)MissionScene.Start(5) : MapScene.Start(0, BattleSide.CounterTerrorists);
-        var (session, tracker) = game switch
+        var enemiesBefore = 0;
+        AllocationSources? sources = null;
+        var allocated = ThreadAllocations.Count(
+            () =>
+            {
+                var game = mission ? (IDisposable)MissionScene.Start(5) : MapScene.Start(0, BattleSide.CounterTerrorists);
+                var session = SessionOf(game);
+                AsAPlayersStore(session);
+                // The first wave comes a second after the start.
+                session.Seconds(2);
+                enemiesBefore = Fighters.For(session.Scene).All.Count(f => f.Side == Side.Enemy);
+                sources = Listen(session.Engine);
+                return game;
+            },
+            game =>
+            {
+                var tracker = TrackerOf(game);
+                for (var kill = 0; kill < LevelHandler.PackSize; kill++)
+                {
+                    tracker.enemy_killed();
+                }
+                SessionOf(game).Seconds(1.5);
+            },
+            out var run);
+        using (run)
         {
-            MissionScene m => (m.Game, m.Tracker),
-            MapScene m => (m.Game, m.Tracker),
-            _ => throw new InvalidOperationException(),
-        };
-        // A player's store holds the balances already; a first key ever written would grow the store.
-        session.Engine.Store.SetInt(SavedKeys.Coins, 100);
-        session.Engine.Store.SetInt(SavedKeys.Gems, 20);
-        // The first wave comes a second after the start.
-        session.Seconds(2);
-        var fighters = Fighters.For(session.Scene).All;
-        var enemiesBefore = fighters.Count(f => f.Side == Side.Enemy);
-
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var kill = 0; kill < LevelHandler.PackSize; kill++)
-        {
-            tracker.enemy_killed();
+            var fighters = Fighters.For(SessionOf(run).Scene).All;
+            Assert.Equal(enemiesBefore + LevelHandler.PackSize, fighters.Count(f => f.Side == Side.Enemy));
+            AssertNothing(allocated, sources!);
         }
-        session.Seconds(1.5);
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-
-        Assert.Equal(enemiesBefore + LevelHandler.PackSize, fighters.Count(f => f.Side == Side.Enemy));
-        Assert.Equal(0, allocated);
     }
 
     /// <summary>
@@ -132,59 +146,73 @@ public sealed class FightAllocationTests
     [InlineData("sniper picked up", 8)]
     public void A_mission_moment_met_once_allocates_nothing(string moment, int level)
     {
-        using var mission = MissionScene.Start(level);
-        var session = mission.Game;
-        var tracker = mission.Tracker;
-        // A player's store holds the balances already; a first key ever written would grow the store.
-        session.Engine.Store.SetInt(SavedKeys.Coins, 100);
-        session.Engine.Store.SetInt(SavedKeys.Gems, 20);
-        session.Seconds(2);
-        var kills = tracker.EnemiesPack.Length * LevelHandler.PackSize;
-        var zones = mission.Level(level).GetBehaviour<MissionLevel>()!.zones;
-        var pickup = mission.Scene.Find($"level{level}Gun");
-        // Reached in play before the moment: every pack but the last one (for a zone, every pack).
-        var killedBefore = moment.Contains("last kill") ? kills - LevelHandler.PackSize : kills;
-        for (var k = 0; k < killedBefore; k++)
-        {
-            tracker.enemy_killed();
-        }
-        session.Seconds(0.5);
+        var kills = 0;
+        var killedBefore = 0;
+        GameObject? pickup = null;
+        GameObject?[] zones = [];
+        AllocationSources? sources = null;
+        var allocated = ThreadAllocations.Count(
+            () =>
+            {
+                var started = MissionScene.Start(level);
+                AsAPlayersStore(started.Game);
+                started.Game.Seconds(2);
+                pickup = started.Scene.Find($"level{level}Gun");
+                zones = started.Level(level).GetBehaviour<MissionLevel>()!.zones;
+                kills = started.Tracker.EnemiesPack.Length * LevelHandler.PackSize;
+                // Reached in play before the moment: every pack but the last one (for a zone, every pack).
+                killedBefore = moment.Contains("last kill") ? kills - LevelHandler.PackSize : kills;
+                for (var k = 0; k < killedBefore; k++)
+                {
+                    started.Tracker.enemy_killed();
+                }
+                started.Game.Seconds(0.5);
+                sources = Listen(started.Game.Engine);
+                return started;
+            },
+            mission => MeetMoment(mission, moment, pickup, zones, killedBefore, kills),
+            out var run);
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
+        using (run)
+        {
+            var controller = run.Controller;
+            var ended = controller.LevelComplete!.ActiveSelf || controller.rateDailoug!.ActiveSelf;
+            Assert.True(moment switch
+            {
+                "objective shown by the last kill" => MissionObjectives.TryGet(level, out var objective)
+                    && run.Scene.Find(objective.ObjectName)!.GetChild(0).ActiveInHierarchy,
+                "sniper picked up" => pickup!.IsRemoved,
+                _ => ended,
+            }, $"{moment}: the moment did not happen");
+            AssertNothing(allocated, sources!);
+        }
+    }
+
+    private static void MeetMoment(MissionScene mission, string moment, GameObject? pickup, GameObject?[] zones, int killedBefore, int kills)
+    {
         switch (moment)
         {
             case "end panel after the last kill":
             case "objective shown by the last kill":
+                var tracker = mission.Tracker;
                 for (var k = killedBefore; k < kills; k++)
                 {
                     tracker.enemy_killed();
                 }
-                session.Seconds(1.5);
+                mission.Game.Seconds(1.5);
                 break;
             case "sniper picked up":
                 mission.Touch(pickup!);
-                session.Seconds(4);
+                mission.Game.Seconds(4);
                 break;
             default:
                 for (var z = 0; z < zones.Length; z++)
                 {
                     mission.Touch(zones[z]!);
                 }
-                session.Seconds(6);
+                mission.Game.Seconds(6);
                 break;
         }
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-
-        var controller = mission.Controller;
-        var ended = controller.LevelComplete!.ActiveSelf || controller.rateDailoug!.ActiveSelf;
-        Assert.True(moment switch
-        {
-            "objective shown by the last kill" => MissionObjectives.TryGet(level, out var objective)
-                && mission.Scene.Find(objective.ObjectName)!.GetChild(0).ActiveInHierarchy,
-            "sniper picked up" => pickup!.IsRemoved,
-            _ => ended,
-        }, $"{moment}: the moment did not happen");
-        Assert.Equal(0, allocated);
     }
 
     /// <summary>
@@ -196,27 +224,69 @@ public sealed class FightAllocationTests
     [InlineData(BattleSide.Terrorists, "dust1PlantZone")]
     public void A_map_battle_end_allocates_nothing(BattleSide side, string siteZone)
     {
-        using var map = MapScene.Start(0, side);
-        var session = map.Game;
+        GameObject? zone = null;
+        AllocationSources? sources = null;
+        var allocated = ThreadAllocations.Count(
+            () =>
+            {
+                var started = MapScene.Start(0, side);
+                AsAPlayersStore(started.Game);
+                started.Game.Seconds(2);
+                zone = started.Object(siteZone);
+                sources = Listen(started.Game.Engine);
+                return started;
+            },
+            map =>
+            {
+                var tracker = map.Tracker;
+                for (var kill = 0; kill < LevelHandler.MapKillsToWin; kill++)
+                {
+                    tracker.enemy_killed();
+                }
+                map.Game.Seconds(1.5);
+                map.Touch(zone!);
+                map.Game.Seconds(4);
+            },
+            out var run);
+
+        using (run)
+        {
+            Assert.True(zone!.IsRemoved, "the site's zone was never worked");
+            Assert.True(run.Controller.LevelComplete!.ActiveSelf || run.Controller.rateDailoug!.ActiveSelf, "the battle did not end");
+            AssertNothing(allocated, sources!);
+        }
+    }
+
+    /// <summary>A player's store holds the balances already; a first key ever written would grow the store.</summary>
+    private static void AsAPlayersStore(HeadlessGame session)
+    {
         session.Engine.Store.SetInt(SavedKeys.Coins, 100);
         session.Engine.Store.SetInt(SavedKeys.Gems, 20);
-        session.Seconds(2);
-        var zone = map.Object(siteZone);
-
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var kill = 0; kill < LevelHandler.MapKillsToWin; kill++)
-        {
-            map.Tracker.enemy_killed();
-        }
-        session.Seconds(1.5);
-        map.Touch(zone);
-        session.Seconds(4);
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-
-        Assert.True(zone.IsRemoved, "the site's zone was never worked");
-        Assert.True(map.Controller.LevelComplete!.ActiveSelf || map.Controller.rateDailoug!.ActiveSelf, "the battle did not end");
-        Assert.Equal(0, allocated);
     }
+
+    private static AllocationSources Listen(GameEngine engine)
+    {
+        var sources = new AllocationSources();
+        engine.AllocationProbe = sources;
+        return sources;
+    }
+
+    private static void AssertNothing(long allocated, AllocationSources sources) =>
+        Assert.True(allocated == 0, $"{allocated} B allocated; heard from: {sources}");
+
+    private static HeadlessGame SessionOf(IDisposable game) => game switch
+    {
+        MissionScene m => m.Game,
+        MapScene m => m.Game,
+        _ => throw new ArgumentOutOfRangeException(nameof(game)),
+    };
+
+    private static LevelHandler TrackerOf(IDisposable game) => game switch
+    {
+        MissionScene m => m.Tracker,
+        MapScene m => m.Tracker,
+        _ => throw new ArgumentOutOfRangeException(nameof(game)),
+    };
 
     private static (IDisposable Session, Action Repeat) EventIn(string playEvent)
     {

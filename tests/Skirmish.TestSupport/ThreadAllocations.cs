@@ -1,0 +1,59 @@
+namespace Skirmish.TestSupport;
+
+/// <summary>
+/// Counts the bytes the calling thread allocates over a stretch of work. Tests run side by side, so
+/// a garbage collection set off by another thread can land inside the stretch, and then the count
+/// comes out high by the unused rest of this thread's allocation block (up to 8 KB that nothing
+/// allocated). A stretch that a collection crossed is therefore run again, from a fresh start when
+/// the stretch cannot simply be repeated, and only an undisturbed run is counted. A stretch that
+/// really allocates shows it in every run, undisturbed or not.
+/// </summary>
+public static class ThreadAllocations
+{
+    /// <summary>How many times a stretch is run before its last count is taken, disturbed or not.</summary>
+    public const int Attempts = 6;
+
+    /// <summary>Counts a stretch that can be run again as it stands: steady frames, an event repeated.</summary>
+    public static long Count(Action stretch)
+    {
+        for (var attempt = 1; ; attempt++)
+        {
+            var (allocated, undisturbed) = CountOnce(stretch);
+            if (undisturbed || attempt == Attempts)
+            {
+                return allocated;
+            }
+        }
+    }
+
+    /// <summary>
+    /// Counts a stretch that happens once in a run (a level's end, an objective shown): each attempt
+    /// arranges a new run up to the stretch, and every run but the counted one is disposed. The
+    /// counted run is handed back, for the checks on what the stretch did and for disposal.
+    /// </summary>
+    public static long Count<TRun>(Func<TRun> arrange, Action<TRun> stretch, out TRun run)
+        where TRun : IDisposable
+    {
+        for (var attempt = 1; ; attempt++)
+        {
+            var candidate = arrange();
+            var (allocated, undisturbed) = CountOnce(() => stretch(candidate));
+            if (undisturbed || attempt == Attempts)
+            {
+                run = candidate;
+                return allocated;
+            }
+            candidate.Dispose();
+        }
+    }
+
+    private static (long Allocated, bool Undisturbed) CountOnce(Action stretch)
+    {
+        // Every collection, of any generation, counts as one of generation 0.
+        var collections = GC.CollectionCount(0);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        stretch();
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        return (allocated, GC.CollectionCount(0) == collections);
+    }
+}
