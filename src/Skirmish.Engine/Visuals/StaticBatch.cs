@@ -52,6 +52,7 @@ public sealed class StaticBatch : Behaviour, IWorldDrawable
 
     private readonly List<BatchedMesh> _meshes = [];
     private readonly List<MeshHandle> _shadows = [];
+    private PointLamp[] _bakedLamps = [];
     private bool _baked;
 
     /// <summary>The baked meshes (empty until the batch first shows).</summary>
@@ -59,6 +60,9 @@ public sealed class StaticBatch : Behaviour, IWorldDrawable
 
     /// <summary>The footprints under the baked scenery, one see-through mesh per region that has any.</summary>
     public IReadOnlyList<MeshHandle> ShadowMeshes => _shadows;
+
+    /// <summary>The steady lamps whose light is baked into the meshes.</summary>
+    public IReadOnlyList<PointLamp> BakedLamps => _bakedLamps;
 
     /// <summary>How many renderers were folded into the meshes.</summary>
     public int BakedRenderers { get; private set; }
@@ -82,20 +86,19 @@ public sealed class StaticBatch : Behaviour, IWorldDrawable
         }
         // What the bakes need is read out here, so the worker holds nothing of the scene and the
         // start-up check's scene can be collected at once.
-        var work = new List<(BakePiece[] Pieces, Vector4[] Lamps, BakeSettings Settings)>();
+        var work = new List<(BakeInput Input, BakeSettings Settings)>();
         foreach (var batch in batches)
         {
-            var (pieces, lamps) = batch.Gather(renderers: null);
-            work.Add((pieces, lamps, batch.Settings));
+            work.Add((batch.Gather(renderers: null, steadyLamps: null), batch.Settings));
         }
         return work.Count == 0 ? Task.CompletedTask : Task.Run(() =>
         {
-            foreach (var (pieces, lamps, settings) in work)
+            foreach (var (input, settings) in work)
             {
-                var key = BakeCache.KeyOf(pieces, lamps, settings);
+                var key = BakeCache.KeyOf(input, settings);
                 if (BakeCache.Find(key) is null)
                 {
-                    BakeCache.Keep(key, BakeMeshes(pieces, lamps, settings));
+                    BakeCache.Keep(key, BakeMeshes(input, settings));
                 }
             }
         });
@@ -105,10 +108,16 @@ public sealed class StaticBatch : Behaviour, IWorldDrawable
 
     public void Draw(WorldDrawContext context)
     {
+        // The steady lamps are in the meshes' vertices already; the renderer sums only the others.
+        var baked = 0;
+        foreach (var lamp in _bakedLamps)
+        {
+            baked |= lamp.FrameLight >= 0 ? 1 << lamp.FrameLight : 0;
+        }
         for (var i = 0; i < _meshes.Count; i++)
         {
             var mesh = _meshes[i];
-            context.Renderer.Draw(mesh.Mesh, Matrix4x4.Identity, mesh.Material);
+            context.Renderer.Draw(mesh.Mesh, Matrix4x4.Identity, mesh.Material, baked);
         }
         for (var i = 0; i < _shadows.Count; i++)
         {
@@ -147,20 +156,22 @@ public sealed class StaticBatch : Behaviour, IWorldDrawable
     {
         using var timing = LoadProfile.Measure(LoadStage.StaticBake);
         var renderers = new List<MeshRenderer>();
-        var (pieces, lamps) = Gather(renderers);
+        var steadyLamps = new List<PointLamp>();
+        var input = Gather(renderers, steadyLamps);
         // The same scenery loaded again (the mission terrain, at every mission) is not baked again.
-        var key = BakeCache.KeyOf(pieces, lamps, Settings);
+        var key = BakeCache.KeyOf(input, Settings);
         var baked = BakeCache.Find(key);
         BakedBefore = baked is not null;
         if (baked is null)
         {
-            baked = BakeMeshes(pieces, lamps, Settings);
+            baked = BakeMeshes(input, Settings);
             BakeCache.Keep(key, baked);
         }
         foreach (var (data, material) in baked.Meshes)
         {
-            _meshes.Add(new BatchedMesh(new MeshHandle(data) { LitPerVertex = true }, material));
+            _meshes.Add(new BatchedMesh(new MeshHandle(data), material));
         }
+        _bakedLamps = [.. steadyLamps];
         foreach (var shadow in baked.Shadows)
         {
             _shadows.Add(new MeshHandle(shadow));
@@ -175,9 +186,9 @@ public sealed class StaticBatch : Behaviour, IWorldDrawable
 
     /// <summary>
     /// What a bake folds in: the static renderers below the batch (also into <paramref name="renderers"/>)
-    /// and the lamps of its level or map.
+    /// and the lamps of its level or map (the steady ones also into <paramref name="steadyLamps"/>).
     /// </summary>
-    private (BakePiece[] Pieces, Vector4[] Lamps) Gather(List<MeshRenderer>? renderers)
+    private BakeInput Gather(List<MeshRenderer>? renderers, List<PointLamp>? steadyLamps)
     {
         var found = renderers ?? [];
         Collect(GameObject, found);
@@ -189,17 +200,19 @@ public sealed class StaticBatch : Behaviour, IWorldDrawable
             pieces[i] = new BakePiece(world, r.shape, r.color, LookOf(r));
         }
         var lamps = new List<Vector4>();
+        var steady = new List<SteadyLamp>();
         var top = GameObject;
         while (top.Parent is { } parent)
         {
             top = parent;
         }
-        CollectLamps(top, lamps);
-        return (pieces, [.. lamps]);
+        CollectLamps(top, lamps, steady, steadyLamps);
+        return new BakeInput(pieces, [.. lamps], [.. steady]);
     }
 
-    private static BakedScenery BakeMeshes(BakePiece[] pieces, Vector4[] lamps, BakeSettings settings)
+    private static BakedScenery BakeMeshes(in BakeInput input, BakeSettings settings)
     {
+        var (pieces, lamps, steady) = input;
         var shapes = new ShapeSet();
         var verticesByLook = new Dictionary<MaterialDesc, int>();
         foreach (var piece in pieces)
@@ -228,6 +241,12 @@ public sealed class StaticBatch : Behaviour, IWorldDrawable
                 meshes.RemoveAt(i);
                 SplitByRegion(data, look, settings, meshes);
             }
+        }
+
+        for (var i = 0; i < meshes.Count; i++)
+        {
+            var (data, look) = meshes[i];
+            meshes[i] = (data with { Lamplight = Lamplight.Bake(data, steady) }, look);
         }
 
         var shadows = new ContactShadows(settings.GroundLevel);
@@ -333,9 +352,10 @@ public sealed class StaticBatch : Behaviour, IWorldDrawable
 
     /// <summary>
     /// The reach (centre and range) of the switched-on lamps below <paramref name="root"/>: the level
-    /// or map the batch belongs to, whose lamps may stand outside the batch itself.
+    /// or map the batch belongs to, whose lamps may stand outside the batch itself. The steady ones
+    /// also go into <paramref name="steady"/> with their light, to be baked.
     /// </summary>
-    private static void CollectLamps(GameObject root, List<Vector4> lamps)
+    private static void CollectLamps(GameObject root, List<Vector4> lamps, List<SteadyLamp> steady, List<PointLamp>? steadyLamps)
     {
         var children = root.Children;
         for (var i = 0; i < children.Count; i++)
@@ -350,9 +370,14 @@ public sealed class StaticBatch : Behaviour, IWorldDrawable
                 if (behaviour is PointLamp { range: > 0 } lamp)
                 {
                     lamps.Add(new Vector4(child.Transform.Position, lamp.range));
+                    if (lamp.steady)
+                    {
+                        steady.Add(new SteadyLamp(child.Transform.Position, lamp.range, Renderer3D.Linear(lamp.color) * MathF.Max(0f, lamp.intensity)));
+                        steadyLamps?.Add(lamp);
+                    }
                 }
             }
-            CollectLamps(child, lamps);
+            CollectLamps(child, lamps, steady, steadyLamps);
         }
     }
 
@@ -430,6 +455,9 @@ public sealed class StaticBatch : Behaviour, IWorldDrawable
 
 /// <summary>One static renderer as a bake sees it: where its shape lies in the world and how it looks.</summary>
 internal readonly record struct BakePiece(Matrix4x4 World, PrimitiveMesh Shape, Color32 Color, MaterialDesc Look);
+
+/// <summary>What a bake folds in: the scenery's pieces, the reach of every lamp round it, and the steady lamps to bake.</summary>
+internal readonly record struct BakeInput(BakePiece[] Pieces, Vector4[] Lamps, SteadyLamp[] Steady);
 
 /// <summary>A batch's settings as its bake needs them.</summary>
 internal readonly record struct BakeSettings(float RegionSize, int RegionsAcross, int RegionVertices, float LampDetail, float GroundLevel);

@@ -50,7 +50,9 @@ public sealed class WorldView : IDisposable
         for (var i = 0; i < lamps.Count; i++)
         {
             var lamp = lamps[i];
-            lighting.TryAddPointLight(new PointLight(lamp.Transform.Position, lamp.color, lamp.intensity, lamp.range));
+            lamp.FrameLight = lighting.TryAddPointLight(new PointLight(lamp.Transform.Position, lamp.color, lamp.intensity, lamp.range))
+                ? lighting.PointLightCount - 1
+                : -1;
         }
         var effects = scene.Services.TryGet<WorldEffects>();
         effects?.AddLights(ref lighting, _context.Time);

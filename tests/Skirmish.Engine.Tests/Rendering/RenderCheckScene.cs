@@ -142,10 +142,10 @@ internal static class RenderCheckScene
         return floor;
     }
 
-    public static void DrawLampFloor(Renderer3D r, MeshHandle floor)
+    public static void DrawLampFloor(Renderer3D r, MeshHandle floor, int bakedLights)
     {
         r.BeginScene(LampFloorCamera, LampFloorLighting());
-        r.Draw(floor, Matrix4x4.Identity, MaterialDesc.Solid(Color32.White));
+        r.Draw(floor, Matrix4x4.Identity, MaterialDesc.Solid(Color32.White), bakedLights);
         r.EndScene();
     }
 

@@ -34,6 +34,9 @@ public sealed class WindowRenderFixture
 
     public string VertexLitFloorPath { get; } = Path.Combine(AppContext.BaseDirectory, "render-check", "floor-per-vertex.png");
 
+    /// <summary>The cut floor again with the lamp's light baked into its vertices, the lamp itself left out of its lights.</summary>
+    public string BakedFloorPath { get; } = Path.Combine(AppContext.BaseDirectory, "render-check", "floor-baked.png");
+
     /// <summary>The courtyard alone, then with a gun in the hands, then that again flushed to the driver after every draw.</summary>
     public string CourtyardPath { get; } = Path.Combine(AppContext.BaseDirectory, "render-check", "courtyard.png");
 
@@ -108,16 +111,22 @@ public sealed class WindowRenderFixture
     {
         using var whole = RenderCheckScene.LampFloor().Build();
         var builder = RenderCheckScene.LampFloor();
-        builder.Subdivide(0.2f, [new Vector4(1.5f, 2.5f, -1f, 9f)]);
-        using var cut = builder.Build();
-        cut.LitPerVertex = true;
-        foreach (var (floor, path) in new[] { (whole, PixelLitFloorPath), (cut, VertexLitFloorPath) })
+        var lamp = RenderCheckScene.LampFloorLighting().GetPointLight(0);
+        builder.Subdivide(0.2f, [new Vector4(lamp.Position, lamp.Range)]);
+        var cutData = builder.Build().Data;
+        // Scenery as baked with the lamp left live, and with the lamp steady and baked in.
+        using var cut = new MeshHandle(cutData with { Lamplight = new Vector4[cutData.Positions.Length] });
+        using var baked = new MeshHandle(cutData with
+        {
+            Lamplight = Lamplight.Bake(cutData, [new SteadyLamp(lamp.Position, lamp.Range, Renderer3D.Linear(lamp.Color) * lamp.Intensity)]),
+        });
+        foreach (var (floor, bakedLights, path) in new[] { (whole, 0, PixelLitFloorPath), (cut, 0, VertexLitFloorPath), (baked, 1, BakedFloorPath) })
         {
             for (var frame = 0; frame < 2; frame++)
             {
                 Raylib.BeginDrawing();
                 Raylib.ClearBackground(Color.Black);
-                RenderCheckScene.DrawLampFloor(renderer, floor);
+                RenderCheckScene.DrawLampFloor(renderer, floor, bakedLights);
                 if (frame == 1 && !Screenshot.Save(path))
                 {
                     throw new IOException($"The screenshot could not be written to {path}.");

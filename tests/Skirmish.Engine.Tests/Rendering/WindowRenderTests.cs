@@ -48,27 +48,32 @@ public sealed class WindowRenderTests(WindowRenderFixture window, ITestOutputHel
     /// <summary>
     /// Baked scenery cut fine around a lamp is lit per vertex, which software GL does far faster; the
     /// pool of light must look the same as when it is lit per pixel: bright under the lamp, fading
-    /// out to the ambient dark at its range.
+    /// out to the ambient dark at its range, whether the lamp is summed at the vertices every frame or,
+    /// steady, baked into them once.
     /// </summary>
     [Fact]
-    public void A_lamp_lights_a_cut_floor_per_vertex_as_it_lights_a_whole_one_per_pixel()
+    public void A_lamp_lights_a_cut_floor_per_vertex_or_baked_in_as_it_lights_a_whole_one_per_pixel()
     {
         if (Skipped())
         {
             return;
         }
         var perPixel = PngImage.Load(window.PixelLitFloorPath);
-        var perVertex = PngImage.Load(window.VertexLitFloorPath);
         var under = perPixel[700, 400];
         var edge = perPixel[160, 650];
         Assert.True(Brightness(under) > Brightness(edge) + 60, $"the lamp's pool {under} hardly stands out from the dark {edge}");
-        for (var y = 300; y <= 700; y += 50)
+        // Summed at the vertices, or baked into them once (and then not summed a second time).
+        foreach (var (path, how) in new[] { (window.VertexLitFloorPath, "per vertex"), (window.BakedFloorPath, "baked in") })
         {
-            for (var x = 100; x <= 1180; x += 90)
+            var other = PngImage.Load(path);
+            for (var y = 300; y <= 700; y += 50)
             {
-                var a = perPixel[x, y];
-                var b = perVertex[x, y];
-                Assert.True(Math.Abs(Brightness(a) - Brightness(b)) <= 14, $"at ({x}, {y}) the floor is {a} lit per pixel but {b} lit per vertex");
+                for (var x = 100; x <= 1180; x += 90)
+                {
+                    var a = perPixel[x, y];
+                    var b = other[x, y];
+                    Assert.True(Math.Abs(Brightness(a) - Brightness(b)) <= 14, $"at ({x}, {y}) the floor is {a} lit per pixel but {b} lit {how}");
+                }
             }
         }
 

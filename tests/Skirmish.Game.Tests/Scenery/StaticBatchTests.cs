@@ -319,6 +319,71 @@ public sealed class StaticBatchTests : IDisposable
         Assert.Equal(3, changed.BakedRenderers);
     }
 
+    /// <summary>
+    /// A steady lamp's light goes into the vertices of the scenery it reaches, in its own colour, and
+    /// a lamp that may change (a flickering fire) is left to be lit live. The baked light is part of
+    /// what a bake is found again by: the same yard under a lamp of another colour is baked anew.
+    /// </summary>
+    [Fact]
+    public void A_steady_lamp_is_baked_into_the_scenery_it_reaches_and_a_changing_one_is_left_live()
+    {
+        var at = new Vector3(-2345.5f, 0.5f, 876.25f);
+        var warm = Plaza(at, new Color32(255, 200, 90));
+        var steady = Assert.Single(warm.BakedLamps);
+        Assert.True(steady.steady);
+
+        var (nearSteady, nearChanging) = LightAround(warm, at, at + new Vector3(30, 0, 0));
+        Assert.True(nearSteady.X > 0.05f && nearSteady.X > nearSteady.Z * 2, $"the crate under the warm lamp got {nearSteady}");
+        Assert.Equal(Vector3.Zero, nearChanging);
+
+        var cold = Plaza(at, new Color32(90, 200, 255));
+        Assert.False(cold.BakedBefore);
+        var (coldLight, _) = LightAround(cold, at, at + new Vector3(30, 0, 0));
+        Assert.True(coldLight.Z > coldLight.X * 2, $"the crate under the cold lamp got {coldLight}");
+    }
+
+    private StaticBatch Plaza(Vector3 at, Color32 steadyColour)
+    {
+        var root = new GameObject("Plaza");
+        var batch = root.AddBehaviour<StaticBatch>();
+        Prop(root, "LitCrate", at, SurfaceTexture.Wood, Color32.White);
+        Prop(root, "FireCrate", at + new Vector3(30, 0, 0), SurfaceTexture.Wood, Color32.White);
+        var lamp = new GameObject("StreetLamp");
+        lamp.Transform.LocalPosition = at + new Vector3(0, 2, 0);
+        var street = lamp.AddBehaviour<PointLamp>();
+        (street.color, street.range, street.steady) = (steadyColour, 4, true);
+        root.AddChild(lamp);
+        var fire = new GameObject("Fire");
+        fire.Transform.LocalPosition = at + new Vector3(30, 2, 0);
+        fire.AddBehaviour<PointLamp>().range = 4;
+        root.AddChild(fire);
+        _game.Scene.Add(root);
+        return batch;
+    }
+
+    /// <summary>The brightest baked light on the vertices within a metre of each of two spots.</summary>
+    private static (Vector3 First, Vector3 Second) LightAround(StaticBatch batch, Vector3 first, Vector3 second)
+    {
+        var (a, b) = (Vector3.Zero, Vector3.Zero);
+        foreach (var mesh in batch.Meshes)
+        {
+            var data = mesh.Mesh.Data;
+            for (var v = 0; v < data.Positions.Length; v++)
+            {
+                var light = new Vector3(data.Lamplight![v].X, data.Lamplight[v].Y, data.Lamplight[v].Z);
+                if (Vector3.Distance(data.Positions[v], first) < 1f)
+                {
+                    a = Vector3.Max(a, light);
+                }
+                if (Vector3.Distance(data.Positions[v], second) < 1f)
+                {
+                    b = Vector3.Max(b, light);
+                }
+            }
+        }
+        return (a, b);
+    }
+
     private static GameObject Prop(GameObject parent, string name, Vector3 position, SurfaceTexture texture, Color32 color, PrimitiveMesh shape = PrimitiveMesh.Cube)
     {
         var obj = new GameObject(name);

@@ -315,8 +315,11 @@ public sealed class MeshBuilder
     }
 }
 
-/// <summary>CPU-side geometry of a mesh, as handed to the GPU.</summary>
-public sealed record MeshData(Vector3[] Positions, Vector3[] Normals, Vector2[] Uvs, Color32[] Colors, ushort[] Indices)
+/// <summary>
+/// CPU-side geometry of a mesh, as handed to the GPU. Baked scenery also carries the light of its
+/// steady lamps at each vertex (<see cref="Lamplight"/>), which marks it as lit per vertex.
+/// </summary>
+public sealed record MeshData(Vector3[] Positions, Vector3[] Normals, Vector2[] Uvs, Color32[] Colors, ushort[] Indices, Vector4[]? Lamplight = null)
 {
     public (Vector3 Min, Vector3 Max) Bounds()
     {

@@ -43,10 +43,11 @@ public sealed unsafe class MeshHandle : IDisposable
     public bool IsUploaded => _uploaded;
 
     /// <summary>
-    /// Whether the mesh's faces are cut fine enough around its lamps (see <see cref="MeshBuilder.Subdivide"/>)
-    /// for lamplight computed at the vertices to look as smooth as light computed per pixel.
+    /// Whether the mesh is baked scenery, its faces cut fine enough around its lamps (see
+    /// <see cref="MeshBuilder.Subdivide"/>) for lamplight computed at the vertices to look as smooth
+    /// as light computed per pixel, and carrying its steady lamps' light already.
     /// </summary>
-    public bool LitPerVertex { get; set; }
+    public bool LitPerVertex => Data.Lamplight is not null;
 
     internal ref readonly Mesh GpuMesh
     {
@@ -77,6 +78,11 @@ public sealed unsafe class MeshHandle : IDisposable
         _mesh.TexCoords = Copy<Vector2, float>(d.Uvs);
         _mesh.Colors = Copy<Color32, byte>(d.Colors);
         _mesh.Indices = Copy<ushort, ushort>(d.Indices);
+        // The baked lamplight travels in the tangent slot, which nothing else of ours uses.
+        if (d.Lamplight is { } lamplight)
+        {
+            _mesh.Tangents = Copy<Vector4, float>(lamplight);
+        }
         Raylib.UploadMesh(ref _mesh, false);
         ReleaseCpuCopies();
         _uploaded = true;
@@ -93,10 +99,12 @@ public sealed unsafe class MeshHandle : IDisposable
         Raylib.MemFree(_mesh.Normals);
         Raylib.MemFree(_mesh.TexCoords);
         Raylib.MemFree(_mesh.Colors);
+        Raylib.MemFree(_mesh.Tangents);
         _mesh.Vertices = null;
         _mesh.Normals = null;
         _mesh.TexCoords = null;
         _mesh.Colors = null;
+        _mesh.Tangents = null;
     }
 
     private static TTo* Copy<TFrom, TTo>(TFrom[] source)

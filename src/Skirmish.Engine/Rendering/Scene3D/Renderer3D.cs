@@ -30,6 +30,8 @@ public sealed unsafe class Renderer3D : IDisposable
     private FrameLight _frameLight;
     private readonly Vector4[] _lightPositions = new Vector4[SceneLighting.MaxPointLights];
     private readonly Vector3[] _lightColors = new Vector3[SceneLighting.MaxPointLights];
+    // The shader's slot of each of the frame's lights, by its place in the frame's lighting; -1 for none.
+    private readonly int[] _slotOfLight = new int[SceneLighting.MaxPointLights];
     private int _transientLights;
     private readonly Shader _skyShader;
     private readonly SkyLocations _sky;
@@ -101,13 +103,16 @@ public sealed unsafe class Renderer3D : IDisposable
         _skyDome = _primitives[(int)PrimitiveMesh.Sphere];
     }
 
-    /// <summary>Untextured, then one per <see cref="TextureMapping"/>; the same again with pixel lights, vertex lights and both.</summary>
+    /// <summary>
+    /// Untextured, then one per <see cref="TextureMapping"/>; the same again with pixel lights, as
+    /// baked scenery lit per vertex (its baked lamplight and the lamps summed at its vertices), and both.
+    /// </summary>
     private const int MappingVariants = 4;
     private const int PixelLit = MappingVariants;
     private const int VertexLit = MappingVariants * 2;
 
-    private static int VariantOf(bool textured, TextureMapping mapping, int pixelLights, int vertexLights) =>
-        (textured ? 1 + (int)mapping : 0) + (pixelLights != 0 ? PixelLit : 0) + (vertexLights != 0 ? VertexLit : 0);
+    private static int VariantOf(bool textured, TextureMapping mapping, int pixelLights, bool litPerVertex) =>
+        (textured ? 1 + (int)mapping : 0) + (pixelLights != 0 ? PixelLit : 0) + (litPerVertex ? VertexLit : 0);
 
     /// <summary>
     /// Compiles one more of the lit variants not yet needed, so none is compiled in the middle of a
@@ -204,7 +209,14 @@ public sealed unsafe class Renderer3D : IDisposable
     public void Draw(PrimitiveMesh mesh, in Matrix4x4 world, in MaterialDesc material) =>
         Draw(_primitives[(int)mesh], world, material);
 
-    public void Draw(MeshHandle mesh, in Matrix4x4 world, in MaterialDesc material)
+    public void Draw(MeshHandle mesh, in Matrix4x4 world, in MaterialDesc material) => Draw(mesh, world, material, bakedLights: 0);
+
+    /// <summary>
+    /// Draws baked scenery that brings some of the frame's lamps in its vertices already:
+    /// <paramref name="bakedLights"/> holds them as bits by their place in the frame's
+    /// <see cref="SceneLighting"/>, and they are not summed again.
+    /// </summary>
+    public void Draw(MeshHandle mesh, in Matrix4x4 world, in MaterialDesc material, int bakedLights)
     {
         RequireScene();
         var center = Vector3.Transform(mesh.BoundingCenter, world);
@@ -214,7 +226,7 @@ public sealed unsafe class Renderer3D : IDisposable
             _culled++;
             return;
         }
-        var lightMask = LightsReaching(center, radius);
+        var lightMask = LightsReaching(center, radius) & ~SlotsOf(bakedLights);
         var seeThrough = material.Tint.A < 255;
         var draw = new QueuedDraw(mesh, world, material, lightMask);
         var queued = _inViewModel
@@ -240,6 +252,20 @@ public sealed unsafe class Renderer3D : IDisposable
             DrawNow(queue[i]);
         }
         queue.Clear();
+    }
+
+    /// <summary>The shader's light slots of lights given by their place in the frame's lighting (lights too weak to draw have none).</summary>
+    private int SlotsOf(int sceneLights)
+    {
+        var slots = 0;
+        for (var i = 0; sceneLights != 0 && i < SceneLighting.MaxPointLights; i++, sceneLights >>= 1)
+        {
+            if ((sceneLights & 1) != 0 && _slotOfLight[i] >= 0)
+            {
+                slots |= 1 << _slotOfLight[i];
+            }
+        }
+        return slots;
     }
 
     /// <summary>Which point lights overlap a bounding sphere, as a bit mask for the shader.</summary>
@@ -380,7 +406,7 @@ public sealed unsafe class Renderer3D : IDisposable
             material.Rim.A == 0 ? Vector4.Zero : new Vector4(Linear(material.Rim), material.Rim.A / 255f),
             PixelLights: mesh.LitPerVertex ? lightMask & _transientLights : lightMask,
             VertexLights: mesh.LitPerVertex ? lightMask & ~_transientLights : 0);
-        Program(VariantOf(textured, material.Mapping, surface.PixelLights, surface.VertexLights)).Draw(mesh.GpuMesh, world, surface);
+        Program(VariantOf(textured, material.Mapping, surface.PixelLights, mesh.LitPerVertex)).Draw(mesh.GpuMesh, world, surface);
         Recording?.Add((mesh, world));
         _drawCalls++;
         _triangles += mesh.TriangleCount;
@@ -442,6 +468,7 @@ public sealed unsafe class Renderer3D : IDisposable
         _frameLight = frame;
         _transientLights = 0;
         var count = 0;
+        Array.Fill(_slotOfLight, -1);
         for (var i = 0; i < lighting.PointLightCount; i++)
         {
             var light = lighting.GetPointLight(i);
@@ -450,6 +477,7 @@ public sealed unsafe class Renderer3D : IDisposable
             {
                 continue;
             }
+            _slotOfLight[i] = count;
             _lightPositions[count] = new Vector4(light.Position, 1f / light.Range);
             _lightColors[count] = Linear(light.Color) * intensity;
             _transientLights |= light.Transient ? 1 << count : 0;

@@ -13,8 +13,9 @@ internal static class ShaderSources
     /// and every turn of a loop for each pixel, so how the surface is textured and whether point
     /// lights reach it are compiled in, not switched by uniforms. The sun, the sky's ambient and the
     /// glint are lit per vertex (exact on the flat faces most of the world is made of); the edge
-    /// light and the fog stay per pixel. Point lights come per pixel, or per vertex on scenery that
-    /// was cut fine enough around its lamps (<see cref="MeshHandle.LitPerVertex"/>).
+    /// light and the fog stay per pixel. Point lights come per pixel, or per vertex on baked scenery
+    /// that was cut fine enough around its lamps (<see cref="MeshHandle.LitPerVertex"/>); that
+    /// scenery brings its steady lamps' light in its vertices, and only the rest are summed.
     /// </summary>
     public static (string Vertex, string Fragment) Lit(TextureMapping? mapping, bool pixelLights, bool vertexLights)
     {
@@ -64,6 +65,8 @@ internal static class ShaderSources
         uniform vec3 uAmbientSky;
         uniform vec3 uAmbientGround;
         #ifdef VERTEX_LIGHTS
+        // The steady lamps' light, baked into the scenery's vertices (xyz).
+        in vec4 vertexTangent;
         uniform int uVertexLightCount;
         uniform vec4 uVertexLightPos[MAX_LIGHTS];
         uniform vec3 uVertexLightColor[MAX_LIGHTS];
@@ -97,6 +100,7 @@ internal static class ShaderSources
             vec3 h = normalize(uSunDir + v);
             float spec = pow(max(dot(n, h), 0.0), uSurface2.z) * uSurface2.y * step(0.0, dot(n, uSunDir));
             #ifdef VERTEX_LIGHTS
+            light += vertexTangent.xyz;
             for (int i = 0; i < uVertexLightCount; i++) light += pointLight(n, world.xyz, uVertexLightPos[i], uVertexLightColor[i]);
             #endif
             if (uSurface.z > 0.5)
