@@ -18,8 +18,6 @@ internal static class BakeCache
     internal const long BudgetBytes = 24L * 1024 * 1024;
 
     private const int IntsPerPiece = 16 + 7;
-    // Its place, its range and its light.
-    private const int IntsPerSteadyLamp = 3 + 1 + 3;
 
     private static readonly LinkedList<Entry> Entries = new();
     private static readonly Lock Gate = new();
@@ -28,21 +26,17 @@ internal static class BakeCache
     /// <summary>What a bake of these pieces, lamps and settings is made from, as exact bits.</summary>
     public static int[] KeyOf(in BakeInput input, BakeSettings settings)
     {
-        var (pieces, lamps, steady) = input;
-        var key = new int[7 + lamps.Length * 4 + steady.Length * IntsPerSteadyLamp + pieces.Length * IntsPerPiece];
+        var (pieces, lamps) = input;
+        var key = new int[6 + lamps.Length * 4 + pieces.Length * IntsPerPiece];
         key[0] = BitConverter.SingleToInt32Bits(settings.RegionSize);
         key[1] = settings.RegionsAcross;
         key[2] = settings.RegionVertices;
         key[3] = BitConverter.SingleToInt32Bits(settings.LampDetail);
         key[4] = BitConverter.SingleToInt32Bits(settings.GroundLevel);
         key[5] = lamps.Length;
-        key[6] = steady.Length;
-        var at = 7;
+        var at = 6;
         MemoryMarshal.Cast<Vector4, int>(lamps).CopyTo(key.AsSpan(at));
         at += lamps.Length * 4;
-        // A steady lamp's colour and brightness are in the baked vertices, so they are in the key too.
-        MemoryMarshal.Cast<SteadyLamp, int>(steady).CopyTo(key.AsSpan(at));
-        at += steady.Length * IntsPerSteadyLamp;
         foreach (var piece in pieces)
         {
             var world = piece.World;
@@ -127,7 +121,7 @@ internal static class BakeCache
     }
 
     private static long SizeOf(MeshData data) =>
-        data.Positions.Length * (long)(12 + 12 + 8 + 4 + (data.Lamplight is null ? 0 : 16)) + data.Indices.Length * (long)sizeof(ushort);
+        data.Positions.Length * (long)(12 + 12 + 8 + 4) + data.Indices.Length * (long)sizeof(ushort);
 
     private sealed record Entry(int[] Key, BakedScenery Meshes, long Bytes);
 }

@@ -52,8 +52,12 @@ public sealed class StaticBatch : Behaviour, IWorldDrawable
 
     private readonly List<BatchedMesh> _meshes = [];
     private readonly List<MeshHandle> _shadows = [];
-    private PointLamp[] _bakedLamps = [];
     private bool _baked;
+    private VisualRegistry? _registry;
+    private PointLamp[] _bakedLamps = [];
+    private float[] _bakedIntensities = [];
+    private readonly Vector3[] _lampChanges = new Vector3[Lamplight.ChangingSlots];
+    private int _litForLampChanges = -1;
 
     /// <summary>The baked meshes (empty until the batch first shows).</summary>
     public IReadOnlyList<BatchedMesh> Meshes => _meshes;
@@ -61,7 +65,7 @@ public sealed class StaticBatch : Behaviour, IWorldDrawable
     /// <summary>The footprints under the baked scenery, one see-through mesh per region that has any.</summary>
     public IReadOnlyList<MeshHandle> ShadowMeshes => _shadows;
 
-    /// <summary>The steady lamps whose light is baked into the meshes.</summary>
+    /// <summary>The lamps standing still whose light is baked into the meshes, as of the last <see cref="UpdateLamplight"/>.</summary>
     public IReadOnlyList<PointLamp> BakedLamps => _bakedLamps;
 
     /// <summary>How many renderers were folded into the meshes.</summary>
@@ -89,7 +93,7 @@ public sealed class StaticBatch : Behaviour, IWorldDrawable
         var work = new List<(BakeInput Input, BakeSettings Settings)>();
         foreach (var batch in batches)
         {
-            work.Add((batch.Gather(renderers: null, steadyLamps: null), batch.Settings));
+            work.Add((batch.Gather(renderers: null), batch.Settings));
         }
         return work.Count == 0 ? Task.CompletedTask : Task.Run(() =>
         {
@@ -108,16 +112,23 @@ public sealed class StaticBatch : Behaviour, IWorldDrawable
 
     public void Draw(WorldDrawContext context)
     {
-        // The steady lamps are in the meshes' vertices already; the renderer sums only the others.
+        UpdateLamplight();
+        // The baked lamps are in the meshes' vertices already: the renderer sums only the others,
+        // and is told how far each baked lamp has wavered from its brightness when baked.
         var baked = 0;
-        foreach (var lamp in _bakedLamps)
+        for (var i = 0; i < _bakedLamps.Length; i++)
         {
+            var lamp = _bakedLamps[i];
             baked |= lamp.FrameLight >= 0 ? 1 << lamp.FrameLight : 0;
+            if (i < _lampChanges.Length)
+            {
+                _lampChanges[i] = Renderer3D.Linear(lamp.color) * (MathF.Max(0f, lamp.intensity) - _bakedIntensities[i]);
+            }
         }
         for (var i = 0; i < _meshes.Count; i++)
         {
             var mesh = _meshes[i];
-            context.Renderer.Draw(mesh.Mesh, Matrix4x4.Identity, mesh.Material, baked);
+            context.Renderer.Draw(mesh.Mesh, Matrix4x4.Identity, mesh.Material, baked, _lampChanges);
         }
         for (var i = 0; i < _shadows.Count; i++)
         {
@@ -128,12 +139,63 @@ public sealed class StaticBatch : Behaviour, IWorldDrawable
     protected internal override void OnShown()
     {
         var registry = VisualRegistry.For(Scene);
+        _registry = registry;
         if (!_baked)
         {
             _baked = true;
             Bake(registry);
         }
         ReferenceLists.AddOnce(registry.Drawables, this);
+    }
+
+    /// <summary>
+    /// Bakes the light of the lamps that stand still round the scenery (<see cref="PointLamp.stationary"/>)
+    /// into its meshes again if any came or went since the last time. They may stand outside the
+    /// batch: the mission terrain is lit by the lamps of whichever level is played on it. The batch
+    /// does this itself before it draws.
+    /// </summary>
+    public void UpdateLamplight()
+    {
+        if (_registry is not { } registry || registry.StationaryLampChanges == _litForLampChanges)
+        {
+            return;
+        }
+        _litForLampChanges = registry.StationaryLampChanges;
+        var reaching = new List<PointLamp>();
+        foreach (var lamp in registry.Lamps)
+        {
+            if (lamp is { stationary: true, range: > 0 } && _meshes.Exists(m => Reaches(lamp, m.Mesh)))
+            {
+                reaching.Add(lamp);
+            }
+        }
+        var lamps = new BakedLamp[reaching.Count];
+        _bakedIntensities = new float[reaching.Count];
+        for (var i = 0; i < lamps.Length; i++)
+        {
+            var lamp = reaching[i];
+            _bakedIntensities[i] = MathF.Max(0f, lamp.intensity);
+            lamps[i] = new BakedLamp(lamp.Transform.Position, lamp.range, Renderer3D.Linear(lamp.color) * _bakedIntensities[i]);
+        }
+        for (var i = 0; i < _meshes.Count; i++)
+        {
+            var (mesh, material) = _meshes[i];
+            var lamplight = reaching.Exists(lamp => Reaches(lamp, mesh)) ? Lamplight.Bake(mesh.Data, lamps) : null;
+            if (lamplight is null && mesh.Data.Lamplight is null)
+            {
+                continue;
+            }
+            mesh.Dispose();
+            _meshes[i] = new BatchedMesh(new MeshHandle(mesh.Data with { Lamplight = lamplight }) { LitPerVertex = true }, material);
+        }
+        _bakedLamps = [.. reaching];
+        Array.Clear(_lampChanges);
+    }
+
+    private static bool Reaches(PointLamp lamp, MeshHandle mesh)
+    {
+        var reach = lamp.range + mesh.BoundingRadius;
+        return Vector3.DistanceSquared(lamp.Transform.Position, mesh.BoundingCenter) < reach * reach;
     }
 
     protected internal override void OnHidden() => ReferenceLists.Remove(VisualRegistry.For(Scene).Drawables, this);
@@ -156,8 +218,7 @@ public sealed class StaticBatch : Behaviour, IWorldDrawable
     {
         using var timing = LoadProfile.Measure(LoadStage.StaticBake);
         var renderers = new List<MeshRenderer>();
-        var steadyLamps = new List<PointLamp>();
-        var input = Gather(renderers, steadyLamps);
+        var input = Gather(renderers);
         // The same scenery loaded again (the mission terrain, at every mission) is not baked again.
         var key = BakeCache.KeyOf(input, Settings);
         var baked = BakeCache.Find(key);
@@ -169,9 +230,8 @@ public sealed class StaticBatch : Behaviour, IWorldDrawable
         }
         foreach (var (data, material) in baked.Meshes)
         {
-            _meshes.Add(new BatchedMesh(new MeshHandle(data), material));
+            _meshes.Add(new BatchedMesh(new MeshHandle(data) { LitPerVertex = true }, material));
         }
-        _bakedLamps = [.. steadyLamps];
         foreach (var shadow in baked.Shadows)
         {
             _shadows.Add(new MeshHandle(shadow));
@@ -186,9 +246,9 @@ public sealed class StaticBatch : Behaviour, IWorldDrawable
 
     /// <summary>
     /// What a bake folds in: the static renderers below the batch (also into <paramref name="renderers"/>)
-    /// and the lamps of its level or map (the steady ones also into <paramref name="steadyLamps"/>).
+    /// and the lamps of its level or map.
     /// </summary>
-    private BakeInput Gather(List<MeshRenderer>? renderers, List<PointLamp>? steadyLamps)
+    private BakeInput Gather(List<MeshRenderer>? renderers)
     {
         var found = renderers ?? [];
         Collect(GameObject, found);
@@ -200,19 +260,18 @@ public sealed class StaticBatch : Behaviour, IWorldDrawable
             pieces[i] = new BakePiece(world, r.shape, r.color, LookOf(r));
         }
         var lamps = new List<Vector4>();
-        var steady = new List<SteadyLamp>();
         var top = GameObject;
         while (top.Parent is { } parent)
         {
             top = parent;
         }
-        CollectLamps(top, lamps, steady, steadyLamps);
-        return new BakeInput(pieces, [.. lamps], [.. steady]);
+        CollectLamps(top, lamps);
+        return new BakeInput(pieces, [.. lamps]);
     }
 
     private static BakedScenery BakeMeshes(in BakeInput input, BakeSettings settings)
     {
-        var (pieces, lamps, steady) = input;
+        var (pieces, lamps) = input;
         var shapes = new ShapeSet();
         var verticesByLook = new Dictionary<MaterialDesc, int>();
         foreach (var piece in pieces)
@@ -241,12 +300,6 @@ public sealed class StaticBatch : Behaviour, IWorldDrawable
                 meshes.RemoveAt(i);
                 SplitByRegion(data, look, settings, meshes);
             }
-        }
-
-        for (var i = 0; i < meshes.Count; i++)
-        {
-            var (data, look) = meshes[i];
-            meshes[i] = (data with { Lamplight = Lamplight.Bake(data, steady) }, look);
         }
 
         var shadows = new ContactShadows(settings.GroundLevel);
@@ -352,10 +405,9 @@ public sealed class StaticBatch : Behaviour, IWorldDrawable
 
     /// <summary>
     /// The reach (centre and range) of the switched-on lamps below <paramref name="root"/>: the level
-    /// or map the batch belongs to, whose lamps may stand outside the batch itself. The steady ones
-    /// also go into <paramref name="steady"/> with their light, to be baked.
+    /// or map the batch belongs to, whose lamps may stand outside the batch itself.
     /// </summary>
-    private static void CollectLamps(GameObject root, List<Vector4> lamps, List<SteadyLamp> steady, List<PointLamp>? steadyLamps)
+    private static void CollectLamps(GameObject root, List<Vector4> lamps)
     {
         var children = root.Children;
         for (var i = 0; i < children.Count; i++)
@@ -370,14 +422,9 @@ public sealed class StaticBatch : Behaviour, IWorldDrawable
                 if (behaviour is PointLamp { range: > 0 } lamp)
                 {
                     lamps.Add(new Vector4(child.Transform.Position, lamp.range));
-                    if (lamp.steady)
-                    {
-                        steady.Add(new SteadyLamp(child.Transform.Position, lamp.range, Renderer3D.Linear(lamp.color) * MathF.Max(0f, lamp.intensity)));
-                        steadyLamps?.Add(lamp);
-                    }
                 }
             }
-            CollectLamps(child, lamps, steady, steadyLamps);
+            CollectLamps(child, lamps);
         }
     }
 
@@ -456,8 +503,8 @@ public sealed class StaticBatch : Behaviour, IWorldDrawable
 /// <summary>One static renderer as a bake sees it: where its shape lies in the world and how it looks.</summary>
 internal readonly record struct BakePiece(Matrix4x4 World, PrimitiveMesh Shape, Color32 Color, MaterialDesc Look);
 
-/// <summary>What a bake folds in: the scenery's pieces, the reach of every lamp round it, and the steady lamps to bake.</summary>
-internal readonly record struct BakeInput(BakePiece[] Pieces, Vector4[] Lamps, SteadyLamp[] Steady);
+/// <summary>What a bake folds in: the scenery's pieces and the reach of every lamp round it, which the faces are cut finer in.</summary>
+internal readonly record struct BakeInput(BakePiece[] Pieces, Vector4[] Lamps);
 
 /// <summary>A batch's settings as its bake needs them.</summary>
 internal readonly record struct BakeSettings(float RegionSize, int RegionsAcross, int RegionVertices, float LampDetail, float GroundLevel);

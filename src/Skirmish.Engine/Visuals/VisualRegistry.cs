@@ -12,6 +12,9 @@ public sealed class VisualRegistry
     internal readonly List<IWorldDrawable> ViewModels = new(4);
     internal readonly List<PointLamp> Lamps = new(16);
 
+    /// <summary>Counts the stationary lamps shown and hidden, so baked scenery knows when to light itself again.</summary>
+    internal int StationaryLampChanges { get; set; }
+
     /// <summary>Live bosses, for the boss plate.</summary>
     internal readonly List<CharacterModel> Bosses = new(2);
     internal WorldLighting? Lighting;

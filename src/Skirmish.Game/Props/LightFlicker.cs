@@ -35,11 +35,6 @@ public sealed class LightFlicker : Behaviour
             Engine.Log.Line($"LightFlicker on '{GameObject.Name}' has no lamp to flicker");
             return;
         }
-        if (source.steady)
-        {
-            // Its light is baked into the still scenery round it, which will not flicker with it.
-            Engine.Log.Line($"LightFlicker on '{GameObject.Name}' flickers a lamp marked steady; the scenery keeps its steady light");
-        }
         initialIntensity = source.intensity;
         _random ??= NewRandom();
         Flicker();

@@ -142,10 +142,10 @@ internal static class RenderCheckScene
         return floor;
     }
 
-    public static void DrawLampFloor(Renderer3D r, MeshHandle floor, int bakedLights)
+    public static void DrawLampFloor(Renderer3D r, MeshHandle floor, int bakedLights, Vector3[]? lampChanges)
     {
         r.BeginScene(LampFloorCamera, LampFloorLighting());
-        r.Draw(floor, Matrix4x4.Identity, MaterialDesc.Solid(Color32.White), bakedLights);
+        r.Draw(floor, Matrix4x4.Identity, MaterialDesc.Solid(Color32.White), bakedLights, lampChanges);
         r.EndScene();
     }
 

@@ -37,6 +37,9 @@ public sealed class WindowRenderFixture
     /// <summary>The cut floor again with the lamp's light baked into its vertices, the lamp itself left out of its lights.</summary>
     public string BakedFloorPath { get; } = Path.Combine(AppContext.BaseDirectory, "render-check", "floor-baked.png");
 
+    /// <summary>The floor baked under a brighter lamp, drawn with the lamp dimmed since to its light in the others.</summary>
+    public string DimmedFloorPath { get; } = Path.Combine(AppContext.BaseDirectory, "render-check", "floor-dimmed.png");
+
     /// <summary>The courtyard alone, then with a gun in the hands, then that again flushed to the driver after every draw.</summary>
     public string CourtyardPath { get; } = Path.Combine(AppContext.BaseDirectory, "render-check", "courtyard.png");
 
@@ -114,19 +117,22 @@ public sealed class WindowRenderFixture
         var lamp = RenderCheckScene.LampFloorLighting().GetPointLight(0);
         builder.Subdivide(0.2f, [new Vector4(lamp.Position, lamp.Range)]);
         var cutData = builder.Build().Data;
-        // Scenery as baked with the lamp left live, and with the lamp steady and baked in.
-        using var cut = new MeshHandle(cutData with { Lamplight = new Vector4[cutData.Positions.Length] });
-        using var baked = new MeshHandle(cutData with
+        // Scenery as baked with the lamp left live; with the lamp baked in; and with the lamp baked in
+        // half as bright again as it now shines, told how far it has dimmed since.
+        using var cut = new MeshHandle(cutData) { LitPerVertex = true };
+        using var baked = BakedFloor(cutData, lamp, lamp.Intensity);
+        using var dimmed = BakedFloor(cutData, lamp, lamp.Intensity * 1.5f);
+        Vector3[] dimmedBy = [Renderer3D.Linear(lamp.Color) * (-lamp.Intensity * 0.5f)];
+        foreach (var (floor, bakedLights, changes, path) in new[]
         {
-            Lamplight = Lamplight.Bake(cutData, [new SteadyLamp(lamp.Position, lamp.Range, Renderer3D.Linear(lamp.Color) * lamp.Intensity)]),
-        });
-        foreach (var (floor, bakedLights, path) in new[] { (whole, 0, PixelLitFloorPath), (cut, 0, VertexLitFloorPath), (baked, 1, BakedFloorPath) })
+            (whole, 0, null, PixelLitFloorPath), (cut, 0, null, VertexLitFloorPath), (baked, 1, null, BakedFloorPath), (dimmed, 1, dimmedBy, DimmedFloorPath),
+        })
         {
             for (var frame = 0; frame < 2; frame++)
             {
                 Raylib.BeginDrawing();
                 Raylib.ClearBackground(Color.Black);
-                RenderCheckScene.DrawLampFloor(renderer, floor, bakedLights);
+                RenderCheckScene.DrawLampFloor(renderer, floor, bakedLights, changes);
                 if (frame == 1 && !Screenshot.Save(path))
                 {
                     throw new IOException($"The screenshot could not be written to {path}.");
@@ -135,6 +141,12 @@ public sealed class WindowRenderFixture
             }
         }
     }
+
+    private static MeshHandle BakedFloor(MeshData floor, PointLight lamp, float bakedIntensity) =>
+        new(floor with { Lamplight = Lamplight.Bake(floor, [new BakedLamp(lamp.Position, lamp.Range, Renderer3D.Linear(lamp.Color) * bakedIntensity)]) })
+        {
+            LitPerVertex = true,
+        };
 
     private void Run()
     {

@@ -48,8 +48,8 @@ public sealed class WindowRenderTests(WindowRenderFixture window, ITestOutputHel
     /// <summary>
     /// Baked scenery cut fine around a lamp is lit per vertex, which software GL does far faster; the
     /// pool of light must look the same as when it is lit per pixel: bright under the lamp, fading
-    /// out to the ambient dark at its range, whether the lamp is summed at the vertices every frame or,
-    /// steady, baked into them once.
+    /// out to the ambient dark at its range, whether the lamp is summed at the vertices every frame or
+    /// baked into them once, and when it has wavered in brightness since it was baked.
     /// </summary>
     [Fact]
     public void A_lamp_lights_a_cut_floor_per_vertex_or_baked_in_as_it_lights_a_whole_one_per_pixel()
@@ -63,7 +63,10 @@ public sealed class WindowRenderTests(WindowRenderFixture window, ITestOutputHel
         var edge = perPixel[160, 650];
         Assert.True(Brightness(under) > Brightness(edge) + 60, $"the lamp's pool {under} hardly stands out from the dark {edge}");
         // Summed at the vertices, or baked into them once (and then not summed a second time).
-        foreach (var (path, how) in new[] { (window.VertexLitFloorPath, "per vertex"), (window.BakedFloorPath, "baked in") })
+        foreach (var (path, how) in new[]
+        {
+            (window.VertexLitFloorPath, "per vertex"), (window.BakedFloorPath, "baked in"), (window.DimmedFloorPath, "baked brighter and dimmed since"),
+        })
         {
             var other = PngImage.Load(path);
             for (var y = 300; y <= 700; y += 50)

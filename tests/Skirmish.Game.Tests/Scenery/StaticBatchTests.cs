@@ -320,29 +320,34 @@ public sealed class StaticBatchTests : IDisposable
     }
 
     /// <summary>
-    /// A steady lamp's light goes into the vertices of the scenery it reaches, in its own colour, and
-    /// a lamp that may change (a flickering fire) is left to be lit live. The baked light is part of
-    /// what a bake is found again by: the same yard under a lamp of another colour is baked anew.
+    /// A stationary lamp's light goes into the vertices of the scenery it reaches, in its own colour,
+    /// and a lamp that may be carried about is left to be lit live. The light is the lamp's of the
+    /// moment: the same yard under a lamp of another colour is lit in that colour, and a lamp put out
+    /// takes its light with it.
     /// </summary>
     [Fact]
-    public void A_steady_lamp_is_baked_into_the_scenery_it_reaches_and_a_changing_one_is_left_live()
+    public void A_stationary_lamp_is_baked_into_the_scenery_it_reaches_and_a_moving_one_is_left_live()
     {
         var at = new Vector3(-2345.5f, 0.5f, 876.25f);
         var warm = Plaza(at, new Color32(255, 200, 90));
-        var steady = Assert.Single(warm.BakedLamps);
-        Assert.True(steady.steady);
+        var stationary = Assert.Single(warm.BakedLamps);
+        Assert.True(stationary.stationary);
 
-        var (nearSteady, nearChanging) = LightAround(warm, at, at + new Vector3(30, 0, 0));
-        Assert.True(nearSteady.X > 0.05f && nearSteady.X > nearSteady.Z * 2, $"the crate under the warm lamp got {nearSteady}");
-        Assert.Equal(Vector3.Zero, nearChanging);
+        var (nearStationary, nearMoving) = LightAround(warm, at, at + new Vector3(30, 0, 0));
+        Assert.True(nearStationary.X > 0.05f && nearStationary.X > nearStationary.Z * 2, $"the crate under the warm lamp got {nearStationary}");
+        Assert.Equal(Vector3.Zero, nearMoving);
+
+        stationary.GameObject.SetActive(false);
+        warm.UpdateLamplight();
+        Assert.Empty(warm.BakedLamps);
+        Assert.Equal(Vector3.Zero, LightAround(warm, at, at).First);
 
         var cold = Plaza(at, new Color32(90, 200, 255));
-        Assert.False(cold.BakedBefore);
-        var (coldLight, _) = LightAround(cold, at, at + new Vector3(30, 0, 0));
+        var (coldLight, _) = LightAround(cold, at, at);
         Assert.True(coldLight.Z > coldLight.X * 2, $"the crate under the cold lamp got {coldLight}");
     }
 
-    private StaticBatch Plaza(Vector3 at, Color32 steadyColour)
+    private StaticBatch Plaza(Vector3 at, Color32 lampColour)
     {
         var root = new GameObject("Plaza");
         var batch = root.AddBehaviour<StaticBatch>();
@@ -351,13 +356,14 @@ public sealed class StaticBatchTests : IDisposable
         var lamp = new GameObject("StreetLamp");
         lamp.Transform.LocalPosition = at + new Vector3(0, 2, 0);
         var street = lamp.AddBehaviour<PointLamp>();
-        (street.color, street.range, street.steady) = (steadyColour, 4, true);
+        (street.color, street.range, street.stationary) = (lampColour, 4, true);
         root.AddChild(lamp);
-        var fire = new GameObject("Fire");
-        fire.Transform.LocalPosition = at + new Vector3(30, 2, 0);
-        fire.AddBehaviour<PointLamp>().range = 4;
-        root.AddChild(fire);
+        var carried = new GameObject("CarriedLamp");
+        carried.Transform.LocalPosition = at + new Vector3(30, 2, 0);
+        carried.AddBehaviour<PointLamp>().range = 4;
+        root.AddChild(carried);
         _game.Scene.Add(root);
+        batch.UpdateLamplight();
         return batch;
     }
 
@@ -370,7 +376,7 @@ public sealed class StaticBatchTests : IDisposable
             var data = mesh.Mesh.Data;
             for (var v = 0; v < data.Positions.Length; v++)
             {
-                var light = new Vector3(data.Lamplight![v].X, data.Lamplight[v].Y, data.Lamplight[v].Z);
+                var light = data.Lamplight is { } baked ? new Vector3(baked[v].X, baked[v].Y, baked[v].Z) : Vector3.Zero;
                 if (Vector3.Distance(data.Positions[v], first) < 1f)
                 {
                     a = Vector3.Max(a, light);

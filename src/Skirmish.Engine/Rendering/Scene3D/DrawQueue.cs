@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Skirmish.Engine.Rendering;
 
 /// <summary>A draw held until the end of the scene: what to draw, where, how, and the point lights that reach it.</summary>
-internal readonly record struct QueuedDraw(MeshHandle Mesh, Matrix4x4 World, MaterialDesc Material, int LightMask);
+internal readonly record struct QueuedDraw(MeshHandle Mesh, Matrix4x4 World, MaterialDesc Material, int LightMask, Vector3[]? LampChanges);
 
 /// <summary>
 /// Draws held back to go out in the order of a key, smallest first. Fixed in size, so a frame

@@ -19,6 +19,9 @@ internal sealed unsafe class LitProgram : IDisposable
     private readonly Vector3[] _frameColors = new Vector3[SceneLighting.MaxPointLights];
     private readonly LightSlots _pixelLights;
     private readonly LightSlots _vertexLights;
+    private readonly int _lampChanges;
+    private Vector3[]? _lastLampChanges;
+    private static readonly Vector3[] NoLampChanges = new Vector3[SceneLighting.MaxPointLights];
 
     public LitProgram(Shader shader)
     {
@@ -26,6 +29,7 @@ internal sealed unsafe class LitProgram : IDisposable
         _at = new Locations(shader);
         _pixelLights = new LightSlots(shader, "uLightCount", "uLightPos", "uLightColor");
         _vertexLights = new LightSlots(shader, "uVertexLightCount", "uVertexLightPos", "uVertexLightColor");
+        _lampChanges = Raylib.GetShaderLocation(shader, "uLampChange");
         _material = Raylib.LoadMaterialDefault();
         _material.Shader = shader;
         ForgetUniforms();
@@ -41,6 +45,7 @@ internal sealed unsafe class LitProgram : IDisposable
         _lastRim = new Vector4(float.NaN);
         _pixelLights.Forget();
         _vertexLights.Forget();
+        _lastLampChanges = null;
         _lastTexture = uint.MaxValue;
     }
 
@@ -66,6 +71,13 @@ internal sealed unsafe class LitProgram : IDisposable
     {
         _pixelLights.Upload(surface.PixelLights, _framePositions, _frameColors);
         _vertexLights.Upload(surface.VertexLights, _framePositions, _frameColors);
+        // A batch's changes are filled once a frame, before its draws: one upload a frame each.
+        var changes = surface.LampChanges ?? NoLampChanges;
+        if (_lampChanges >= 0 && !ReferenceEquals(changes, _lastLampChanges))
+        {
+            Raylib.SetShaderValueV(Shader, _lampChanges, changes, ShaderUniformDataType.Vec3, changes.Length);
+            _lastLampChanges = changes;
+        }
         if (surface.Surface != _lastSurface)
         {
             Raylib.SetShaderValue(Shader, _at.Surface, surface.Surface, ShaderUniformDataType.Vec4);
@@ -165,5 +177,9 @@ internal sealed unsafe class LitProgram : IDisposable
 internal readonly record struct FrameLight(
     Vector3 CameraPosition, Vector3 SunToward, Vector3 SunColor, Vector3 AmbientSky, Vector3 AmbientGround, Vector3 FogColor, Vector2 Fog);
 
-/// <summary>What one draw asks of the shader beyond its mesh and place; the masks name the frame's point lights lit per pixel and per vertex.</summary>
-internal readonly record struct DrawSurface(Color Tint, Texture2D Texture, Vector4 Surface, Vector4 Surface2, Vector4 Rim, int PixelLights, int VertexLights);
+/// <summary>
+/// What one draw asks of the shader beyond its mesh and place; the masks name the frame's point
+/// lights lit per pixel and per vertex, and the lamp changes go with baked lamplight.
+/// </summary>
+internal readonly record struct DrawSurface(
+    Color Tint, Texture2D Texture, Vector4 Surface, Vector4 Surface2, Vector4 Rim, int PixelLights, int VertexLights, Vector3[]? LampChanges);

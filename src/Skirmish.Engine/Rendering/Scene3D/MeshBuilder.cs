@@ -316,8 +316,8 @@ public sealed class MeshBuilder
 }
 
 /// <summary>
-/// CPU-side geometry of a mesh, as handed to the GPU. Baked scenery also carries the light of its
-/// steady lamps at each vertex (<see cref="Lamplight"/>), which marks it as lit per vertex.
+/// CPU-side geometry of a mesh, as handed to the GPU. Baked scenery that lamps standing still reach
+/// also carries their light at each vertex (<see cref="Rendering.Lamplight"/>).
 /// </summary>
 public sealed record MeshData(Vector3[] Positions, Vector3[] Normals, Vector2[] Uvs, Color32[] Colors, ushort[] Indices, Vector4[]? Lamplight = null)
 {

@@ -43,11 +43,10 @@ public sealed unsafe class MeshHandle : IDisposable
     public bool IsUploaded => _uploaded;
 
     /// <summary>
-    /// Whether the mesh is baked scenery, its faces cut fine enough around its lamps (see
-    /// <see cref="MeshBuilder.Subdivide"/>) for lamplight computed at the vertices to look as smooth
-    /// as light computed per pixel, and carrying its steady lamps' light already.
+    /// Whether the mesh's faces are cut fine enough around its lamps (see <see cref="MeshBuilder.Subdivide"/>)
+    /// for lamplight computed at the vertices to look as smooth as light computed per pixel.
     /// </summary>
-    public bool LitPerVertex => Data.Lamplight is not null;
+    public bool LitPerVertex { get; set; }
 
     internal ref readonly Mesh GpuMesh
     {

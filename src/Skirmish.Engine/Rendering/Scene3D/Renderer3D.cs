@@ -26,7 +26,7 @@ public sealed unsafe class Renderer3D : IDisposable
     private readonly MeshHandle[] _primitives;
     private readonly MeshHandle _skyDome;
     /// <summary>The world shader's variants, indexed by <see cref="VariantOf"/>, each compiled when first needed.</summary>
-    private readonly LitProgram?[] _programs = new LitProgram?[MappingVariants * 4];
+    private readonly LitProgram?[] _programs = new LitProgram?[MappingVariants * 8];
     private FrameLight _frameLight;
     private readonly Vector4[] _lightPositions = new Vector4[SceneLighting.MaxPointLights];
     private readonly Vector3[] _lightColors = new Vector3[SceneLighting.MaxPointLights];
@@ -104,15 +104,16 @@ public sealed unsafe class Renderer3D : IDisposable
     }
 
     /// <summary>
-    /// Untextured, then one per <see cref="TextureMapping"/>; the same again with pixel lights, as
-    /// baked scenery lit per vertex (its baked lamplight and the lamps summed at its vertices), and both.
+    /// Untextured, then one per <see cref="TextureMapping"/>; the same again with pixel lights,
+    /// vertex lights and both; all that again with steady lamps' light baked into the vertices.
     /// </summary>
     private const int MappingVariants = 4;
     private const int PixelLit = MappingVariants;
     private const int VertexLit = MappingVariants * 2;
+    private const int BakedLit = MappingVariants * 4;
 
-    private static int VariantOf(bool textured, TextureMapping mapping, int pixelLights, bool litPerVertex) =>
-        (textured ? 1 + (int)mapping : 0) + (pixelLights != 0 ? PixelLit : 0) + (litPerVertex ? VertexLit : 0);
+    private static int VariantOf(bool textured, TextureMapping mapping, int pixelLights, int vertexLights, bool bakedLight) =>
+        (textured ? 1 + (int)mapping : 0) + (pixelLights != 0 ? PixelLit : 0) + (vertexLights != 0 ? VertexLit : 0) + (bakedLight ? BakedLit : 0);
 
     /// <summary>
     /// Compiles one more of the lit variants not yet needed, so none is compiled in the middle of a
@@ -139,7 +140,8 @@ public sealed unsafe class Renderer3D : IDisposable
             return made;
         }
         var mapping = variant % MappingVariants == 0 ? (TextureMapping?)null : (TextureMapping)(variant % MappingVariants - 1);
-        var (vertex, fragment) = ShaderSources.Lit(mapping, pixelLights: (variant & PixelLit) != 0, vertexLights: (variant & VertexLit) != 0);
+        var (vertex, fragment) = ShaderSources.Lit(mapping, pixelLights: (variant & PixelLit) != 0, vertexLights: (variant & VertexLit) != 0,
+            bakedLight: (variant & BakedLit) != 0);
         var program = new LitProgram(LoadShader(vertex, fragment, "world"));
         _programs[variant] = program;
         if (_inScene)
@@ -209,14 +211,16 @@ public sealed unsafe class Renderer3D : IDisposable
     public void Draw(PrimitiveMesh mesh, in Matrix4x4 world, in MaterialDesc material) =>
         Draw(_primitives[(int)mesh], world, material);
 
-    public void Draw(MeshHandle mesh, in Matrix4x4 world, in MaterialDesc material) => Draw(mesh, world, material, bakedLights: 0);
+    public void Draw(MeshHandle mesh, in Matrix4x4 world, in MaterialDesc material) => Draw(mesh, world, material, bakedLights: 0, lampChanges: null);
 
     /// <summary>
     /// Draws baked scenery that brings some of the frame's lamps in its vertices already:
     /// <paramref name="bakedLights"/> holds them as bits by their place in the frame's
-    /// <see cref="SceneLighting"/>, and they are not summed again.
+    /// <see cref="SceneLighting"/>, and they are not summed again. <paramref name="lampChanges"/>
+    /// holds, by the bake's slots (<see cref="Lamplight.ChangingSlots"/>), how far each baked lamp's
+    /// light now is from its light when baked; fill it before the frame's first draw with it.
     /// </summary>
-    public void Draw(MeshHandle mesh, in Matrix4x4 world, in MaterialDesc material, int bakedLights)
+    internal void Draw(MeshHandle mesh, in Matrix4x4 world, in MaterialDesc material, int bakedLights, Vector3[]? lampChanges)
     {
         RequireScene();
         var center = Vector3.Transform(mesh.BoundingCenter, world);
@@ -228,7 +232,7 @@ public sealed unsafe class Renderer3D : IDisposable
         }
         var lightMask = LightsReaching(center, radius) & ~SlotsOf(bakedLights);
         var seeThrough = material.Tint.A < 255;
-        var draw = new QueuedDraw(mesh, world, material, lightMask);
+        var draw = new QueuedDraw(mesh, world, material, lightMask, lampChanges);
         var queued = _inViewModel
             // The gun's own parts: opaque ones at once, ahead of the world; see-through ones last, in the order given.
             ? seeThrough && _viewModelTransparent.TryAdd(_viewModelTransparent.Count, draw)
@@ -391,7 +395,7 @@ public sealed unsafe class Renderer3D : IDisposable
 
     private void DrawNow(in QueuedDraw draw)
     {
-        var (mesh, world, material, lightMask) = draw;
+        var (mesh, world, material, lightMask, lampChanges) = draw;
         var textured = material.Texture != SurfaceTexture.None;
         if (material.Unlit)
         {
@@ -405,8 +409,10 @@ public sealed unsafe class Renderer3D : IDisposable
             new Vector4(0f, strength, shininess, 0f),
             material.Rim.A == 0 ? Vector4.Zero : new Vector4(Linear(material.Rim), material.Rim.A / 255f),
             PixelLights: mesh.LitPerVertex ? lightMask & _transientLights : lightMask,
-            VertexLights: mesh.LitPerVertex ? lightMask & ~_transientLights : 0);
-        Program(VariantOf(textured, material.Mapping, surface.PixelLights, mesh.LitPerVertex)).Draw(mesh.GpuMesh, world, surface);
+            VertexLights: mesh.LitPerVertex ? lightMask & ~_transientLights : 0,
+            lampChanges);
+        Program(VariantOf(textured, material.Mapping, surface.PixelLights, surface.VertexLights, mesh.Data.Lamplight is not null))
+            .Draw(mesh.GpuMesh, world, surface);
         Recording?.Add((mesh, world));
         _drawCalls++;
         _triangles += mesh.TriangleCount;

@@ -14,10 +14,11 @@ internal static class ShaderSources
     /// lights reach it are compiled in, not switched by uniforms. The sun, the sky's ambient and the
     /// glint are lit per vertex (exact on the flat faces most of the world is made of); the edge
     /// light and the fog stay per pixel. Point lights come per pixel, or per vertex on baked scenery
-    /// that was cut fine enough around its lamps (<see cref="MeshHandle.LitPerVertex"/>); that
-    /// scenery brings its steady lamps' light in its vertices, and only the rest are summed.
+    /// that was cut fine enough around its lamps (<see cref="MeshHandle.LitPerVertex"/>). Scenery
+    /// that lamps standing still reach brings their light in its vertices (<see cref="MeshData.Lamplight"/>),
+    /// and only the other lamps are summed.
     /// </summary>
-    public static (string Vertex, string Fragment) Lit(TextureMapping? mapping, bool pixelLights, bool vertexLights)
+    public static (string Vertex, string Fragment) Lit(TextureMapping? mapping, bool pixelLights, bool vertexLights, bool bakedLight)
     {
         var defines = "#version 330\n#define MAX_LIGHTS " + MaxLights + "\n"
             + mapping switch
@@ -28,7 +29,8 @@ internal static class ShaderSources
                 _ => "",
             }
             + (pixelLights ? "#define POINT_LIGHTS\n" : "")
-            + (vertexLights ? "#define VERTEX_LIGHTS\n" : "");
+            + (vertexLights ? "#define VERTEX_LIGHTS\n" : "")
+            + (bakedLight ? "#define BAKED_LIGHT\n" : "");
         return (defines + PointLightMath + LitVertexBody, defines + PointLightMath + LitFragmentBody);
     }
 
@@ -64,9 +66,14 @@ internal static class ShaderSources
         uniform vec3 uSunColor;
         uniform vec3 uAmbientSky;
         uniform vec3 uAmbientGround;
-        #ifdef VERTEX_LIGHTS
-        // The steady lamps' light, baked into the scenery's vertices (xyz).
+        #ifdef BAKED_LIGHT
+        // Baked into the scenery's vertices: xyz the light of the lamps that stay put, w the slot of
+        // the one lighting the vertex most plus the share of its light the vertex takes.
         in vec4 vertexTangent;
+        // Each slot's lamp's light now less its light when baked (it wavers: a torch, a fire).
+        uniform vec3 uLampChange[MAX_LIGHTS];
+        #endif
+        #ifdef VERTEX_LIGHTS
         uniform int uVertexLightCount;
         uniform vec4 uVertexLightPos[MAX_LIGHTS];
         uniform vec3 uVertexLightColor[MAX_LIGHTS];
@@ -99,8 +106,11 @@ internal static class ShaderSources
             vec3 light = mix(uAmbientGround, uAmbientSky, n.y * 0.5 + 0.5) + uSunColor * sun;
             vec3 h = normalize(uSunDir + v);
             float spec = pow(max(dot(n, h), 0.0), uSurface2.z) * uSurface2.y * step(0.0, dot(n, uSunDir));
+            #ifdef BAKED_LIGHT
+            float slot = floor(vertexTangent.w);
+            light += vertexTangent.xyz + uLampChange[int(slot)] * (vertexTangent.w - slot);
+            #endif
             #ifdef VERTEX_LIGHTS
-            light += vertexTangent.xyz;
             for (int i = 0; i < uVertexLightCount; i++) light += pointLight(n, world.xyz, uVertexLightPos[i], uVertexLightColor[i]);
             #endif
             if (uSurface.z > 0.5)
