@@ -124,13 +124,25 @@ public sealed unsafe class Renderer3D : IDisposable
     {
         for (var variant = 0; variant < _programs.Length; variant++)
         {
-            if (_programs[variant] is null)
+            if (_programs[variant] is null && IsAskedFor(variant))
             {
                 Program(variant);
                 return true;
             }
         }
         return false;
+    }
+
+    /// <summary>
+    /// Whether a variant is ever drawn with. Only baked scenery is lit per vertex or brings baked
+    /// light, and it lies in the world: its variants that lay a texture on by the object or by the
+    /// mesh are never asked for, and each compiled variant costs the software renderer memory.
+    /// </summary>
+    private static bool IsAskedFor(int variant)
+    {
+        var scenery = (variant & (VertexLit | BakedLit)) != 0;
+        var mapping = variant % MappingVariants;
+        return !scenery || mapping == 0 || mapping - 1 == (int)TextureMapping.World;
     }
 
     private LitProgram Program(int variant)
