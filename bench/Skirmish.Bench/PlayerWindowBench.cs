@@ -21,6 +21,7 @@ namespace Skirmish.Bench;
 public static class PlayerWindowBench
 {
     private const int ScanFrames = 20;
+    private const int WarmUpFrames = 5;
     private const int Frames = 240;
 
     /// <summary>
@@ -135,6 +136,9 @@ public static class PlayerWindowBench
                 slowest = (level, load);
             }
             RevealPacks(game);
+            // The first frames after a load make what is seen for the first time (a look's model, a
+            // mesh's upload); the scan is of the frames after them.
+            window.Measure(game, WarmUpFrames);
             var scan = window.Measure(game, ScanFrames);
             if (scan.FrameMs > heaviest.Ms)
             {
@@ -177,6 +181,7 @@ public static class PlayerWindowBench
                 }
                 // The first waves come in and meet.
                 game.Seconds(3);
+                window.Measure(game, WarmUpFrames);
                 var scan = window.Measure(game, ScanFrames);
                 if (scan.FrameMs > heaviest.Ms)
                 {
