@@ -39,12 +39,15 @@ public static class GarbageBench
             var allocating = 0;
             var bytes = 0L;
             var collections = 0;
+            var crossed = 0;
+            var crossedBytes = 0L;
             var worstFrames = new List<(long Bytes, double Time, string Scene, string What)>();
             var frames = (int)(seconds / game.Step);
             for (var i = 0; i < frames; i++)
             {
                 probe.BeginFrame();
                 var gen0 = GC.CollectionCount(0);
+                var collector = CollectorMark();
                 game.Frames(1);
                 if (game.Engine.CurrentScene != scene)
                 {
@@ -58,6 +61,14 @@ public static class GarbageBench
                 steady++;
                 collections += GC.CollectionCount(0) - gen0;
                 var allocated = game.Engine.LastFrameAllocatedBytes;
+                if (CollectorMark() != collector)
+                {
+                    // A collection (a background one, maybe, started by another thread) came by in the
+                    // frame: the thread's count can then be high by the unused rest of its allocation block.
+                    crossed++;
+                    crossedBytes += allocated;
+                    continue;
+                }
                 if (allocated > 0)
                 {
                     allocating++;
@@ -69,6 +80,7 @@ public static class GarbageBench
             report($"autoplay {road} ({seconds:0} s): steady frames that allocated", allocating, $"of {steady}");
             report($"autoplay {road}: bytes allocated in steady frames", bytes, "bytes");
             report($"autoplay {road}: gen-0 collections in steady frames", collections, "");
+            report($"autoplay {road}: steady frames a collection came by in, not counted above", crossed, $"frames ({crossedBytes} bytes by the thread's count)");
             foreach (var (frameBytes, time, sceneName, what) in worstFrames.OrderByDescending(f => f.Bytes).Take(WorstFramesListed))
             {
                 report($"  frame at {time:0.00} s in {sceneName}", frameBytes, $"bytes: {what}");
@@ -79,6 +91,9 @@ public static class GarbageBench
             }
         }
     }
+
+    private static (int, int, int, TimeSpan) CollectorMark() =>
+        (GC.CollectionCount(0), GC.CollectionCount(1), GC.CollectionCount(2), GC.GetTotalPauseDuration());
 
     private sealed class FolderRemoval(string path) : IDisposable
     {

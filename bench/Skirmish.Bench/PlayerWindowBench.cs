@@ -243,6 +243,8 @@ public static class PlayerWindowBench
         report($"{what}: processor time, all threads", figures.ProcessorMs, "ms/frame");
         report($"{what}: processor time, the game's thread", figures.MainThreadMs, "ms/frame");
         report($"{what}: allocation", figures.Bytes, "bytes/frame");
+        report($"{what}: interface commands from the cached texture", figures.InterfaceFromTexture, "commands/frame");
+        report($"{what}: interface commands drawn one by one", figures.InterfaceDrawn, "commands/frame");
         ReportWork(report, what, figures.Work);
     }
 
@@ -262,7 +264,10 @@ public static class PlayerWindowBench
     /// <param name="MainThreadMs">Processor time of the thread that runs the game and hands the frame to GL (which also
     /// shades the vertices there): when it nears the frame time, the frame waits on it, not on the rasteriser's threads.</param>
     /// <param name="Work">What the driver counted it shaded and set up, per frame.</param>
-    private readonly record struct Figures(double Fps, double FrameMs, double LogicMs, double Bytes, int Draws, int Triangles, double ProcessorMs, double MainThreadMs, PipelineCounters.Work Work);
+    /// <param name="InterfaceFromTexture">The interface's commands a frame that came from the cache's texture.</param>
+    /// <param name="InterfaceDrawn">The interface's commands a frame drawn onto the window one by one.</param>
+    private readonly record struct Figures(double Fps, double FrameMs, double LogicMs, double Bytes, int Draws, int Triangles, double ProcessorMs, double MainThreadMs,
+        PipelineCounters.Work Work, double InterfaceFromTexture, double InterfaceDrawn);
 
     /// <summary>The driver's counts of a frame's work, where it keeps them.</summary>
     private static void ReportWork(Action<string, double, string> report, string what, PipelineCounters.Work work)
@@ -315,6 +320,7 @@ public static class PlayerWindowBench
         {
             var logic = 0.0;
             var bytes = 0L;
+            var (fromTexture, drawn) = (0L, 0L);
             FromTexture = 0;
             var processor = new ProcessorClock();
             using var counters = new PipelineCounters();
@@ -327,12 +333,15 @@ public static class PlayerWindowBench
                 bytes += GC.GetAllocatedBytesForCurrentThread() - allocated;
                 logic += game.Engine.LastFrameMilliseconds;
                 FromTexture += Cached && cache.LastFromTexture > 0 ? 1 : 0;
+                fromTexture += cache.LastFromTexture;
+                drawn += cache.LastDrawnDirectly;
             }
             var ms = clock.Elapsed.TotalMilliseconds / frames;
             var (processorMs, mainThreadMs) = processor.PerFrame(frames);
             var work = counters.PerFrame(frames);
             var stats = World.LastStats;
-            return new Figures(1000 / ms, ms, logic / frames, (double)bytes / frames, stats.DrawCalls, stats.Triangles, processorMs, mainThreadMs, work);
+            return new Figures(1000 / ms, ms, logic / frames, (double)bytes / frames, stats.DrawCalls, stats.Triangles, processorMs, mainThreadMs, work,
+                (double)fromTexture / frames, (double)drawn / frames);
         }
 
         public void Frame(HeadlessGame game)

@@ -49,11 +49,21 @@ public static class ThreadAllocations
 
     private static (long Allocated, bool Undisturbed) CountOnce(Action stretch)
     {
-        // Every collection, of any generation, counts as one of generation 0.
-        var collections = GC.CollectionCount(0);
+        var collections = Collections.Mark();
         var before = GC.GetAllocatedBytesForCurrentThread();
         stretch();
         var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-        return (allocated, GC.CollectionCount(0) == collections);
+        return (allocated, Collections.Mark() == collections);
     }
+}
+
+/// <summary>
+/// Where the garbage collector stands: its collections of each generation and the time it has held
+/// the threads. A background collection adds to the generation-2 count only, and holds the threads
+/// only briefly; either shows that a collection came by.
+/// </summary>
+public readonly record struct Collections(int Young, int Middle, int Old, TimeSpan Paused)
+{
+    public static Collections Mark() =>
+        new(GC.CollectionCount(0), GC.CollectionCount(1), GC.CollectionCount(2), GC.GetTotalPauseDuration());
 }

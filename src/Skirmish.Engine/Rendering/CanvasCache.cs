@@ -34,6 +34,9 @@ public sealed class CanvasCache : IDisposable
     /// <summary>How many of the last frame's commands came from the texture.</summary>
     public int LastFromTexture { get; private set; }
 
+    /// <summary>How many of the last frame's commands were drawn onto the window one by one.</summary>
+    public int LastDrawnDirectly { get; private set; }
+
     /// <summary>The canvas to draw this frame's interface on (after <see cref="RaylibCanvas.BeginFrame()"/>).</summary>
     public ICanvas Begin(RaylibCanvas canvas)
     {
@@ -85,6 +88,7 @@ public sealed class CanvasCache : IDisposable
         }
         _recording.Replay(canvas, fromTexture, _recording.Count);
         LastFromTexture = fromTexture;
+        LastDrawnDirectly = _recording.Count - fromTexture;
         (_recording, _previous) = (_previous, _recording);
     }
 
