@@ -105,7 +105,7 @@ public sealed unsafe class Renderer3D : IDisposable
 
     /// <summary>
     /// Untextured, then one per <see cref="TextureMapping"/>; the same again with pixel lights,
-    /// vertex lights and both; all that again with steady lamps' light baked into the vertices.
+    /// vertex lights and both; all that again with the light of lamps that stand still baked into the vertices.
     /// </summary>
     private const int MappingVariants = 4;
     private const int PixelLit = MappingVariants;
