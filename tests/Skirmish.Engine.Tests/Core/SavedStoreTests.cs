@@ -1,4 +1,5 @@
 using Skirmish.Engine.Storage;
+using Skirmish.TestSupport;
 
 namespace Skirmish.Engine.Tests.Core;
 
@@ -93,13 +94,14 @@ public sealed class SavedStoreTests
             store.Flush();
         }
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var coins = 10; coins <= 50; coins += 10)
+        var allocated = ThreadAllocations.Count(() =>
         {
-            store.SetInt("coins", coins);
-            store.Flush();
-        }
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            for (var coins = 10; coins <= 50; coins += 10)
+            {
+                store.SetInt("coins", coins);
+                store.Flush();
+            }
+        });
 
         var reopened = SavedStore.Open(folder.Path, _ => { });
         Assert.Equal(50, reopened.GetInt("coins"));

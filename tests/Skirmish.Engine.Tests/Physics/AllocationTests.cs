@@ -70,37 +70,44 @@ public sealed class AllocationTests
     [InlineData("corpses taken away")]
     public void A_level_event_of_the_physics_allocates_nothing(string levelEvent)
     {
-        using var scene = new PhysicsScene();
-        var world = scene.World;
-        for (var i = 0; i < 600; i++)
-        {
-            scene.StaticBox(new Vector3(i % 30 * 3f - 45f, 1f, i / 30 * 3f - 30f), new Vector3(0.5f, 1f, 0.5f));
-        }
-        // Soldiers' capsules, between the rows of walls.
-        var soldiers = new PhysicsBody[24];
-        for (var i = 0; i < soldiers.Length; i++)
-        {
-            soldiers[i] = world.AddCapsule(new Vector3(i * 1.5f - 18f, 0.9f, 1.5f), 0.4f, 1f, BodyKind.Kinematic, PhysicsLayers.Character, null);
-        }
         var corpses = levelEvent == "corpses taken away";
-        if (corpses)
-        {
-            scene.Run(120);
-        }
-
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < soldiers.Length; i++)
-        {
-            if (corpses)
+        var soldiers = new PhysicsBody[24];
+        long allocated = ThreadAllocations.Count(
+            () =>
             {
-                // A soldier falls (his capsule is switched off) and his corpse leaves a while later.
-                soldiers[i].Enabled = false;
-                world.Step(PhysicsScene.Dt);
-                world.Remove(soldiers[i]);
-            }
-            world.Step(PhysicsScene.Dt);
-        }
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+                var scene = new PhysicsScene();
+                for (var i = 0; i < 600; i++)
+                {
+                    scene.StaticBox(new Vector3(i % 30 * 3f - 45f, 1f, i / 30 * 3f - 30f), new Vector3(0.5f, 1f, 0.5f));
+                }
+                // Soldiers' capsules, between the rows of walls.
+                for (var i = 0; i < soldiers.Length; i++)
+                {
+                    soldiers[i] = scene.World.AddCapsule(new Vector3(i * 1.5f - 18f, 0.9f, 1.5f), 0.4f, 1f, BodyKind.Kinematic, PhysicsLayers.Character, null);
+                }
+                if (corpses)
+                {
+                    scene.Run(120);
+                }
+                return scene;
+            },
+            scene =>
+            {
+                var world = scene.World;
+                for (var i = 0; i < soldiers.Length; i++)
+                {
+                    if (corpses)
+                    {
+                        // A soldier falls (his capsule is switched off) and his corpse leaves a while later.
+                        soldiers[i].Enabled = false;
+                        world.Step(PhysicsScene.Dt);
+                        world.Remove(soldiers[i]);
+                    }
+                    world.Step(PhysicsScene.Dt);
+                }
+            },
+            out var run);
+        run.Dispose();
 
         Assert.Equal(0L, allocated);
     }
@@ -116,24 +123,35 @@ public sealed class AllocationTests
     {
         long allocated = -1;
         var pushedOut = 0f;
-        var thread = new Thread(() =>
+        // Each try on a thread of its own, fresh as the first; a try a collection came by in is made again.
+        for (var attempt = 1; attempt <= ThreadAllocations.Attempts; attempt++)
         {
-            using var scene = new PhysicsScene();
-            var wall = scene.StaticBox(new Vector3(0f, 1f, 0f), new Vector3(2f, 1f, 0.2f));
-            // Two soldiers' capsules; one is put half inside the wall.
-            using var stuck = new CharacterMotor(scene.World, new Vector3(-5f, 0f, 5f), 0.4f, 1.8f, PhysicsLayers.Character, null);
-            using var other = new CharacterMotor(scene.World, new Vector3(5f, 0f, 5f), 0.4f, 1.8f, PhysicsLayers.Character, null);
+            var undisturbed = false;
+            var thread = new Thread(() =>
+            {
+                using var scene = new PhysicsScene();
+                var wall = scene.StaticBox(new Vector3(0f, 1f, 0f), new Vector3(2f, 1f, 0.2f));
+                // Two soldiers' capsules; one is put half inside the wall.
+                using var stuck = new CharacterMotor(scene.World, new Vector3(-5f, 0f, 5f), 0.4f, 1.8f, PhysicsLayers.Character, null);
+                using var other = new CharacterMotor(scene.World, new Vector3(5f, 0f, 5f), 0.4f, 1.8f, PhysicsLayers.Character, null);
 
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            stuck.Teleport(new Vector3(0f, 0f, 0.1f));
-            stuck.Move(new Vector3(0f, -0.01f, 0f));
-            scene.World.Remove(other.Body);
-            scene.World.Step(PhysicsScene.Dt);
-            allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-            pushedOut = MathF.Abs(stuck.FootPosition.Z);
-        });
-        thread.Start();
-        thread.Join();
+                var collections = Collections.Mark();
+                long before = GC.GetAllocatedBytesForCurrentThread();
+                stuck.Teleport(new Vector3(0f, 0f, 0.1f));
+                stuck.Move(new Vector3(0f, -0.01f, 0f));
+                scene.World.Remove(other.Body);
+                scene.World.Step(PhysicsScene.Dt);
+                allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+                undisturbed = Collections.Mark() == collections;
+                pushedOut = MathF.Abs(stuck.FootPosition.Z);
+            });
+            thread.Start();
+            thread.Join();
+            if (undisturbed)
+            {
+                break;
+            }
+        }
 
         Assert.True(pushedOut > 0.55f, $"the capsule was not pushed out of the wall (feet {pushedOut} m from it)");
         Assert.Equal(0L, allocated);
