@@ -118,24 +118,15 @@ public static class GarbageBench
         {
             foreach (var (part, source, detail, bytes) in _frame)
             {
-                var key = Describe(part, source, detail);
+                var key = AllocationSource.Describe(part, source, detail);
                 _totals[key] = _totals.TryGetValue(key, out var t) ? (t.Bytes + bytes, t.Frames + 1) : (bytes, 1);
             }
         }
 
         public string DescribeFrame() =>
-            string.Join(", ", _frame.OrderByDescending(f => f.Bytes).Take(4).Select(f => $"{Describe(f.Part, f.Source, f.Detail)} {f.Bytes}"));
+            string.Join(", ", _frame.OrderByDescending(f => f.Bytes).Take(4).Select(f => $"{AllocationSource.Describe(f.Part, f.Source, f.Detail)} {f.Bytes}"));
 
         public IEnumerable<(string Source, long Bytes, int Frames)> WorstSources(int count) =>
             _totals.OrderByDescending(t => t.Value.Bytes).Take(count).Select(t => (t.Key, t.Value.Bytes, t.Value.Frames));
-
-        private static string Describe(string part, object? source, string? detail) => source switch
-        {
-            null => part,
-            Behaviour b when part is "sequence" or "event" => $"{part} {b.GetType().Name}.{detail ?? "(unnamed)"} on {b.GameObject.Name}",
-            Behaviour b => $"{part} {b.GetType().Name} on {b.GameObject.Name}",
-            GameObject o => $"{part} {o.Name}",
-            _ => $"{part} {source.GetType().Name}",
-        };
     }
 }

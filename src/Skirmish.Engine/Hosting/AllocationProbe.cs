@@ -16,6 +16,21 @@ public interface IAllocationProbe
     void Allocated(string part, object? source, string? detail, long bytes);
 }
 
+/// <summary>Names what a probe heard, for a measuring tool's report.</summary>
+public static class AllocationSource
+{
+    /// <summary>"part Behaviour.detail on Object", "part Behaviour on Object", "part Object" or the part alone.</summary>
+    public static string Describe(string part, object? source, string? detail) => source switch
+    {
+        null => part,
+        Behaviour b when detail is not null => $"{part} {b.GetType().Name}.{detail} on {b.GameObject.Name}",
+        Behaviour b when part is "sequence" or "event" => $"{part} {b.GetType().Name}.(unnamed) on {b.GameObject.Name}",
+        Behaviour b => $"{part} {b.GetType().Name} on {b.GameObject.Name}",
+        GameObject o => $"{part} {o.Name}",
+        _ => $"{part} {source.GetType().Name}",
+    };
+}
+
 /// <summary>Runs one part of a frame, measured when a probe listens.</summary>
 internal static class Probed
 {

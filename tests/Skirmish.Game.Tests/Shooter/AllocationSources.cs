@@ -1,5 +1,4 @@
 using Skirmish.Engine.Hosting;
-using Skirmish.Engine.Scenes;
 
 namespace Skirmish.Game.Tests.Shooter;
 
@@ -28,18 +27,9 @@ internal sealed class AllocationSources : IAllocationProbe
     public override string ToString() => _count == 0
         ? "nothing reported"
         : string.Join("; ", _reports.Take(_count)
-            .GroupBy(r => Describe(r.Part, r.Source, r.Detail))
+            .GroupBy(r => AllocationSource.Describe(r.Part, r.Source, r.Detail))
             .Select(g => (Source: g.Key, Bytes: g.Sum(r => r.Bytes)))
             .OrderByDescending(s => s.Bytes)
             .Take(6)
             .Select(s => $"{s.Source} {s.Bytes} B"));
-
-    private static string Describe(string part, object? source, string? detail) => source switch
-    {
-        null => part,
-        Behaviour b when detail is not null => $"{part} {b.GetType().Name}.{detail} on {b.GameObject.Name}",
-        Behaviour b => $"{part} {b.GetType().Name} on {b.GameObject.Name}",
-        GameObject o => $"{part} {o.Name}",
-        _ => $"{part} {source.GetType().Name}",
-    };
 }
