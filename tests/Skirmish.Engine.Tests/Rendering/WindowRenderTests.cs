@@ -84,8 +84,8 @@ public sealed class WindowRenderTests(WindowRenderFixture window, ITestOutputHel
     }
 
     /// <summary>
-    /// Draws go out in the order that shades fewest pixels, not the order they were given: the gun
-    /// in the hands first, the world nearest first, see-through things last. The picture must not
+    /// Draws go out in the order that costs the driver least, not the order they were given: the gun
+    /// in the hands first, the world by shader and texture, see-through things last. The picture must not
     /// change: the gun stays in front of the world drawn after it, its glass shows the world behind,
     /// and flushing the driver after every draw changes nothing.
     /// </summary>

@@ -2,22 +2,27 @@ using System.Numerics;
 
 namespace Skirmish.Engine.Rendering;
 
-/// <summary>A draw held until the end of the scene: what to draw, where, how, and the point lights that reach it.</summary>
-internal readonly record struct QueuedDraw(MeshHandle Mesh, Matrix4x4 World, MaterialDesc Material, int LightMask, Vector3[]? LampChanges);
+/// <summary>
+/// A draw held until the end of the scene: what to draw, where, how, which variant of the world
+/// shader draws it, and the point lights it sums per pixel and per vertex.
+/// </summary>
+internal readonly record struct QueuedDraw(
+    MeshHandle Mesh, Matrix4x4 World, MaterialDesc Material, int Variant, int PixelLights, int VertexLights, Vector3[]? LampChanges);
 
 /// <summary>
-/// Draws held back to go out in the order of a key, smallest first. Fixed in size, so a frame
-/// allocates nothing; a full queue refuses more and its caller draws them at once.
+/// Draws held back to go out in the order of a key, smallest first (<see cref="DrawOrder"/> makes
+/// the keys). Fixed in size, so a frame allocates nothing; a full queue refuses more and its caller
+/// draws them at once.
 /// </summary>
 internal sealed class DrawQueue(int capacity)
 {
     private readonly QueuedDraw[] _draws = new QueuedDraw[capacity];
-    private readonly float[] _keys = new float[capacity];
+    private readonly long[] _keys = new long[capacity];
     private readonly int[] _order = new int[capacity];
 
     public int Count { get; private set; }
 
-    public bool TryAdd(float key, in QueuedDraw draw)
+    public bool TryAdd(long key, in QueuedDraw draw)
     {
         if (Count == _draws.Length)
         {

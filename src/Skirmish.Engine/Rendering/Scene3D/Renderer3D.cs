@@ -9,8 +9,9 @@ namespace Skirmish.Engine.Rendering;
 /// InitWindow. Each frame: <see cref="BeginScene"/>, any number of draws, <see cref="EndScene"/>,
 /// all between BeginDrawing and EndDrawing and before the 2D canvas. The scene fills the whole
 /// window (the canvas letterboxes, the world does not). Draws are held until the scene ends and go
-/// out in the order that shades fewest pixels: the gun in the hands, the opaque world nearest first,
-/// the sky, then what is see-through. Drawing allocates nothing.
+/// out in the order that costs the driver least: the gun in the hands, the opaque world a shader
+/// and texture at a time and nearest first within each (<see cref="DrawOrder"/>), the sky, then what
+/// is see-through. Drawing allocates nothing.
 /// </summary>
 public sealed unsafe class Renderer3D : IDisposable
 {
@@ -38,9 +39,10 @@ public sealed unsafe class Renderer3D : IDisposable
     private Material _skyMaterial;
     private readonly Texture2D _white;
 
-    // Opaque draws wait for the end of the scene and go out nearest first, after the gun in the
-    // player's hands: a software rasteriser skips shading wherever the depth test already fails,
-    // so a wall drawn before the room behind it saves that room's pixels.
+    // Opaque draws wait for the end of the scene, after the gun in the player's hands, and go out
+    // grouped by shader and texture, nearest first within a group: a software rasteriser skips
+    // shading wherever the depth test already fails, so a wall drawn before the room behind it
+    // saves that room's pixels, but each switch of shader or texture costs it more than that.
     private readonly DrawQueue _opaque = new(OpaqueCapacity);
     private readonly DrawQueue _transparent = new(TransparentCapacity);
     private readonly DrawQueue _viewModelTransparent = new(ViewModelTransparentCapacity);
@@ -114,6 +116,13 @@ public sealed unsafe class Renderer3D : IDisposable
 
     private static int VariantOf(bool textured, TextureMapping mapping, int pixelLights, int vertexLights, bool bakedLight) =>
         (textured ? 1 + (int)mapping : 0) + (pixelLights != 0 ? PixelLit : 0) + (vertexLights != 0 ? VertexLit : 0) + (bakedLight ? BakedLit : 0);
+
+    /// <summary>
+    /// The opaque world goes out a variant at a time, the highest first: the top bits of a variant
+    /// are the traits of baked scenery (lamplight baked in, lamps summed per vertex), which holds
+    /// most of a frame's triangles and hides most of what is behind it.
+    /// </summary>
+    private int OpaqueGroup(int variant) => _programs.Length - 1 - variant;
 
     /// <summary>
     /// Compiles one more of the lit variants not yet needed, so none is compiled in the middle of a
@@ -242,17 +251,19 @@ public sealed unsafe class Renderer3D : IDisposable
             _culled++;
             return;
         }
-        var lightMask = LightsReaching(center, radius) & ~SlotsOf(bakedLights);
+        var lightMask = material.Unlit ? 0 : LightsReaching(center, radius) & ~SlotsOf(bakedLights);
+        // Scenery cut fine around its lamps sums them per vertex; flashes and blasts stay per pixel.
+        var pixelLights = mesh.LitPerVertex ? lightMask & _transientLights : lightMask;
+        var vertexLights = mesh.LitPerVertex ? lightMask & ~_transientLights : 0;
+        var variant = VariantOf(material.Texture != SurfaceTexture.None, material.Mapping, pixelLights, vertexLights, mesh.Data.Lamplight is not null);
         var seeThrough = material.Tint.A < 255;
-        var draw = new QueuedDraw(mesh, world, material, lightMask, lampChanges);
+        var draw = new QueuedDraw(mesh, world, material, variant, pixelLights, vertexLights, lampChanges);
         var queued = _inViewModel
             // The gun's own parts: opaque ones at once, ahead of the world; see-through ones last, in the order given.
             ? seeThrough && _viewModelTransparent.TryAdd(_viewModelTransparent.Count, draw)
             : seeThrough
-                // Far to near, so glass and smoke blend over what is behind them.
-                ? _transparent.TryAdd(-Vector3.DistanceSquared(center, _cameraPosition), draw)
-                // Near to far by the far side of the bounds: a small prop goes before the large floor under it.
-                : _opaque.TryAdd(Vector3.Distance(center, _cameraPosition) + radius, draw);
+                ? _transparent.TryAdd(DrawOrder.FarToNear(Vector3.DistanceSquared(center, _cameraPosition)), draw)
+                : _opaque.TryAdd(DrawOrder.Opaque(OpaqueGroup(variant), material.Texture, Vector3.Distance(center, _cameraPosition) + radius), draw);
         if (!queued)
         {
             DrawNow(draw);
@@ -407,12 +418,8 @@ public sealed unsafe class Renderer3D : IDisposable
 
     private void DrawNow(in QueuedDraw draw)
     {
-        var (mesh, world, material, lightMask, lampChanges) = draw;
+        var (mesh, world, material, variant, pixelLights, vertexLights, lampChanges) = draw;
         var textured = material.Texture != SurfaceTexture.None;
-        if (material.Unlit)
-        {
-            lightMask = 0;
-        }
         var (strength, shininess) = SurfaceLook.Specular(material.Texture);
         var surface = new DrawSurface(
             material.Tint.ToRaylib(),
@@ -420,11 +427,10 @@ public sealed unsafe class Renderer3D : IDisposable
             new Vector4(1f / material.EffectiveTextureScale, MathF.Max(0, material.Emission), material.Unlit ? 1f : 0f, 0f),
             new Vector4(0f, strength, shininess, 0f),
             material.Rim.A == 0 ? Vector4.Zero : new Vector4(Linear(material.Rim), material.Rim.A / 255f),
-            PixelLights: mesh.LitPerVertex ? lightMask & _transientLights : lightMask,
-            VertexLights: mesh.LitPerVertex ? lightMask & ~_transientLights : 0,
+            pixelLights,
+            vertexLights,
             lampChanges);
-        Program(VariantOf(textured, material.Mapping, surface.PixelLights, surface.VertexLights, mesh.Data.Lamplight is not null))
-            .Draw(mesh.GpuMesh, world, surface);
+        Program(variant).Draw(mesh.GpuMesh, world, surface);
         Recording?.Add((mesh, world));
         _drawCalls++;
         _triangles += mesh.TriangleCount;
