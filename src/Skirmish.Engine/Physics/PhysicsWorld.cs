@@ -33,6 +33,7 @@ public sealed partial class PhysicsWorld : IDisposable
             Gravity = gravity.ToJitter(),
         };
         MakeLibraryRoom();
+        LibraryRoom.MakeFor(_world);
         var contactFilter = new ContactFilter(_triggers);
         _world.BroadPhaseFilter = contactFilter;
         _world.NarrowPhaseFilter = contactFilter;
@@ -136,18 +137,20 @@ public sealed partial class PhysicsWorld : IDisposable
     // taken away (its island goes back to a pool), the islands that fall asleep together in one
     // step, many bodies moving at once, the first contacts, the first grenade in flight, the first
     // shape pushed out of another.
-    private const int SpareBodies = 64;
-    private const int MovingBodies = 32;
+    private const int SpareBodies = 96;
+    private const int MovingBodies = 64;
     private const int SweptBodies = 4;
     private const float RoomStep = 1f / 60f;
 
     /// <summary>
-    /// Grows the library's lists and pools now, with throwaway bodies far below the level: half of
-    /// them are spheres drifting downwards in touching pairs (moved bodies, new contacts, and for a
-    /// few the swept queries of fast bodies), the rest still boxes ten metres apart (their islands
-    /// fall asleep together in the second step; one has a capsule pushed out of it). All of them are
-    /// then taken away, which leaves their islands and contacts in the library's pools for the
-    /// level's own bodies and room for as many corpses.
+    /// Grows the library's lists and pools now, with throwaway bodies far below the level: two
+    /// thirds of them are spheres drifting downwards in touching pairs (moved bodies, new contacts,
+    /// and for a few the swept queries of fast bodies) that then part, all their contacts breaking
+    /// in one step; the rest still boxes ten metres apart (their islands fall asleep together in
+    /// the second step; one has a capsule pushed out of it). All of them are then taken away,
+    /// which leaves their islands and contacts in the library's pools for the level's own bodies
+    /// and room for as many corpses. The rest of the library's room, the collections it keeps per
+    /// body, is made as each body comes (<see cref="LibraryRoom"/>).
     /// </summary>
     private void MakeLibraryRoom()
     {
@@ -174,6 +177,13 @@ public sealed partial class PhysicsWorld : IDisposable
             spare[i] = body;
         }
         _world.Step(RoomStep, multiThread: false);
+        _world.Step(RoomStep, multiThread: false);
+        // Then every pair parts by a hand's breadth, still inside each other's bounds, so all
+        // their contacts break in one step, as a heap of bodies bouncing apart would.
+        for (var i = 1; i < MovingBodies; i += 2)
+        {
+            spare[i].Position += new JVector(0.6f, 0f, 0f);
+        }
         _world.Step(RoomStep, multiThread: false);
         // The library's penetration solver is made per thread the first time two shapes sink deep
         // into each other (a character pushed out of a wall); this is the game's thread.
@@ -204,6 +214,7 @@ public sealed partial class PhysicsWorld : IDisposable
         rigidBody.AddShape(shape);
 
         _bodyCount++;
+        LibraryRoom.MakeFor(rigidBody, still: kind == BodyKind.Static);
         var body = new PhysicsBody(this, rigidBody, shape, ++_nextId, kind, layer, owner);
         if (kind == BodyKind.Static)
         {

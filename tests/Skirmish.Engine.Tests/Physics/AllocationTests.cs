@@ -62,15 +62,18 @@ public sealed class AllocationTests
 
     /// <summary>
     /// What happens to a level's physics once, in the middle of play: its first steps (hundreds of
-    /// walls settling) and the corpses taken away one after another. Both come from room the world
-    /// made before the level's bodies arrived.
+    /// walls settling), the corpses taken away one after another, and bodies touching the floor,
+    /// a wall and each other for the first time (corpses landing in a heap beside a wall, a
+    /// grenade on top). All of it comes from room the world made before or as the bodies arrived.
     /// </summary>
     [Theory]
     [InlineData("first steps of a walled level")]
     [InlineData("corpses taken away")]
+    [InlineData("bodies touching for the first time")]
     public void A_level_event_of_the_physics_allocates_nothing(string levelEvent)
     {
         var corpses = levelEvent == "corpses taken away";
+        var landing = levelEvent == "bodies touching for the first time";
         var soldiers = new PhysicsBody[24];
         long allocated = ThreadAllocations.Count(
             () =>
@@ -89,6 +92,20 @@ public sealed class AllocationTests
                 {
                     scene.Run(120);
                 }
+                if (landing)
+                {
+                    // Three heaps of five beside the first row of walls, each body dropped onto
+                    // the last, and a grenade falling onto each heap.
+                    for (var i = 0; i < 15; i++)
+                    {
+                        scene.World.AddBox(new Vector3(i / 5 * 6f - 44.4f, 0.5f + i % 5 * 0.7f, -31f), Quaternion.CreateFromYawPitchRoll(i * 0.4f, 0f, 0f),
+                            new Vector3(0.9f, 0.15f, 0.3f), BodyKind.Dynamic, PhysicsLayers.Debris, null);
+                    }
+                    for (var i = 0; i < 3; i++)
+                    {
+                        scene.World.AddSphere(new Vector3(i * 6f - 44.4f, 6f, -31f), 0.05f, BodyKind.Dynamic, PhysicsLayers.Debris, null);
+                    }
+                }
                 return scene;
             },
             scene =>
@@ -104,6 +121,10 @@ public sealed class AllocationTests
                         world.Remove(soldiers[i]);
                     }
                     world.Step(PhysicsScene.Dt);
+                }
+                if (landing)
+                {
+                    scene.Run(150);
                 }
             },
             out var run);
