@@ -137,20 +137,22 @@ public sealed partial class PhysicsWorld : IDisposable
     // taken away (its island goes back to a pool), the islands that fall asleep together in one
     // step, many bodies moving at once, the first contacts, the first grenade in flight, the first
     // shape pushed out of another.
-    private const int SpareBodies = 96;
     private const int MovingBodies = 64;
-    private const int SweptBodies = 4;
+    private const int StillBodies = 32;
+    private const int SweptBodies = 16;
+    private const int SpareBodies = MovingBodies + StillBodies + SweptBodies;
     private const float RoomStep = 1f / 60f;
 
     /// <summary>
-    /// Grows the library's lists and pools now, with throwaway bodies far below the level: two
-    /// thirds of them are spheres drifting downwards in touching pairs (moved bodies, new contacts,
-    /// and for a few the swept queries of fast bodies) that then part, all their contacts breaking
-    /// in one step; the rest still boxes ten metres apart (their islands fall asleep together in
-    /// the second step; one has a capsule pushed out of it). All of them are then taken away,
-    /// which leaves their islands and contacts in the library's pools for the level's own bodies
-    /// and room for as many corpses. The rest of the library's room, the collections it keeps per
-    /// body, is made as each body comes (<see cref="LibraryRoom"/>).
+    /// Grows the library's lists and pools now, with throwaway bodies far below the level: spheres
+    /// drifting downwards in touching pairs (moved bodies, new contacts) that then part, all their
+    /// contacts breaking in one step; still boxes ten metres apart (their islands fall asleep
+    /// together in the second step; one has a capsule pushed out of it); and over each of half of
+    /// the boxes a small swept sphere falling fast enough to pass through it in a step, as a
+    /// grenade would a thin wall (the swept queries and their hits). All of them are then taken
+    /// away, which leaves their islands and contacts in the library's pools for the level's own
+    /// bodies and room for as many corpses. The rest of the library's room, the collections it
+    /// keeps per body, is made as each body comes (<see cref="LibraryRoom"/>).
     /// </summary>
     private void MakeLibraryRoom()
     {
@@ -158,21 +160,26 @@ public sealed partial class PhysicsWorld : IDisposable
         for (var i = 0; i < spare.Length; i++)
         {
             var body = _world.CreateRigidBody();
-            // Moving spheres come in pairs half a metre apart; each pair and each still box stands
-            // ten metres from the next.
-            var moving = i < MovingBodies;
-            var slot = moving ? i / 2 : i - MovingBodies / 2;
-            body.Position = new JVector(slot * 10f + (moving && i % 2 == 1 ? 0.5f : 0f), -10_000f, 0f);
-            body.AddShape(moving ? new SphereShape(0.5f) : new BoxShape(1f));
             body.AffectedByGravity = false;
-            if (moving)
+            if (i < MovingBodies)
             {
+                // In pairs half a metre apart, each pair ten metres from the next.
+                body.Position = new JVector(i / 2 * 10f + (i % 2 == 1 ? 0.5f : 0f), -10_000f, 0f);
+                body.AddShape(new SphereShape(0.5f));
                 body.Velocity = new JVector(0f, -1f, 0f);
-                body.EnableCcd = i < SweptBodies;
+            }
+            else if (i < MovingBodies + StillBodies)
+            {
+                body.Position = new JVector(StillX(i - MovingBodies), -10_000f, 0f);
+                body.AddShape(new BoxShape(1f));
+                body.MotionType = MotionType.Static;
             }
             else
             {
-                body.MotionType = MotionType.Static;
+                body.Position = new JVector(StillX(i - MovingBodies - StillBodies), -10_000f + 2f, 0f);
+                body.AddShape(new SphereShape(0.05f));
+                body.Velocity = new JVector(0f, -240f, 0f);
+                body.EnableCcd = true;
             }
             spare[i] = body;
         }
@@ -187,7 +194,7 @@ public sealed partial class PhysicsWorld : IDisposable
         _world.Step(RoomStep, multiThread: false);
         // The library's penetration solver is made per thread the first time two shapes sink deep
         // into each other (a character pushed out of a wall); this is the game's thread.
-        var still = spare[MovingBodies];
+        var still = spare[MovingBodies + StillBodies - 1];
         Penetration(SupportPrimitives.CreateCapsule(0.3f, 0.5f), still.Position.ToNumerics() + new Vector3(0.1f, 0f, 0f), still.Shapes[0], out _, out _, out _);
         // So are the tree's search stacks, the first time the tree is searched.
         var from = still.Position.ToNumerics() + new Vector3(0f, 5f, 0f);
@@ -201,6 +208,9 @@ public sealed partial class PhysicsWorld : IDisposable
             _world.Remove(body);
         }
     }
+
+    /// <summary>Where the k-th still box of the warm-up stands: ten metres apart, beyond the moving pairs.</summary>
+    private static float StillX(int k) => (MovingBodies / 2 + k) * 10f;
 
     private PhysicsBody Add(Vector3 position, Quaternion rotation, RigidBodyShape shape, BodyKind kind, int layer, object? owner)
     {

@@ -95,7 +95,8 @@ public sealed class AllocationTests
                 if (landing)
                 {
                     // Three heaps of five beside the first row of walls, each body dropped onto
-                    // the last, and a grenade falling onto each heap.
+                    // the last, a grenade falling onto each heap, and six more thrown hard at a
+                    // wall of the second row at once.
                     for (var i = 0; i < 15; i++)
                     {
                         scene.World.AddBox(new Vector3(i / 5 * 6f - 44.4f, 0.5f + i % 5 * 0.7f, -31f), Quaternion.CreateFromYawPitchRoll(i * 0.4f, 0f, 0f),
@@ -104,6 +105,12 @@ public sealed class AllocationTests
                     for (var i = 0; i < 3; i++)
                     {
                         scene.World.AddSphere(new Vector3(i * 6f - 44.4f, 6f, -31f), 0.05f, BodyKind.Dynamic, PhysicsLayers.Debris, null);
+                    }
+                    for (var i = 0; i < 6; i++)
+                    {
+                        var grenade = scene.World.AddSphere(new Vector3(-45f + i * 0.15f, 1f, -22f), 0.05f, BodyKind.Dynamic, PhysicsLayers.Debris, null);
+                        grenade.ContinuousCollision = true;
+                        grenade.Velocity = new Vector3(0f, 0f, -60f);
                     }
                 }
                 return scene;
