@@ -251,10 +251,12 @@ public sealed unsafe class Renderer3D : IDisposable
             _culled++;
             return;
         }
-        var lightMask = material.Unlit ? 0 : LightsReaching(center, radius) & ~SlotsOf(bakedLights);
-        // Scenery cut fine around its lamps sums them per vertex; flashes and blasts stay per pixel.
-        var pixelLights = mesh.LitPerVertex ? lightMask & _transientLights : lightMask;
-        var vertexLights = mesh.LitPerVertex ? lightMask & ~_transientLights : 0;
+        var reaching = LightsReaching(center, radius, out var smallBeside);
+        var lightMask = material.Unlit ? 0 : reaching & ~SlotsOf(bakedLights);
+        // Scenery cut fine around its lamps, and anything small beside a lamp's reach (a figure,
+        // a crate, the gun), sums that lamp per vertex; flashes and blasts stay per pixel.
+        var vertexLights = (mesh.LitPerVertex ? lightMask : lightMask & smallBeside) & ~_transientLights;
+        var pixelLights = lightMask & ~vertexLights;
         var variant = VariantOf(material.Texture != SurfaceTexture.None, material.Mapping, pixelLights, vertexLights, mesh.Data.Lamplight is not null);
         var seeThrough = material.Tint.A < 255;
         var draw = new QueuedDraw(mesh, world, material, variant, pixelLights, vertexLights, lampChanges);
@@ -295,10 +297,21 @@ public sealed unsafe class Renderer3D : IDisposable
         return slots;
     }
 
-    /// <summary>Which point lights overlap a bounding sphere, as a bit mask for the shader.</summary>
-    private int LightsReaching(Vector3 center, float radius)
+    /// <summary>
+    /// A mesh whose bounds are at most this share of a lamp's range across their radius (so no edge
+    /// longer than a fifth of the range, as fine as baked scenery is cut around its lamps) takes
+    /// that lamp's light at its vertices as smoothly as per pixel.
+    /// </summary>
+    public const float SmallBesideLamp = 0.1f;
+
+    /// <summary>
+    /// Which point lights overlap a bounding sphere, as a bit mask for the shader, and which of
+    /// those reach so far that the sphere is small beside them (<see cref="SmallBesideLamp"/>).
+    /// </summary>
+    private int LightsReaching(Vector3 center, float radius, out int smallBeside)
     {
         var mask = 0;
+        smallBeside = 0;
         for (var i = 0; i < _lightCount; i++)
         {
             // The shader's form holds one over the range.
@@ -307,6 +320,7 @@ public sealed unsafe class Renderer3D : IDisposable
             if (Vector3.DistanceSquared(new Vector3(light.X, light.Y, light.Z), center) < reach * reach)
             {
                 mask |= 1 << i;
+                smallBeside |= radius * light.W <= SmallBesideLamp ? 1 << i : 0;
             }
         }
         return mask;

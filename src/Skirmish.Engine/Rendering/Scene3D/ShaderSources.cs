@@ -14,7 +14,8 @@ internal static class ShaderSources
     /// lights reach it are compiled in, not switched by uniforms. The sun, the sky's ambient and the
     /// glint are lit per vertex (exact on the flat faces most of the world is made of); the edge
     /// light and the fog stay per pixel. Point lights come per pixel, or per vertex on baked scenery
-    /// that was cut fine enough around its lamps (<see cref="MeshHandle.LitPerVertex"/>). Scenery
+    /// that was cut fine enough around its lamps (<see cref="MeshHandle.LitPerVertex"/>) and on
+    /// anything small beside a lamp's reach (<see cref="Renderer3D.SmallBesideLamp"/>). Scenery
     /// that lamps standing still reach brings their light in its vertices (<see cref="MeshData.Lamplight"/>),
     /// and only the other lamps are summed.
     /// </summary>
