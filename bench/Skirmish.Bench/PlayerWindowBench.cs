@@ -232,6 +232,30 @@ public static class PlayerWindowBench
         report($"bare raylib replay of the {what}'s own meshes ({replay.Draws} draws, {replay.Triangles} triangles), fps", fps, "frames/s");
         ReportWork(report, $"bare raylib replay of the {what}'s own meshes", work);
         report($"{what}: game fps / replay fps", figures.Fps / fps, "×");
+        using var bare = new BareLoop(figures.Draws, figures.Triangles);
+        InTurns(window, game, report, what, replay, bare);
+    }
+
+    private const int Turns = 4;
+    private const int TurnFrames = 60;
+
+    /// <summary>
+    /// The game's frame against both yardsticks again, measured in turns (the game, the replay, the
+    /// bare loop, and round again) while the game is still loaded. The host's speed can change by a
+    /// third within a minute; measured one after another, minutes apart, the ratios carry that
+    /// change, measured in turns all three meet it alike.
+    /// </summary>
+    private static void InTurns(Window window, HeadlessGame game, Action<string, double, string> report, string what, FrameReplay replay, BareLoop bare)
+    {
+        var (gameMs, replayMs, bareMs) = (0.0, 0.0, 0.0);
+        for (var turn = 0; turn < Turns; turn++)
+        {
+            gameMs += 1000 / window.Measure(game, TurnFrames).Fps;
+            replayMs += 1000 / replay.MeasureFps(TurnFrames).Fps;
+            bareMs += 1000 / bare.MeasureFps(TurnFrames).Fps;
+        }
+        report($"{what}, measured in turns with both yardsticks: game fps / replay fps", replayMs / gameMs, "×");
+        report($"{what}, measured in turns with both yardsticks: game fps / bare loop fps", bareMs / gameMs, "×");
     }
 
     private static void Report(Action<string, double, string> report, string what, Figures figures)
