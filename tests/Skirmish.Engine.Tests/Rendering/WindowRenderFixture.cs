@@ -57,6 +57,9 @@ public sealed class WindowRenderFixture
 
     public RenderStats Stats { get; private set; }
 
+    /// <summary>The world shader's variants compiled ahead, as the menus do, and compiled once the whole check was drawn.</summary>
+    public (int Ahead, int AfterDrawing) Variants { get; private set; }
+
     private void DrawThroughCache(Renderer3D renderer, RaylibCanvas canvas, in CameraView camera, in SceneLighting lighting)
     {
         using var cache = new CanvasCache();
@@ -168,6 +171,10 @@ public sealed class WindowRenderFixture
         {
             using var fonts = FontProvider.Load();
             using var renderer = new Renderer3D();
+            while (renderer.PrepareNextVariant())
+            {
+            }
+            var ahead = renderer.CompiledVariants;
             var canvas = new RaylibCanvas(fonts);
             FontFile = fonts.RegularPath;
             MixedScriptSize = canvas.MeasureText(RenderCheckScene.MixedScriptLine, 20);
@@ -197,6 +204,7 @@ public sealed class WindowRenderFixture
             DrawThroughCache(renderer, canvas, camera, lighting);
             DrawLampFloors(renderer);
             DrawHeldGun(renderer, camera, lighting);
+            Variants = (ahead, renderer.CompiledVariants);
         }
         catch (Exception e)
         {

@@ -127,6 +127,23 @@ public sealed class WindowRenderTests(WindowRenderFixture window, ITestOutputHel
     }
 
     /// <summary>
+    /// The menus compile the world shader's variants ahead, so none is compiled in the middle of a
+    /// fight (a long pause on a software renderer): every variant the check scene draws with (figures,
+    /// crates and floors, lit per pixel, per vertex and baked) must be among them.
+    /// </summary>
+    [Fact]
+    public void Every_variant_drawn_with_was_compiled_ahead()
+    {
+        if (Skipped())
+        {
+            return;
+        }
+        var (ahead, afterDrawing) = window.Variants;
+        Assert.True(ahead > 0, "no variant was compiled ahead");
+        Assert.Equal(ahead, afterDrawing);
+    }
+
+    /// <summary>
     /// A still interface is drawn once into a texture and then put on the window tile by tile, only
     /// where it has something: the frame must look as if it were drawn directly, with the world
     /// showing where the interface has nothing.

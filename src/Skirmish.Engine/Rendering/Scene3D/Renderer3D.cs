@@ -143,15 +143,15 @@ public sealed unsafe class Renderer3D : IDisposable
     }
 
     /// <summary>
-    /// Whether a variant is ever drawn with. Only baked scenery is lit per vertex or brings baked
-    /// light, and it lies in the world: its variants that lay a texture on by the object or by the
-    /// mesh are never asked for, and each compiled variant costs the software renderer memory.
+    /// Whether a variant is ever drawn with. Only baked scenery brings baked light, and it lies in
+    /// the world: its variants that lay a texture on by the object or by the mesh are never asked
+    /// for, and each compiled variant costs the software renderer memory. Any surface may be lit
+    /// per vertex (a small crate beside a lamp is).
     /// </summary>
     private static bool IsAskedFor(int variant)
     {
-        var scenery = (variant & (VertexLit | BakedLit)) != 0;
         var mapping = variant % MappingVariants;
-        return !scenery || mapping == 0 || mapping - 1 == (int)TextureMapping.World;
+        return (variant & BakedLit) == 0 || mapping == 0 || mapping - 1 == (int)TextureMapping.World;
     }
 
     private LitProgram Program(int variant)
@@ -176,6 +176,9 @@ public sealed unsafe class Renderer3D : IDisposable
 
     /// <summary>Counts from the most recent <see cref="EndScene"/>.</summary>
     public RenderStats LastScene { get; private set; }
+
+    /// <summary>How many of the world shader's variants are compiled so far.</summary>
+    internal int CompiledVariants => _programs.Count(program => program is not null);
 
     /// <summary>The camera of the most recent scene.</summary>
     internal CameraView LastCamera => _camera;
