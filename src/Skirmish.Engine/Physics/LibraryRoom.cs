@@ -20,7 +20,7 @@ internal static class LibraryRoom
     /// <summary>Contacts a still body has room for: a floor under the corpses and grenades of a fight.</summary>
     public const int PerStillBody = 16;
 
-    /// <summary>Contacts in each of the world table's parts (it has one part per few processor threads, about 17).</summary>
+    /// <summary>Contacts in each of the world table's parts (as many parts as the first prime no smaller than the processor count: 17 here).</summary>
     public const int PerTablePart = 24;
 
     /// <summary>Room for a body just made: still bodies only ever keep contacts.</summary>

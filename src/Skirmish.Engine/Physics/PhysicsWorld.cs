@@ -185,8 +185,8 @@ public sealed partial class PhysicsWorld : IDisposable
         }
         _world.Step(RoomStep, multiThread: false);
         _world.Step(RoomStep, multiThread: false);
-        // Then every pair parts by a hand's breadth, still inside each other's bounds, so all
-        // their contacts break in one step, as a heap of bodies bouncing apart would.
+        // Then every pair moves a tenth of a metre out of touch, so all their contacts break in
+        // one step, as a heap of bodies bouncing apart would.
         for (var i = 1; i < MovingBodies; i += 2)
         {
             spare[i].Position += new JVector(0.6f, 0f, 0f);

@@ -24,7 +24,7 @@ internal static class DrawOrder
     /// <summary>
     /// The bits of a distance, which for distances of zero and more count up as the distance does
     /// (a float's sign, exponent and fraction are laid out so). Anything else (a negative distance,
-    /// not a number) goes after every real distance, and is still drawn.
+    /// not a number) counts as farther than every real distance, and is still drawn.
     /// </summary>
     private static uint DistanceBits(float distance) =>
         distance >= 0f ? (uint)BitConverter.SingleToInt32Bits(distance) : uint.MaxValue;
