@@ -47,7 +47,7 @@ public static class ThreadAllocations
         }
     }
 
-    private static (long Allocated, bool Undisturbed) CountOnce(Action stretch)
+    internal static (long Allocated, bool Undisturbed) CountOnce(Action stretch)
     {
         var collections = Collections.Mark();
         var before = GC.GetAllocatedBytesForCurrentThread();

@@ -12,8 +12,8 @@ internal sealed class TriggerTracker
     private readonly List<TriggerContact> _exits = new(InitialCapacity);
     private List<TriggerContact> _touching = new(InitialCapacity);
     private List<TriggerContact> _touchingBefore = new(InitialCapacity);
-    private HashSet<long> _touchingKeys = new(InitialCapacity);
-    private HashSet<long> _touchingKeysBefore = new(InitialCapacity);
+    private HashSet<long> _touchingKeys = new(InitialCapacity, PairKeyComparer.Instance);
+    private HashSet<long> _touchingKeysBefore = new(InitialCapacity, PairKeyComparer.Instance);
 
     public ReadOnlySpan<TriggerContact> Enters => System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_enters);
 
@@ -65,4 +65,18 @@ internal sealed class TriggerTracker
     }
 
     private static long KeyOf(PhysicsBody trigger, PhysicsBody other) => ((long)trigger.Id << 32) | (uint)other.Id;
+
+    /// <summary>
+    /// Compares the keys of touching pairs. The runtime makes its default comparer of longs the
+    /// first time any set in the process finds a key it holds, which here is the second step a
+    /// body stands in a zone, in the middle of play; this one is made with the first world.
+    /// </summary>
+    private sealed class PairKeyComparer : IEqualityComparer<long>
+    {
+        public static readonly PairKeyComparer Instance = new();
+
+        public bool Equals(long x, long y) => x == y;
+
+        public int GetHashCode(long key) => key.GetHashCode();
+    }
 }

@@ -141,6 +141,17 @@ public sealed class AllocationTests
     }
 
     /// <summary>
+    /// The first zone a character walks into, stands in and leaves, in a process of its own: what
+    /// the runtime makes once per process (the comparer of the zones' keys) would be made there, in
+    /// the middle of play, where a process that already ran other tests has it made already.
+    /// </summary>
+    [Fact]
+    public void The_first_visit_to_a_zone_in_a_process_allocates_nothing()
+    {
+        Assert.Equal(0L, FreshProcess.CountAllocations(typeof(ZoneVisit).Assembly, ZoneVisit.Check));
+    }
+
+    /// <summary>
     /// The library keeps some of its working memory per thread (the solver that pushes one shape
     /// out of another, the tree's search stacks, the lists that split islands), made the first
     /// time a thread needs it. A world made on a thread sets them up there, so a character first
