@@ -62,6 +62,13 @@ if (args is ["memory-stages", ..] && args.Length <= 2)
     return;
 }
 
+// "parse" measures only the reading of the content's data files into node trees.
+if (args is ["parse"])
+{
+    ParseBench.Run(Report);
+    return;
+}
+
 // "loads" measures only the scene loads through the loading scene in a window, with where their time goes.
 if (args is ["loads"])
 {
