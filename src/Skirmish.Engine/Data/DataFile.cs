@@ -30,7 +30,7 @@ public static class DataFile
 
     public static DataNode Parse(byte[] bytes, string displayName)
     {
-        var lines = new LineMap(bytes);
+        var lines = new LineCounter(bytes);
         var reader = new Utf8JsonReader(bytes, new JsonReaderOptions
         {
             AllowTrailingCommas = true,
@@ -62,7 +62,7 @@ public static class DataFile
         }
     }
 
-    private static DataNode ReadValue(ref Utf8JsonReader reader, string file, LineMap lines, ParseScratch scratch)
+    private static DataNode ReadValue(ref Utf8JsonReader reader, string file, LineCounter lines, ParseScratch scratch)
     {
         var line = lines.LineOf(reader.TokenStartIndex);
         switch (reader.TokenType)
@@ -158,29 +158,6 @@ public static class DataFile
             var text = new string(chars[..length]);
             _texts[text] = text;
             return text;
-        }
-    }
-
-    /// <summary>Maps byte offsets to 1-based line numbers.</summary>
-    private sealed class LineMap
-    {
-        private readonly List<long> _starts = [0];
-
-        public LineMap(byte[] bytes)
-        {
-            for (var i = 0; i < bytes.Length; i++)
-            {
-                if (bytes[i] == (byte)'\n')
-                {
-                    _starts.Add(i + 1);
-                }
-            }
-        }
-
-        public int LineOf(long offset)
-        {
-            var index = _starts.BinarySearch(offset);
-            return (index >= 0 ? index : ~index - 1) + 1;
         }
     }
 }
