@@ -5,14 +5,16 @@ using Skirmish.Engine.Data;
 namespace Skirmish.Bench;
 
 /// <summary>
-/// What reading the content's data files into node trees costs, file by file: the best of several
-/// warm parses of each big file, and what one parse allocates; and the first, cold parse of them all.
+/// What reading the content's data files into node trees costs: the first, cold parse of them all,
+/// then for each big file the best of several warm parses each begun on an empty young space, the
+/// mean of warm parses with the collector left to itself (a tree still being built is copied by
+/// every collection it lives through), and what one parse allocates.
 /// </summary>
 public static class ParseBench
 {
     private const int BigFileBytes = 40_000;
     private const int WarmUps = 3;
-    private const int Timed = 15;
+    private const int Timed = 25;
 
     public static void Run(Action<string, double, string> report)
     {
@@ -28,28 +30,30 @@ public static class ParseBench
             DataFile.Parse(bytes, name);
         }
         report("first parse of every content file (code not yet warm)", Stopwatch.GetElapsedTime(first).TotalMilliseconds, "ms");
-        var bestTotal = 0.0;
-        var allocatedTotal = 0L;
-        var bigBest = 0.0;
+        var total = default(Figures);
+        var big = default(Figures);
         foreach (var (name, bytes) in files)
         {
-            var (best, allocated) = Measure(name, bytes);
-            bestTotal += best;
-            allocatedTotal += allocated;
+            var figures = Measure(name, bytes);
+            total += figures;
             if (bytes.Length >= BigFileBytes)
             {
-                bigBest += best;
-                report($"parse {name} ({bytes.Length / 1024} KB)", best, "ms");
-                report($"parse {name}: allocated", allocated / 1e6, "MB");
+                big += figures;
+                Report(report, $"parse {name} ({bytes.Length / 1024} KB)", figures);
             }
         }
-        report($"parse of the files over {BigFileBytes / 1000} KB", bigBest, "ms");
-        report($"parse of every content file ({files.Length} files, {files.Sum(f => (long)f.Bytes.Length) / 1024} KB)", bestTotal, "ms");
-        report("parse of every content file: allocated", allocatedTotal / 1e6, "MB");
+        Report(report, $"parse of the files over {BigFileBytes / 1000} KB", big);
+        Report(report, $"parse of every content file ({files.Length} files, {files.Sum(f => (long)f.Bytes.Length) / 1024} KB)", total);
     }
 
-    /// <summary>The best time of the warm parses of one file, and the bytes one parse allocates.</summary>
-    private static (double BestMs, long Allocated) Measure(string name, byte[] bytes)
+    private static void Report(Action<string, double, string> report, string what, Figures figures)
+    {
+        report($"{what}: best", figures.BestMs, "ms");
+        report($"{what}: mean, the collector left to itself", figures.MeanMs, "ms");
+        report($"{what}: allocated", figures.Allocated / 1e6, "MB");
+    }
+
+    private static Figures Measure(string name, byte[] bytes)
     {
         for (var i = 0; i < WarmUps; i++)
         {
@@ -59,12 +63,27 @@ public static class ParseBench
         var allocated = long.MaxValue;
         for (var i = 0; i < Timed; i++)
         {
+            GC.Collect();
             var before = GC.GetAllocatedBytesForCurrentThread();
             var started = Stopwatch.GetTimestamp();
             DataFile.Parse(bytes, name);
             best = Math.Min(best, Stopwatch.GetElapsedTime(started).TotalMilliseconds);
             allocated = Math.Min(allocated, GC.GetAllocatedBytesForCurrentThread() - before);
         }
-        return (best, allocated);
+        var kept = new DataNode[Timed];
+        var all = Stopwatch.GetTimestamp();
+        for (var i = 0; i < Timed; i++)
+        {
+            // Each tree is kept, as a load keeps what it parsed, so collections copy it as in the game.
+            kept[i] = DataFile.Parse(bytes, name);
+        }
+        var mean = Stopwatch.GetElapsedTime(all).TotalMilliseconds / Timed;
+        GC.KeepAlive(kept);
+        return new Figures(best, mean, allocated);
+    }
+
+    private readonly record struct Figures(double BestMs, double MeanMs, long Allocated)
+    {
+        public static Figures operator +(Figures a, Figures b) => new(a.BestMs + b.BestMs, a.MeanMs + b.MeanMs, a.Allocated + b.Allocated);
     }
 }

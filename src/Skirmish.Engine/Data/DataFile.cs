@@ -107,8 +107,12 @@ public static class DataFile
             case JsonTokenType.String:
                 return DataNode.Text(file, line, scratch.Text(ref reader));
             case JsonTokenType.Number:
+                if (PlainNumber.TryRead(reader.ValueSpan, out var plain))
+                {
+                    return DataNode.Number(file, line, plain, null);
+                }
                 var number = reader.GetDouble();
-                return DataNode.Number(file, line, number, PrintsBack(number, reader.ValueSpan) ? null : Encoding.UTF8.GetString(reader.ValueSpan));
+                return DataNode.Number(file, line, number, PrintsBack(number, reader.ValueSpan) ? null : scratch.Text(reader.ValueSpan));
             case JsonTokenType.True:
                 return DataNode.Bool(file, line, true);
             case JsonTokenType.False:
@@ -149,8 +153,18 @@ public static class DataFile
             {
                 return reader.GetString()!;
             }
+            return Text(reader.ValueSpan);
+        }
+
+        /// <summary>The one copy of a short text given as valid UTF-8; a long one is made anew.</summary>
+        public string Text(ReadOnlySpan<byte> utf8)
+        {
+            if (utf8.Length > PooledLength)
+            {
+                return Encoding.UTF8.GetString(utf8);
+            }
             Span<char> chars = stackalloc char[PooledLength];
-            var length = Encoding.UTF8.GetChars(reader.ValueSpan, chars);
+            var length = Encoding.UTF8.GetChars(utf8, chars);
             if (_lookup.TryGetValue(chars[..length], out var known))
             {
                 return known;
