@@ -8,50 +8,49 @@ namespace Skirmish.Engine.Data;
 /// </summary>
 public sealed class DataNode
 {
-    private readonly Dictionary<string, DataNode>? _fields;
-    private readonly List<DataNode>? _items;
-    private readonly string? _text;
+    // One slot for what a value holds besides its number (a text, a number's written text, a list's
+    // items, an object's fields): tens of thousands of nodes in a big file each carry only this much.
+    private readonly object? _held;
     private readonly double _number;
 
-    private DataNode(DataKind kind, string file, int line, string? text = null, double number = 0,
-        Dictionary<string, DataNode>? fields = null, List<DataNode>? items = null)
+    private DataNode(DataKind kind, string file, int line, object? held = null, double number = 0)
     {
         Kind = kind;
         File = file;
         Line = line;
-        _text = text;
+        _held = held;
         _number = number;
-        _fields = fields;
-        _items = items;
     }
 
     public DataKind Kind { get; }
     public string File { get; }
     public int Line { get; }
 
-    public IReadOnlyDictionary<string, DataNode> Fields => _fields ?? throw Error("expected an object");
-    public IReadOnlyList<DataNode> Items => _items ?? throw Error("expected a list");
+    public IReadOnlyDictionary<string, DataNode> Fields => _held as FieldTable ?? throw Error("expected an object");
+    public IReadOnlyList<DataNode> Items => Kind == DataKind.List ? (IReadOnlyList<DataNode>)_held! : throw Error("expected a list");
 
     /// <summary>The field names in the order the file gives them.</summary>
-    public IReadOnlyList<string> FieldOrder { get; private init; } = [];
+    public IReadOnlyList<string> FieldOrder => _held is FieldTable fields ? fields.Names : [];
 
     public static DataNode Object(string file, int line, Dictionary<string, DataNode> fields, List<string> order) =>
-        new(DataKind.Object, file, line, fields: fields) { FieldOrder = order };
+        Object(file, line, new FieldTable(fields, order));
 
-    public static DataNode List(string file, int line, List<DataNode> items) => new(DataKind.List, file, line, items: items);
-    public static DataNode Text(string file, int line, string text) => new(DataKind.Text, file, line, text: text);
+    internal static DataNode Object(string file, int line, FieldTable fields) => new(DataKind.Object, file, line, fields);
+
+    public static DataNode List(string file, int line, IReadOnlyList<DataNode> items) => new(DataKind.List, file, line, items);
+    public static DataNode Text(string file, int line, string text) => new(DataKind.Text, file, line, text);
     /// <summary>A number; <paramref name="raw"/> is its text in the file, or null when the value prints back as written.</summary>
-    public static DataNode Number(string file, int line, double value, string? raw) => new(DataKind.Number, file, line, text: raw, number: value);
+    public static DataNode Number(string file, int line, double value, string? raw) => new(DataKind.Number, file, line, raw, value);
     public static DataNode Bool(string file, int line, bool value) => new(DataKind.Bool, file, line, number: value ? 1 : 0);
     public static DataNode Null(string file, int line) => new(DataKind.Null, file, line);
 
-    public bool Has(string field) => _fields is not null && _fields.ContainsKey(field);
+    public bool Has(string field) => _held is FieldTable fields && fields.ContainsKey(field);
 
-    public DataNode? Get(string field) => _fields is not null && _fields.TryGetValue(field, out var n) ? n : null;
+    public DataNode? Get(string field) => _held is FieldTable fields && fields.TryGetValue(field, out var n) ? n : null;
 
     public DataNode Require(string field) => Get(field) ?? throw Error($"missing field \"{field}\"");
 
-    public string AsText() => Kind == DataKind.Text ? _text! : throw Error($"expected a text, found {Describe()}");
+    public string AsText() => Kind == DataKind.Text ? HeldText : throw Error($"expected a text, found {Describe()}");
 
     public double AsNumber() => Kind == DataKind.Number ? _number : throw Error($"expected a number, found {Describe()}");
 
@@ -72,7 +71,9 @@ public sealed class DataNode
     }
 
     /// <summary>A number as the file wrote it.</summary>
-    private string NumberText => _text ?? _number.ToString(CultureInfo.InvariantCulture);
+    private string NumberText => _held as string ?? _number.ToString(CultureInfo.InvariantCulture);
+
+    private string HeldText => (string)_held!;
 
     public bool AsBool() => Kind == DataKind.Bool ? _number != 0 : throw Error($"expected true or false, found {Describe()}");
 
@@ -88,7 +89,7 @@ public sealed class DataNode
         {
             if (Array.IndexOf(allowed, name) < 0)
             {
-                throw _fields![name].Error($"unknown field \"{name}\" (allowed: {string.Join(", ", allowed)})");
+                throw Fields[name].Error($"unknown field \"{name}\" (allowed: {string.Join(", ", allowed)})");
             }
         }
     }
@@ -97,7 +98,7 @@ public sealed class DataNode
 
     public string Describe() => Kind switch
     {
-        DataKind.Text => $"the text \"{_text}\"",
+        DataKind.Text => $"the text \"{HeldText}\"",
         DataKind.Number => $"the number {NumberText}",
         DataKind.Bool => _number != 0 ? "true" : "false",
         DataKind.Null => "null",
@@ -107,7 +108,7 @@ public sealed class DataNode
 
     public override string ToString() => Kind switch
     {
-        DataKind.Text => _text!,
+        DataKind.Text => HeldText,
         DataKind.Number => _number.ToString(CultureInfo.InvariantCulture),
         _ => Describe(),
     };
