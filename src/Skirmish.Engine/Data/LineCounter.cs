@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Skirmish.Engine.Data;
 
 /// <summary>
@@ -9,6 +11,8 @@ internal sealed class LineCounter(byte[] bytes)
     private int _offset;
     private int _line = 1;
 
+    // Compiled for speed at once, as the node reader is: the first load calls it tens of thousands of times.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public int LineOf(long offset)
     {
         var to = (int)Math.Min(offset, bytes.Length);

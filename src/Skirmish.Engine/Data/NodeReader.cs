@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using System.Text.Json;
 
@@ -8,6 +9,10 @@ namespace Skirmish.Engine.Data;
 /// Builds the node tree of one file from its tokens. What it reuses from value to value: the fields
 /// and items of the objects and lists still open, one copy of each short text, and the line count.
 /// </summary>
+/// <remarks>
+/// Its methods are compiled for speed at once: the first load parses a few megabytes before the
+/// runtime would get round to recompiling them.
+/// </remarks>
 internal sealed class NodeReader(string file, LineCounter lines)
 {
     private readonly TextPool _texts = new();
@@ -15,6 +20,7 @@ internal sealed class NodeReader(string file, LineCounter lines)
     private readonly List<DataNode> _values = [];
     private readonly List<DataNode> _items = [];
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public DataNode Value(ref Utf8JsonReader reader)
     {
         var line = lines.LineOf(reader.TokenStartIndex);
@@ -31,6 +37,7 @@ internal sealed class NodeReader(string file, LineCounter lines)
         };
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private DataNode Object(ref Utf8JsonReader reader, int line)
     {
         // The values of fields still open lag a name behind, so each list keeps its own start.
@@ -58,6 +65,7 @@ internal sealed class NodeReader(string file, LineCounter lines)
         return DataNode.Object(file, line, new FieldTable(Take(_names, from), Take(_values, valuesFrom), places));
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private DataNode List(ref Utf8JsonReader reader, int line)
     {
         var from = _items.Count;
@@ -68,6 +76,7 @@ internal sealed class NodeReader(string file, LineCounter lines)
         return DataNode.List(file, line, Take(_items, from));
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private DataNode Number(ref Utf8JsonReader reader, int line)
     {
         var written = reader.ValueSpan;
@@ -79,6 +88,7 @@ internal sealed class NodeReader(string file, LineCounter lines)
         return DataNode.Number(file, line, value, PrintsBack(value, written) ? null : _texts.Text(written));
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private string Text(ref Utf8JsonReader reader) =>
         // Escaped or broken text is read, and refused, the reader's own way.
         (reader.ValueIsEscaped ? null : _texts.Text(reader.ValueSpan)) ?? reader.GetString()!;

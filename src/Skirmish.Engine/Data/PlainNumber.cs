@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Skirmish.Engine.Data;
 
 /// <summary>
@@ -24,6 +26,8 @@ internal static class PlainNumber
     /// prints back as written; <paramref name="value"/> is then the nearest double, as the general
     /// parser would give it.
     /// </summary>
+    // Compiled for speed at once, as the node reader is: the first load calls it tens of thousands of times.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static bool TryRead(ReadOnlySpan<byte> written, out double value)
     {
         value = 0;

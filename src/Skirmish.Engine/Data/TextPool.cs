@@ -1,4 +1,5 @@
 using System.Buffers;
+using System.Runtime.CompilerServices;
 using System.Text;
 using System.Text.Unicode;
 
@@ -20,6 +21,8 @@ internal sealed class TextPool
     /// The text of UTF-8 bytes, shared when short; null when they are not valid UTF-8, for the
     /// caller to refuse its own way.
     /// </summary>
+    // Compiled for speed at once, as the node reader is: the first load calls it tens of thousands of times.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public string? Text(ReadOnlySpan<byte> utf8)
     {
         if (utf8.Length > PooledLength)
