@@ -37,7 +37,12 @@ public sealed class DataFileTests
     [InlineData("""{ "a": 1, "a": 2 }""", 1, "field \"a\" is given twice")]
     [InlineData("{\n \"a\": { \"b\": 1 },\n \"b\": { \"b\": 2,\n \"b\": 3 } }", 4, "field \"b\" is given twice")]
     [InlineData("{\n \"a\": [ { \"k\": 1 }, { \"k\": 2 } ],\n \"k\": 0,\n \"k\": 1 }", 4, "field \"k\" is given twice")]
-    public void A_field_given_twice_in_one_object_is_refused_at_its_line(string json, int line, string problem)
+    [InlineData("", 1, "malformed data")]
+    [InlineData("// only a note\n", 2, "malformed data")]
+    [InlineData("{}\n\n{}", 3, "malformed data")]
+    [InlineData("{\n \"a\": 1,\n/* a note\n */ \"b\": }", 4, "malformed data")]
+    [InlineData("{ \"a\": 1,\r\n/* a note\r\n */ \"a\": 2 }", 3, "field \"a\" is given twice")]
+    public void A_broken_file_is_refused_at_the_line_of_its_fault(string json, int line, string problem)
     {
         var error = Assert.Throws<DataFileException>(() => DataFile.Parse(json, "test.json"));
 
@@ -60,28 +65,29 @@ public sealed class DataFileTests
         Assert.Contains($"found the number {written}", Assert.Throws<DataFileException>(() => node.AsText()).Problem);
     }
 
+    // Each place is a path of field names and item numbers, "=", and the line the value there starts on.
     [Theory]
-    [InlineData("{\r\n  \"a\": 1,\r\n\r\n  \"b\": [\r\n    2,\r\n    3 ] }", "b", 4)]
-    [InlineData("{\r\n  \"a\": 1,\r\n\r\n  \"b\": [\r\n    2,\r\n    3 ] }", "b/1", 6)]
-    [InlineData("{ /* one\n two\n three */ \"a\": 1, \"b\":\n 2 }", "a", 3)]
-    [InlineData("{ /* one\n two\n three */ \"a\": 1, \"b\":\n 2 }", "b", 4)]
-    [InlineData("[ 1, // the rest of this line\n 2 ]", "1", 2)]
-    [InlineData("{ \"a\": \"x\\ny\\r\\nz\", \"b\": 1,\n \"c\": 2 }", "b", 1)]
-    [InlineData("{ \"a\": \"x\\ny\\r\\nz\", \"b\": 1,\n \"c\": 2 }", "c", 2)]
-    [InlineData("{ \"a\": \"a text with\\nescaped line breaks\\n, longer than the short texts kept once\",\n \"b\": 1 }", "b", 2)]
-    [InlineData("{\n \"o\":\n\n {\n \"x\": 1 } }", "o", 4)]
-    [InlineData("{\n \"o\":\n\n {\n \"x\": 1 } }", "o/x", 5)]
-    [InlineData("// a note on the file\n/* and\n more */\n[ 1 ]", "", 4)]
-    [InlineData("// a note on the file\n/* and\n more */\n[ 1 ]", "0", 4)]
-    public void Every_value_is_placed_on_the_line_it_starts_on(string json, string path, int line)
+    [InlineData("{\r\n  \"a\": 1,\r\n\r\n  \"b\": [\r\n    2,\r\n    3 ] }", "b=4 b/1=6")]
+    [InlineData("{ /* one\n two\n three */ \"a\": 1, \"b\":\n 2 }", "a=3 b=4")]
+    [InlineData("[ 1, // the rest of this line\n 2 ]", "1=2")]
+    [InlineData("{ \"a\": \"x\\ny\\r\\nz\", \"b\": 1,\n \"c\": 2 }", "b=1 c=2")]
+    [InlineData("{ \"a\": \"a text with\\nescaped line breaks\\n, longer than the short texts kept once\",\n \"b\": 1 }", "b=2")]
+    [InlineData("{\n \"o\":\n\n {\n \"x\": 1 } }", "o=4 o/x=5")]
+    [InlineData("// a note on the file\n/* and\n more */\n[ 1 ]", "=4 0=4")]
+    public void Every_value_is_placed_on_the_line_it_starts_on(string json, string places)
     {
-        var node = DataFile.Parse(json, "test.json");
-        foreach (var step in path.Split('/', StringSplitOptions.RemoveEmptyEntries))
-        {
-            node = int.TryParse(step, out var index) ? node.Items[index] : node.Require(step);
-        }
+        var root = DataFile.Parse(json, "test.json");
 
-        Assert.Equal(line, node.Line);
+        foreach (var place in places.Split(' '))
+        {
+            var (path, line) = (place[..place.IndexOf('=')], int.Parse(place[(place.IndexOf('=') + 1)..]));
+            var node = root;
+            foreach (var step in path.Split('/', StringSplitOptions.RemoveEmptyEntries))
+            {
+                node = int.TryParse(step, out var index) ? node.Items[index] : node.Require(step);
+            }
+            Assert.True(line == node.Line, $"{path} is on line {node.Line}, not {line}");
+        }
     }
 
     [Fact]
@@ -90,20 +96,6 @@ public sealed class DataFileTests
         var counter = new LineCounter("a\nb\r\nc\n\nd"u8.ToArray());
 
         Assert.Equal([4, 5, 1, 2, 3, 5], new long[] { 7, 8, 0, 2, 5, 99 }.Select(counter.LineOf));
-    }
-
-    [Theory]
-    [InlineData("", 1, "malformed data")]
-    [InlineData("// only a note\n", 2, "malformed data")]
-    [InlineData("{}\n\n{}", 3, "malformed data")]
-    [InlineData("{\n \"a\": 1,\n/* a note\n */ \"b\": }", 4, "malformed data")]
-    [InlineData("{ \"a\": 1,\r\n/* a note\r\n */ \"a\": 2 }", 3, "field \"a\" is given twice")]
-    public void A_broken_file_is_refused_at_the_line_of_its_fault(string json, int line, string problem)
-    {
-        var error = Assert.Throws<DataFileException>(() => DataFile.Parse(json, "test.json"));
-
-        Assert.Equal(("test.json", line), (error.File, error.Line));
-        Assert.StartsWith(problem, error.Problem);
     }
 
     // Up to eight fields an object looks along its names; past that it keeps a table by name.
