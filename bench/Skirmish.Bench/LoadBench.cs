@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime;
 using Raylib_cs;
 using Skirmish.Desktop;
 using Skirmish.Engine.Loading;
@@ -137,14 +138,16 @@ public static class LoadBench
         report($"{what}: drawing the loading screen", load.LoadingDrawMs, "ms");
         report($"{what}: first drawn frame of the new scene", load.FirstDrawMs, "ms");
         report($"{what}: the garbage collector's pauses ({load.Collections} collections)", load.GcPauseMs, "ms");
+        report($"{what}: compiling code at its first call on the game's thread ({load.CompiledMethods} methods)", load.CompileMs, "ms");
         foreach (var stage in Enum.GetValues<LoadStage>())
         {
             report($"{what}: stage {stage}", load.Stages[(int)stage], "ms");
         }
     }
 
+    /// <param name="CompileMs">Time the game's thread spent compiling methods at their first call.</param>
     private readonly record struct LoadFigures(double TotalMs, int Frames, double BuildMs, double SwitchMs, double LoadingDrawMs, double FirstDrawMs, double[] Stages,
-        double GcPauseMs, int Collections);
+        double GcPauseMs, int Collections, double CompileMs, long CompiledMethods);
 
     /// <summary>The window's frame, as the game's window host draws it, timed part by part.</summary>
     private sealed class LoadWindow(HostFrame frame)
@@ -160,6 +163,8 @@ public static class LoadBench
             LoadProfile.Reset();
             var pausedBefore = GC.GetTotalPauseDuration();
             var collectionsBefore = GC.CollectionCount(0);
+            var compileBefore = JitInfo.GetCompilationTime(currentThread: true);
+            var compiledBefore = JitInfo.GetCompiledMethodCount(currentThread: true);
             game.Engine.Loader.LoadScene(scene, manualActivation: false, GameScenes.LoadScreen);
             while (true)
             {
@@ -187,7 +192,10 @@ public static class LoadBench
             var total = clock.Elapsed.TotalMilliseconds;
             var stages = Enum.GetValues<LoadStage>().Select(LoadProfile.Milliseconds).ToArray();
             var paused = (GC.GetTotalPauseDuration() - pausedBefore).TotalMilliseconds;
-            return new LoadFigures(total, frames, build, switching, loadingDraw, firstDraw, stages, paused, GC.CollectionCount(0) - collectionsBefore);
+            var compiling = (JitInfo.GetCompilationTime(currentThread: true) - compileBefore).TotalMilliseconds;
+            var compiled = JitInfo.GetCompiledMethodCount(currentThread: true) - compiledBefore;
+            return new LoadFigures(total, frames, build, switching, loadingDraw, firstDraw, stages, paused, GC.CollectionCount(0) - collectionsBefore,
+                compiling, compiled);
         }
 
         public void Draw(HeadlessGame game) => frame.Draw(game);

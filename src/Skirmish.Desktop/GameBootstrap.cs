@@ -51,8 +51,10 @@ public static class GameBootstrap
         {
             library.Validate(engine);
         }
-        // The physics code is compiled off the game's thread while the menu shows, not in the first mission.
+        // The physics code and the game's own are compiled off the game's thread while the menu
+        // shows, not in the first mission.
         _ = PhysicsWarmUp.Start();
+        _ = CodeWarmUp.Start(GameAssemblies);
         return engine;
     }
 
