@@ -6,9 +6,10 @@ namespace Skirmish.Engine.Rendering;
 /// <summary>
 /// Keeps what stays still of the user interface in a texture. Each frame the interface is recorded,
 /// not drawn (<see cref="Begin"/> hands out the recording canvas), and <see cref="End"/> compares it
-/// with the last frame's: the longest stretch of commands from the start that did not change is drawn
-/// once into a window-sized texture, and from then on costs a single textured quad; only what comes
-/// after it (a progress bar, a changing readout) is drawn each frame. While everything changes it is
+/// with the last frame's: the longest stretch of commands that did not change is drawn once into a
+/// window-sized texture, and from then on costs a single textured quad; only what comes before it
+/// (a hurt flash fading under the HUD) and after it (a progress bar, a changing readout) is drawn
+/// each frame. While everything changes it is
 /// all drawn straight onto the window, as without the cache. On a software renderer hundreds of rounded
 /// panels and glyphs cost far more than one quad.
 /// </summary>
@@ -25,6 +26,8 @@ public sealed class CanvasCache : IDisposable
     private CanvasRecording _recording = new();
     private CanvasRecording _previous = new();
     private readonly CanvasRecording _inTexture = new();
+    // Where the texture's commands stand in a frame's recording.
+    private int _textureAt;
     private readonly TileCover _cover = new();
     private RenderTexture2D _texture;
     private bool _textureMade;
@@ -45,7 +48,7 @@ public sealed class CanvasCache : IDisposable
         return _recording;
     }
 
-    /// <summary>Puts the recorded interface on the window: its still start from the texture, the rest drawn.</summary>
+    /// <summary>Puts the recorded interface on the window: its still run from the texture, the rest drawn.</summary>
     public void End()
     {
         var canvas = _canvas ?? throw new InvalidOperationException("End without Begin.");
@@ -57,22 +60,27 @@ public sealed class CanvasCache : IDisposable
             _transform = canvas.Transform;
             Resize(width, height);
             _inTexture.Begin(NullCanvas.Instance);
+            _textureAt = 0;
             _previous.Begin(NullCanvas.Instance);
         }
-        var still = _recording.SharedStart(_previous);
-        if (_inTexture.IsEmpty || !_recording.StartsWith(_inTexture) || still > _inTexture.Count)
+        var (stillStart, still) = _recording.StillRun(_previous);
+        if (_inTexture.IsEmpty || !_recording.Holds(_inTexture, _textureAt) || still > _inTexture.Count)
         {
             if (still >= MinimumStill)
             {
-                _inTexture.CopyStart(_recording, still);
+                _inTexture.CopyRange(_recording, stillStart, still);
+                _textureAt = stillStart;
                 Fill(canvas);
             }
             else
             {
                 _inTexture.Begin(NullCanvas.Instance);
+                _textureAt = 0;
             }
         }
         var fromTexture = _inTexture.Count;
+        // What changes under the still run is drawn first, then the run from the texture, then the rest.
+        _recording.Replay(canvas, 0, _textureAt);
         if (fromTexture > 0)
         {
             // The texture holds colours already multiplied by their cover; only the tiles the
@@ -86,13 +94,13 @@ public sealed class CanvasCache : IDisposable
             }
             Raylib.EndBlendMode();
         }
-        _recording.Replay(canvas, fromTexture, _recording.Count);
+        _recording.Replay(canvas, _textureAt + fromTexture, _recording.Count);
         LastFromTexture = fromTexture;
         LastDrawnDirectly = _recording.Count - fromTexture;
         (_recording, _previous) = (_previous, _recording);
     }
 
-    /// <summary>Draws the still start into the texture as it would land on the window, keeping coverage right for compositing.</summary>
+    /// <summary>Draws the still run into the texture as it would land on the window, keeping coverage right for compositing.</summary>
     private void Fill(RaylibCanvas canvas)
     {
         Raylib.BeginTextureMode(_texture);

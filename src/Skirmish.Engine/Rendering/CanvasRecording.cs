@@ -27,39 +27,60 @@ public sealed class CanvasRecording : ICanvas
     }
 
     /// <summary>
-    /// How many of the first commands both recordings share, cut back to a point outside every clip
-    /// so that either part can be drawn on its own.
+    /// The longest run of commands that both recordings draw alike at the same places in their
+    /// order, beginning and ending outside every clip so that it can be drawn on its own; the
+    /// earliest of equally long runs. What changes before it (a flash that fades over the whole
+    /// screen under the HUD) and after it is drawn around it.
     /// </summary>
-    public int SharedStart(CanvasRecording other)
+    public (int Start, int Count) StillRun(CanvasRecording other)
     {
         var count = Math.Min(_commands.Count, other._commands.Count);
-        var shared = 0;
+        var best = (Start: 0, Count: 0);
         var depth = 0;
+        var runStart = -1;
         for (var i = 0; i < count; i++)
         {
-            if (!Same(i, other))
+            var opensAt = depth;
+            depth += ClipChange(i);
+            if (!Same(i, other, i))
             {
-                break;
+                runStart = -1;
+                continue;
             }
-            depth += _commands[i].Kind switch { Kind.PushClip => 1, Kind.PopClip => -1, _ => 0 };
-            if (depth == 0)
+            if (runStart < 0 && opensAt == 0)
             {
-                shared = i + 1;
+                runStart = i;
+            }
+            if (runStart >= 0 && depth == 0 && i + 1 - runStart > best.Count)
+            {
+                best = (runStart, i + 1 - runStart);
             }
         }
-        return shared;
+        return best;
     }
 
-    /// <summary>True when this recording begins with all of <paramref name="start"/>.</summary>
-    public bool StartsWith(CanvasRecording start)
+    /// <summary>
+    /// True when this recording holds all of <paramref name="part"/> from command <paramref name="at"/>
+    /// on, outside every clip of the commands before it.
+    /// </summary>
+    public bool Holds(CanvasRecording part, int at)
     {
-        if (start._commands.Count > _commands.Count)
+        if (at < 0 || at + part._commands.Count > _commands.Count)
         {
             return false;
         }
-        for (var i = 0; i < start._commands.Count; i++)
+        var depth = 0;
+        for (var i = 0; i < at; i++)
         {
-            if (!start.Same(i, this))
+            depth += ClipChange(i);
+        }
+        if (depth != 0)
+        {
+            return false;
+        }
+        for (var i = 0; i < part._commands.Count; i++)
+        {
+            if (!part.Same(i, this, at + i))
             {
                 return false;
             }
@@ -67,12 +88,12 @@ public sealed class CanvasRecording : ICanvas
         return true;
     }
 
-    /// <summary>Becomes a copy of the first <paramref name="count"/> commands of <paramref name="source"/>.</summary>
-    public void CopyStart(CanvasRecording source, int count)
+    /// <summary>Becomes a copy of <paramref name="count"/> commands of <paramref name="source"/> from <paramref name="start"/> on.</summary>
+    public void CopyRange(CanvasRecording source, int start, int count)
     {
         _commands.Clear();
         _points.Clear();
-        for (var i = 0; i < count; i++)
+        for (var i = start; i < start + count; i++)
         {
             _commands.Add(source._commands[i]);
         }
@@ -161,12 +182,14 @@ public sealed class CanvasRecording : ICanvas
 
     private static RectF Grown(RectF rect, float by) => new(rect.X - by, rect.Y - by, rect.Width + by * 2, rect.Height + by * 2);
 
-    /// <summary>Whether command <paramref name="i"/> draws the same here and in <paramref name="other"/>, points included.</summary>
-    private bool Same(int i, CanvasRecording other)
+    private int ClipChange(int i) => _commands[i].Kind switch { Kind.PushClip => 1, Kind.PopClip => -1, _ => 0 };
+
+    /// <summary>Whether command <paramref name="i"/> draws the same as command <paramref name="j"/> of <paramref name="other"/>, points included.</summary>
+    private bool Same(int i, CanvasRecording other, int j)
     {
         var mine = _commands[i];
-        var theirs = other._commands[i];
-        if (!mine.Equals(theirs))
+        var theirs = other._commands[j];
+        if (!mine.Equals(theirs with { First = mine.First }))
         {
             return false;
         }

@@ -9,12 +9,19 @@ public sealed class CanvasRecordingTests
 {
     private static readonly Color32 Grey = new(40, 40, 40);
 
-    /// <summary>A panel (a clip with two things inside), a label and a triangle; <paramref name="change"/> alters one of them.</summary>
+    /// <summary>
+    /// A panel (a clip with two things inside), a label and a triangle; <paramref name="change"/> alters
+    /// one of them, or adds a flash under everything.
+    /// </summary>
     private static CanvasRecording Frame(string change = "", string? label = null)
     {
         var recording = new CanvasRecording();
         recording.Begin(NullCanvas.Instance);
-        recording.FillRoundedRect(new RectF(0, 0, 400, 300), 8, Grey);
+        if (change == "flash added under")
+        {
+            recording.FillTriangle(Vector2.Zero, new Vector2(1280, 0), new Vector2(0, 720), Grey);
+        }
+        recording.FillRoundedRect(new RectF(0, 0, change == "panel" ? 410 : 400, 300), 8, Grey);
         recording.PushClip(new RectF(10, 10, 380, 280));
         recording.FillRect(new RectF(10, 10, change == "inside clip" ? 200 : 100, 20), Grey);
         recording.Text("PLAY", new Vector2(20, 40), 24, Color32.White);
@@ -25,14 +32,41 @@ public sealed class CanvasRecordingTests
     }
 
     [Theory]
-    [InlineData("", 7)]
-    // A change inside the clip leaves only what came before the clip opened.
-    [InlineData("inside clip", 1)]
+    [InlineData("", 0, 7)]
+    // A change inside the clip: what follows the clip outlasts what came before it opened.
+    [InlineData("inside clip", 5, 2)]
     // A point of a triangle counts as a change, not only the command itself.
-    [InlineData("triangle", 6)]
-    public void The_still_start_ends_before_the_first_change_and_outside_every_clip(string change, int shared)
+    [InlineData("triangle", 0, 6)]
+    // What changes first (a flash under the HUD) leaves the rest still.
+    [InlineData("panel", 1, 6)]
+    // One command more at the start moves every other: nothing is at its old place this frame.
+    [InlineData("flash added under", 0, 0)]
+    public void The_still_run_is_the_longest_stretch_alike_at_the_same_places_and_outside_every_clip(string change, int start, int count)
     {
-        Assert.Equal(shared, Frame(change).SharedStart(Frame()));
+        Assert.Equal((start, count), Frame(change).StillRun(Frame()));
+    }
+
+    [Fact]
+    public void A_changing_flash_with_points_of_its_own_leaves_the_rest_still()
+    {
+        // The flash's outline has a changing number of corners, so the points of all that follows
+        // sit at other places in the recording's list of points.
+        static CanvasRecording Flash(int corners)
+        {
+            var recording = new CanvasRecording();
+            recording.Begin(NullCanvas.Instance);
+            var outline = new Vector2[corners];
+            for (var i = 0; i < corners; i++)
+            {
+                outline[i] = new Vector2(MathF.Cos(i * MathF.Tau / corners), MathF.Sin(i * MathF.Tau / corners)) * 300;
+            }
+            recording.FillConvexPolygon(outline, Grey);
+            recording.Line(Vector2.Zero, new Vector2(10, 10), 2, Grey);
+            recording.Text("AMMO", new Vector2(20, 40), 24, Color32.White);
+            return recording;
+        }
+
+        Assert.Equal((1, 2), Flash(5).StillRun(Flash(6)));
     }
 
     [Fact]
@@ -44,17 +78,25 @@ public sealed class CanvasRecordingTests
         counts.Write("11 / 48");
         var after = Frame(label: text);
 
-        Assert.Equal(5, after.SharedStart(before));
-        Assert.False(after.StartsWith(before));
+        Assert.Equal((0, 5), after.StillRun(before));
+        Assert.False(after.Holds(before, 0));
     }
 
     [Fact]
-    public void A_kept_start_is_found_again_in_a_later_frame()
+    public void A_kept_run_is_found_again_in_a_later_frame_only_at_its_place_and_outside_every_clip()
     {
-        var kept = new CanvasRecording();
-        kept.CopyStart(Frame(), 5);
+        var start = new CanvasRecording();
+        start.CopyRange(Frame(), 0, 5);
+        var panelOnward = new CanvasRecording();
+        panelOnward.CopyRange(Frame(), 1, 4);
+        var insideClip = new CanvasRecording();
+        insideClip.CopyRange(Frame(), 2, 2);
 
-        Assert.True(Frame(label: "GEMS").StartsWith(kept));
-        Assert.False(Frame("inside clip").StartsWith(kept));
+        Assert.True(Frame(label: "GEMS").Holds(start, 0));
+        Assert.False(Frame("inside clip").Holds(start, 0));
+        Assert.True(Frame("panel").Holds(panelOnward, 1));
+        Assert.False(Frame("panel").Holds(panelOnward, 0));
+        // The same commands, but the clip opened before them would cut what the texture drew whole.
+        Assert.False(Frame().Holds(insideClip, 2));
     }
 }

@@ -149,8 +149,17 @@ internal static class RenderCheckScene
         r.EndScene();
     }
 
-    public static void DrawHud(ICanvas canvas)
+    /// <summary>How strong the hit's flash under the HUD is in the frame the checks look at.</summary>
+    public const byte HurtShown = 90;
+
+    /// <summary>The HUD, over a thin red frame round the screen as strong as <paramref name="hurt"/> (a hit's flash fading).</summary>
+    public static void DrawHud(ICanvas canvas, byte hurt = HurtShown)
     {
+        var edge = new Color32(220, 40, 30, hurt);
+        canvas.FillRect(new RectF(0, 0, 1280, 3), edge);
+        canvas.FillRect(new RectF(0, 717, 1280, 3), edge);
+        canvas.FillRect(new RectF(0, 3, 3, 714), edge);
+        canvas.FillRect(new RectF(1277, 3, 3, 714), edge);
         canvas.FillRoundedRect(Panel, 14, PanelColor);
         canvas.StrokeRoundedRect(Panel, 14, 2, new Color32(255, 255, 255, 60));
         canvas.Text("SKIRMISH", new Vector2(44, 36), 30, TitleColor, FontWeight.Bold);

@@ -69,7 +69,8 @@ public sealed class WindowRenderFixture
             Raylib.ClearBackground(Color.Black);
             RenderCheckScene.DrawWorld(renderer, camera, lighting);
             canvas.BeginFrame();
-            RenderCheckScene.DrawHud(cache.Begin(canvas));
+            // The hit's flash under the HUD fades in, frame by frame, to what the direct frame shows.
+            RenderCheckScene.DrawHud(cache.Begin(canvas), (byte)(RenderCheckScene.HurtShown - (2 - frame) * 30));
             cache.End();
             canvas.EndFrame();
             if (frame == 2)

@@ -145,8 +145,8 @@ public sealed class WindowRenderTests(WindowRenderFixture window, ITestOutputHel
 
     /// <summary>
     /// A still interface is drawn once into a texture and then put on the window tile by tile, only
-    /// where it has something: the frame must look as if it were drawn directly, with the world
-    /// showing where the interface has nothing.
+    /// where it has something, over a flash that changes every frame under it: the frame must look as
+    /// if it were drawn directly, with the world showing where the interface has nothing.
     /// </summary>
     [Fact]
     public void A_hud_from_the_interface_cache_looks_as_drawn_directly()
@@ -155,7 +155,7 @@ public sealed class WindowRenderTests(WindowRenderFixture window, ITestOutputHel
         {
             return;
         }
-        Assert.True(window.CachedFromTexture > 0, "the still HUD never came from the cache's texture");
+        Assert.True(window.CachedFromTexture > 0, "the still HUD over the changing flash never came from the cache's texture");
         var direct = PngImage.Load(window.ScreenshotPath);
         var cached = PngImage.Load(window.CachedScreenshotPath);
         for (var y = 4; y < 720; y += 12)
