@@ -3,7 +3,8 @@ namespace Skirmish.Engine.Rendering;
 /// <summary>
 /// How a surface looks: a tint over an optional procedural texture, lit by the scene unless
 /// <see cref="Unlit"/>. A tint alpha below 255 makes the surface see-through (drawn after the opaque world).
-/// <see cref="Rim"/> lights the edges of the surface in its colour, as strong as its alpha.
+/// <see cref="Rim"/> lights the edges of an untextured surface (a figure) in its colour, as strong as
+/// its alpha; textured surfaces leave it out.
 /// </summary>
 public record struct MaterialDesc(
     Color32 Tint,

@@ -12,8 +12,11 @@ internal static class ShaderSources
     /// The world shader's source for one variant. A software rasteriser runs both sides of a branch
     /// and every turn of a loop for each pixel, so how the surface is textured and whether point
     /// lights reach it are compiled in, not switched by uniforms. The sun, the sky's ambient and the
-    /// glint are lit per vertex (exact on the flat faces most of the world is made of); the edge
-    /// light and the fog stay per pixel. Point lights come per pixel, or per vertex on baked scenery
+    /// glint are lit per vertex (exact on the flat faces most of the world is made of), and so is the
+    /// sky's sheen on faces seen edge-on wherever a texture is laid on: the floors, walls and ceilings
+    /// that fill most of the screen, where it shows no different and its per-pixel sum cost a fifth of
+    /// their shading. Untextured surfaces (the figures) keep their edge light per pixel, with the
+    /// outline of their side's colour (<see cref="MaterialDesc.Rim"/>); the fog stays per pixel. Point lights come per pixel, or per vertex on baked scenery
     /// that was cut fine enough around its lamps (<see cref="MeshHandle.LitPerVertex"/>) and on
     /// anything small beside a lamp's reach (<see cref="Renderer3D.SmallBesideLamp"/>). Scenery
     /// that lamps standing still reach brings their light in its vertices (<see cref="MeshData.Lamplight"/>),
@@ -24,9 +27,9 @@ internal static class ShaderSources
         var defines = "#version 330\n#define MAX_LIGHTS " + MaxLights + "\n"
             + mapping switch
             {
-                TextureMapping.World => "#define TEXTURED\n#define MAP_WORLD\n",
-                TextureMapping.Object => "#define TEXTURED\n#define MAP_OBJECT\n",
-                TextureMapping.Mesh => "#define TEXTURED\n#define MAP_MESH\n",
+                TextureMapping.World => "#define TEXTURED\n#define MAP_WORLD\n#define VERTEX_SHEEN\n",
+                TextureMapping.Object => "#define TEXTURED\n#define MAP_OBJECT\n#define VERTEX_SHEEN\n",
+                TextureMapping.Mesh => "#define TEXTURED\n#define MAP_MESH\n#define VERTEX_SHEEN\n",
                 _ => "",
             }
             + (pixelLights ? "#define POINT_LIGHTS\n" : "")
@@ -107,6 +110,11 @@ internal static class ShaderSources
             vec3 light = mix(uAmbientGround, uAmbientSky, n.y * 0.5 + 0.5) + uSunColor * sun;
             vec3 h = normalize(uSunDir + v);
             float spec = pow(max(dot(n, h), 0.0), uSurface2.z) * uSurface2.y * step(0.0, dot(n, uSunDir));
+            #ifdef VERTEX_SHEEN
+            // The sky's sheen on faces seen edge-on, from the angle at the vertices.
+            float edgeOn = 1.0 - max(dot(n, v), 0.0);
+            light += uAmbientSky * (edgeOn * edgeOn * edgeOn * 0.25);
+            #endif
             #ifdef BAKED_LIGHT
             float slot = floor(vertexTangent.w);
             light += vertexTangent.xyz + uLampChange[int(slot)] * (vertexTangent.w - slot);
@@ -202,14 +210,25 @@ internal static class ShaderSources
 
             vec3 toEye = uCameraPos - vWorldPos;
             float eyeDistance = length(toEye);
+            #ifdef VERTEX_SHEEN
+            vec3 light = vLight;
+            #ifdef POINT_LIGHTS
+            vec3 n = normalize(vNormal);
+            #endif
+            #else
             vec3 n = normalize(vNormal);
             float lit = 1.0 - uSurface.z;
             float rim = (1.0 - max(dot(n, toEye / max(eyeDistance, 1e-4)), 0.0)) * lit;
             vec3 light = vLight + uAmbientSky * (rim * rim * rim * 0.25);
+            #endif
             #ifdef POINT_LIGHTS
             for (int i = 0; i < uLightCount; i++) light += pointLight(n, vWorldPos, uLightPos[i], uLightColor[i]);
             #endif
+            #ifdef VERTEX_SHEEN
+            vec3 color = albedo * light + uSunColor * vSpec;
+            #else
             vec3 color = albedo * light + uSunColor * vSpec + uRim.rgb * (rim * rim * uRim.a);
+            #endif
 
             float fog = clamp((eyeDistance - uFog.x) * uFog.y, 0.0, 1.0);
             fog = fog * (2.0 - fog);
