@@ -62,6 +62,7 @@ public sealed unsafe class Renderer3D : IDisposable
     private int _triangles;
     private readonly int _flushEvery;
     private int _trianglesAtFlush;
+    private readonly int _firstFlush;
     private int _culled;
 
     /// <summary>
@@ -73,6 +74,12 @@ public sealed unsafe class Renderer3D : IDisposable
     /// </summary>
     public const int SoftwareFlushTriangles = 20_000;
 
+    /// <summary>
+    /// The first flush of a frame comes sooner: the frame opens with the baked scenery, the big faces
+    /// that fill most of the screen, and until it is flushed the workers wait with nothing to fill.
+    /// </summary>
+    public const int SoftwareFirstFlushTriangles = 4_000;
+
     /// <param name="textures">Shared painted textures; null makes (and owns) a set.</param>
     /// <param name="flushEvery">
     /// Triangles between flushes of the driver's commands, 0 for none; null picks
@@ -82,6 +89,7 @@ public sealed unsafe class Renderer3D : IDisposable
     {
         NativeHeapTuning.Apply();
         _flushEvery = flushEvery ?? (OpenGlDriver.CanFlush && Antialiasing.IsSoftwareRenderer(OpenGlDriver.RendererName()) ? SoftwareFlushTriangles : 0);
+        _firstFlush = Math.Min(_flushEvery, SoftwareFirstFlushTriangles);
         _ownsTextures = textures is null;
         Textures = textures ?? new TextureLibrary();
         // The variants every level draws with; the lit ones follow when a lamp or a flash first needs them.
@@ -451,7 +459,7 @@ public sealed unsafe class Renderer3D : IDisposable
         Recording?.Add((mesh, world));
         _drawCalls++;
         _triangles += mesh.TriangleCount;
-        if (_flushEvery > 0 && _triangles - _trianglesAtFlush >= _flushEvery)
+        if (_flushEvery > 0 && _triangles - _trianglesAtFlush >= (_trianglesAtFlush == 0 ? _firstFlush : _flushEvery))
         {
             _trianglesAtFlush = _triangles;
             Rlgl.DrawRenderBatchActive();
