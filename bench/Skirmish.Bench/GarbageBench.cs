@@ -29,6 +29,9 @@ public static class GarbageBench
             var dataDir = Directory.CreateTempSubdirectory("skirmish-garbage-bench-").FullName;
             using var cleanUp = new FolderRemoval(dataDir);
             using var game = HeadlessGame.Start("Main_Menu", dataDir: dataDir);
+            // A player meets the first fight long after the code compiled ahead at start is done;
+            // here the bot is in one within a tenth of a second, so it waits for that work to end.
+            CodeWarmUp.Start(GameBootstrap.GameAssemblies).Wait();
             using var bot = new AutoplayDirector(game.Engine) { PlaysWholeRun = true, Road = road };
             var probe = new FrameSources();
             game.Engine.AllocationProbe = probe;

@@ -14,11 +14,20 @@ public static class CodeWarmUp
     private const BindingFlags Declared =
         BindingFlags.Instance | BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
 
-    private static int s_started;
+    private static readonly Lock s_starting = new();
+    private static Task? s_compiling;
 
-    /// <summary>Starts compiling the assemblies' code the first time it is asked for in a run; later calls return at once.</summary>
-    public static Task Start(IReadOnlyList<Assembly> assemblies) =>
-        Interlocked.Exchange(ref s_started, 1) == 0 ? Task.Run(() => Compile(assemblies)) : Task.CompletedTask;
+    /// <summary>
+    /// Starts compiling the assemblies' code the first time it is asked for in a run; later calls
+    /// return the same work, to wait for where a measure must not meet it.
+    /// </summary>
+    public static Task Start(IReadOnlyList<Assembly> assemblies)
+    {
+        lock (s_starting)
+        {
+            return s_compiling ??= Task.Run(() => Compile(assemblies));
+        }
+    }
 
     /// <summary>
     /// Compiles every method and constructor with a body in the assemblies, except the generic ones,
