@@ -27,14 +27,16 @@ internal static class ShaderSources
         var defines = "#version 330\n#define MAX_LIGHTS " + MaxLights + "\n"
             + mapping switch
             {
-                TextureMapping.World => "#define TEXTURED\n#define MAP_WORLD\n#define VERTEX_SHEEN\n",
-                TextureMapping.Object => "#define TEXTURED\n#define MAP_OBJECT\n#define VERTEX_SHEEN\n",
-                TextureMapping.Mesh => "#define TEXTURED\n#define MAP_MESH\n#define VERTEX_SHEEN\n",
+                TextureMapping.World => "#define TEXTURED\n#define MAP_WORLD\n",
+                TextureMapping.Object => "#define TEXTURED\n#define MAP_OBJECT\n",
+                TextureMapping.Mesh => "#define TEXTURED\n#define MAP_MESH\n",
                 _ => "",
             }
             + (pixelLights ? "#define POINT_LIGHTS\n" : "")
             + (vertexLights ? "#define VERTEX_LIGHTS\n" : "")
-            + (bakedLight ? "#define BAKED_LIGHT\n" : "");
+            + (bakedLight ? "#define BAKED_LIGHT\n" : "")
+            // Every textured surface takes the sky's sheen from its vertices; the figures are untextured.
+            + (mapping is null ? "" : "#define VERTEX_SHEEN\n");
         return (defines + PointLightMath + LitVertexBody, defines + PointLightMath + LitFragmentBody);
     }
 
