@@ -228,8 +228,12 @@ public static class PlayerWindowBench
         window.Frame(game);
         renderer.Recording = null;
         using var replay = new FrameReplay(recorded, renderer.LastCamera);
+        var processor = new ProcessorClock();
         var (fps, work) = replay.MeasureFps(Frames);
+        var (allThreads, ownThread) = processor.PerFrame(Frames + BareKit.WarmUpFrames);
         report($"bare raylib replay of the {what}'s own meshes ({replay.Draws} draws, {replay.Triangles} triangles), fps", fps, "frames/s");
+        report($"bare raylib replay of the {what}'s own meshes: processor time, all threads", allThreads, "ms/frame");
+        report($"bare raylib replay of the {what}'s own meshes: processor time, its own thread", ownThread, "ms/frame");
         ReportWork(report, $"bare raylib replay of the {what}'s own meshes", work);
         report($"{what}: game fps / replay fps", figures.Fps / fps, "×");
         using var bare = new BareLoop(figures.Draws, figures.Triangles);
