@@ -6,15 +6,18 @@ namespace Skirmish.Engine.Rendering;
 /// <summary>
 /// One compiled variant of the world's lit shader, with its own material and the uniform values it
 /// was last given, so a draw sends only what changed since the previous draw through this variant.
+/// Its draws go through the renderer's <see cref="DriverBindings"/>, which bind it only when another
+/// program was bound since.
 /// </summary>
 internal sealed unsafe class LitProgram : IDisposable
 {
     private readonly Locations _at;
+    private readonly DriverBindings _bindings;
     private Material _material;
+    private Vector4 _lastTint;
     private Vector4 _lastSurface;
     private Vector4 _lastSurface2;
     private Vector4 _lastRim;
-    private uint _lastTexture;
     private readonly Vector4[] _framePositions = new Vector4[SceneLighting.MaxPointLights];
     private readonly Vector3[] _frameColors = new Vector3[SceneLighting.MaxPointLights];
     private readonly LightSlots _pixelLights;
@@ -23,16 +26,20 @@ internal sealed unsafe class LitProgram : IDisposable
     private Vector3[]? _lastLampChanges;
     private static readonly Vector3[] NoLampChanges = new Vector3[SceneLighting.MaxPointLights];
 
-    public LitProgram(Shader shader)
+    public LitProgram(Shader shader, DriverBindings bindings)
     {
         Shader = shader;
+        _bindings = bindings;
         _at = new Locations(shader);
-        _pixelLights = new LightSlots(shader, "uLightCount", "uLightPos", "uLightColor");
-        _vertexLights = new LightSlots(shader, "uVertexLightCount", "uVertexLightPos", "uVertexLightColor");
+        _pixelLights = new LightSlots(this, "uLightCount", "uLightPos", "uLightColor");
+        _vertexLights = new LightSlots(this, "uVertexLightCount", "uVertexLightPos", "uVertexLightColor");
         _lampChanges = Raylib.GetShaderLocation(shader, "uLampChange");
         _material = Raylib.LoadMaterialDefault();
         _material.Shader = shader;
         ForgetUniforms();
+        // The texture always comes in the first slot.
+        var slot = 0;
+        Set(shader.Locs[(int)ShaderLocationIndex.MapAlbedo], &slot, ShaderUniformDataType.Int);
     }
 
     public Shader Shader { get; }
@@ -43,10 +50,10 @@ internal sealed unsafe class LitProgram : IDisposable
         _lastSurface = new Vector4(float.NaN);
         _lastSurface2 = new Vector4(float.NaN);
         _lastRim = new Vector4(float.NaN);
+        _lastTint = new Vector4(float.NaN);
         _pixelLights.Forget();
         _vertexLights.Forget();
         _lastLampChanges = null;
-        _lastTexture = uint.MaxValue;
     }
 
     public void UploadLighting(in FrameLight light)
@@ -57,7 +64,8 @@ internal sealed unsafe class LitProgram : IDisposable
         SetVec3(_at.AmbientSky, light.AmbientSky);
         SetVec3(_at.AmbientGround, light.AmbientGround);
         SetVec3(_at.FogColor, light.FogColor);
-        Raylib.SetShaderValue(Shader, _at.Fog, light.Fog, ShaderUniformDataType.Vec2);
+        var fog = light.Fog;
+        Set(_at.Fog, &fog, ShaderUniformDataType.Vec2);
     }
 
     /// <summary>The frame's point lights; each draw is sent just those of them its light mask names.</summary>
@@ -75,36 +83,48 @@ internal sealed unsafe class LitProgram : IDisposable
         var changes = surface.LampChanges ?? NoLampChanges;
         if (_lampChanges >= 0 && !ReferenceEquals(changes, _lastLampChanges))
         {
-            Raylib.SetShaderValueV(Shader, _lampChanges, changes, ShaderUniformDataType.Vec3, changes.Length);
+            fixed (Vector3* values = changes)
+            {
+                Set(_lampChanges, values, ShaderUniformDataType.Vec3, changes.Length);
+            }
             _lastLampChanges = changes;
         }
-        if (surface.Surface != _lastSurface)
+        SetIfChanged(_at.Surface, surface.Surface, ref _lastSurface);
+        SetIfChanged(_at.Surface2, surface.Surface2, ref _lastSurface2);
+        SetIfChanged(_at.Rim, surface.Rim, ref _lastRim);
+        SetIfChanged(Shader.Locs[(int)ShaderLocationIndex.ColorDiffuse], new Vector4(surface.Tint.R, surface.Tint.G, surface.Tint.B, surface.Tint.A) / 255f, ref _lastTint);
+        if (_bindings.TryDraw(mesh, Shader, surface.Texture.Id, world))
         {
-            Raylib.SetShaderValue(Shader, _at.Surface, surface.Surface, ShaderUniformDataType.Vec4);
-            _lastSurface = surface.Surface;
-        }
-        if (surface.Surface2 != _lastSurface2)
-        {
-            Raylib.SetShaderValue(Shader, _at.Surface2, surface.Surface2, ShaderUniformDataType.Vec4);
-            _lastSurface2 = surface.Surface2;
-        }
-        if (surface.Rim != _lastRim)
-        {
-            Raylib.SetShaderValue(Shader, _at.Rim, surface.Rim, ShaderUniformDataType.Vec4);
-            _lastRim = surface.Rim;
+            return;
         }
         var map = &_material.Maps[(int)MaterialMapIndex.Albedo];
         map->Color = surface.Tint;
-        if (surface.Texture.Id != _lastTexture)
-        {
-            map->Texture = surface.Texture;
-            _lastTexture = surface.Texture.Id;
-        }
+        map->Texture = surface.Texture;
         Raylib.DrawMesh(mesh, _material, world.ToRaylib());
+        _bindings.Forget();
     }
 
-    private void SetVec3(int location, Vector3 value) =>
-        Raylib.SetShaderValue(Shader, location, value, ShaderUniformDataType.Vec3);
+    private void SetIfChanged(int location, Vector4 value, ref Vector4 last)
+    {
+        if (value != last)
+        {
+            Set(location, &value, ShaderUniformDataType.Vec4);
+            last = value;
+        }
+    }
+
+    private void SetVec3(int location, Vector3 value) => Set(location, &value, ShaderUniformDataType.Vec3);
+
+    /// <summary>Sets one of this program's uniforms, binding the program first if another is bound.</summary>
+    private void Set(int location, void* value, ShaderUniformDataType type, int count = 1)
+    {
+        if (location < 0)
+        {
+            return;
+        }
+        _bindings.UseProgram(Shader.Id);
+        Rlgl.SetUniform(location, value, (int)type, count);
+    }
 
     /// <summary>Frees the material's map table and the shader; the textures belong to the library.</summary>
     public void Dispose()
@@ -135,11 +155,11 @@ internal sealed unsafe class LitProgram : IDisposable
     /// A shader's array of point lights: the lights a draw's mask names, packed from the start, sent
     /// only when the mask differs from the last draw's.
     /// </summary>
-    private sealed class LightSlots(Shader shader, string count, string positions, string colors)
+    private sealed class LightSlots(LitProgram program, string count, string positions, string colors)
     {
-        private readonly int _count = Raylib.GetShaderLocation(shader, count);
-        private readonly int _positions = Raylib.GetShaderLocation(shader, positions);
-        private readonly int _colors = Raylib.GetShaderLocation(shader, colors);
+        private readonly int _count = Raylib.GetShaderLocation(program.Shader, count);
+        private readonly int _positions = Raylib.GetShaderLocation(program.Shader, positions);
+        private readonly int _colors = Raylib.GetShaderLocation(program.Shader, colors);
         private readonly Vector4[] _packedPositions = new Vector4[SceneLighting.MaxPointLights];
         private readonly Vector3[] _packedColors = new Vector3[SceneLighting.MaxPointLights];
         private int _lastMask = -1;
@@ -163,11 +183,15 @@ internal sealed unsafe class LitProgram : IDisposable
                     packed++;
                 }
             }
-            Raylib.SetShaderValue(shader, _count, packed, ShaderUniformDataType.Int);
+            program.Set(_count, &packed, ShaderUniformDataType.Int);
             if (packed > 0)
             {
-                Raylib.SetShaderValueV(shader, _positions, _packedPositions, ShaderUniformDataType.Vec4, packed);
-                Raylib.SetShaderValueV(shader, _colors, _packedColors, ShaderUniformDataType.Vec3, packed);
+                fixed (Vector4* places = _packedPositions)
+                fixed (Vector3* tints = _packedColors)
+                {
+                    program.Set(_positions, places, ShaderUniformDataType.Vec4, packed);
+                    program.Set(_colors, tints, ShaderUniformDataType.Vec3, packed);
+                }
             }
         }
     }

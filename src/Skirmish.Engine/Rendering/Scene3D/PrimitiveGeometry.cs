@@ -77,6 +77,33 @@ public static class PrimitiveGeometry
 
     private readonly record struct ProfilePoint(float Radius, float Y, float NormalOut, float NormalUp);
 
+    /// <summary>
+    /// How high each ring of the sky's dome stands, in degrees above the horizon, top to bottom. The
+    /// sky's colour depends on that height alone and is worked out at the vertices, so the rings
+    /// crowd where it changes fast: just above the horizon, through the haze, and the fall into the
+    /// fog just below it; blended between them, it stays within about a level of the exact colour.
+    /// </summary>
+    internal static readonly float[] SkyRingDegrees =
+    [
+        90f, 83f, 76f, 69f, 62f, 55f, 49f, 43f, 37.5f, 32.5f, 28f, 24f, 20.5f, 17.5f, 14.8f, 12.5f, 10.5f, 8.8f, 7.3f, 6f,
+        4.9f, 3.9f, 3.1f, 2.4f, 1.8f, 1.3f, 0.9f, 0.55f, 0.25f, 0f, -0.6f, -1.2f, -1.9f, -2.6f, -3.4f, -4.1f, -4.6f, -8f, -20f, -50f, -90f,
+    ];
+
+    /// <summary>The sky's dome: a sphere of diameter 1 whose rings stand at <see cref="SkyRingDegrees"/>.</summary>
+    public static MeshData BuildSkyDome()
+    {
+        var profile = new ProfilePoint[SkyRingDegrees.Length];
+        for (var i = 0; i < profile.Length; i++)
+        {
+            var (up, across) = MathF.SinCos(SkyRingDegrees[i] * MathF.PI / 180f);
+            across = MathF.Max(0f, across);
+            profile[i] = new ProfilePoint(0.5f * across, 0.5f * up, across, up);
+        }
+        var b = new MeshBuilder();
+        Lathe(b, profile, segments: 24);
+        return b.Build().Data;
+    }
+
     private static ProfilePoint[] SphereProfile(int rings, float centerY, float fromAngle, float toAngle)
     {
         var points = new ProfilePoint[rings + 1];

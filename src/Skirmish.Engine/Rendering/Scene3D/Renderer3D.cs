@@ -28,6 +28,8 @@ public sealed unsafe class Renderer3D : IDisposable
     private readonly MeshHandle _skyDome;
     /// <summary>The world shader's variants, indexed by <see cref="VariantOf"/>, each compiled when first needed.</summary>
     private readonly LitProgram?[] _programs = new LitProgram?[MappingVariants * 8];
+    private readonly DriverBindings _bindings = new();
+    private bool _blending;
     private FrameLight _frameLight;
     private readonly Vector4[] _lightPositions = new Vector4[SceneLighting.MaxPointLights];
     private readonly Vector3[] _lightColors = new Vector3[SceneLighting.MaxPointLights];
@@ -51,6 +53,7 @@ public sealed unsafe class Renderer3D : IDisposable
 
     private int _lightCount;
     private bool _inViewModel;
+    private Matrix4x4 _view;
     private Matrix4x4 _worldProjection;
     private Matrix4x4 _viewModelProjection;
     private bool _inScene;
@@ -110,7 +113,7 @@ public sealed unsafe class Renderer3D : IDisposable
         {
             _primitives[(int)shape] = new MeshHandle(PrimitiveGeometry.Build(shape));
         }
-        _skyDome = _primitives[(int)PrimitiveMesh.Sphere];
+        _skyDome = new MeshHandle(PrimitiveGeometry.BuildSkyDome());
     }
 
     /// <summary>
@@ -171,7 +174,7 @@ public sealed unsafe class Renderer3D : IDisposable
         var mapping = variant % MappingVariants == 0 ? (TextureMapping?)null : (TextureMapping)(variant % MappingVariants - 1);
         var (vertex, fragment) = ShaderSources.Lit(mapping, pixelLights: (variant & PixelLit) != 0, vertexLights: (variant & VertexLit) != 0,
             bakedLight: (variant & BakedLit) != 0);
-        var program = new LitProgram(LoadShader(vertex, fragment, "world"));
+        var program = new LitProgram(LoadShader(vertex, fragment, "world"), _bindings);
         _programs[variant] = program;
         if (_inScene)
         {
@@ -223,9 +226,11 @@ public sealed unsafe class Renderer3D : IDisposable
         var view = camera.ViewMatrix();
         var projection = camera.ProjectionMatrix((float)width / height);
         _worldProjection = projection;
+        _view = view;
+        _bindings.ViewProjection = view * projection;
         _frustum = new Frustum(view * projection);
 
-        Rlgl.DrawRenderBatchActive();
+        FlushBatch();
         Rlgl.ClearScreenBuffers();
         Rlgl.MatrixMode(MatrixMode.Projection);
         Rlgl.PushMatrix();
@@ -235,6 +240,10 @@ public sealed unsafe class Renderer3D : IDisposable
         Rlgl.SetMatrixModelView(view.ToRaylib());
 
         UploadLighting(lighting);
+        // raylib keeps blending on for everything it draws; the world turns it off for what is opaque.
+        Rlgl.EnableColorBlend();
+        _blending = true;
+        DrawSky();
         Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
@@ -382,12 +391,41 @@ public sealed unsafe class Renderer3D : IDisposable
         squeeze.M33 = 0.004f;
         squeeze.M43 = -0.996f;
         _viewModelProjection = close.ProjectionMatrix((float)width / height) * squeeze;
-        Rlgl.DrawRenderBatchActive();
+        FlushBatch();
         UseProjection(_viewModelProjection);
     }
 
-    private static void UseProjection(in Matrix4x4 projection)
+    /// <summary>
+    /// Blends what is drawn next over what is there, or not. An opaque surface blended costs a
+    /// software rasteriser a read of the pixel beneath and the sum, and shows the same.
+    /// </summary>
+    private void Blend(bool on)
     {
+        if (on == _blending)
+        {
+            return;
+        }
+        if (on)
+        {
+            Rlgl.EnableColorBlend();
+        }
+        else
+        {
+            Rlgl.DisableColorBlend();
+        }
+        _blending = on;
+    }
+
+    /// <summary>Draws raylib's batch of shapes, handing the driver's bindings back to raylib first.</summary>
+    private void FlushBatch()
+    {
+        _bindings.Release();
+        Rlgl.DrawRenderBatchActive();
+    }
+
+    private void UseProjection(in Matrix4x4 projection)
+    {
+        _bindings.ViewProjection = _view * projection;
         Rlgl.MatrixMode(MatrixMode.Projection);
         Rlgl.SetMatrixProjection(projection.ToRaylib());
         Rlgl.MatrixMode(MatrixMode.ModelView);
@@ -400,10 +438,10 @@ public sealed unsafe class Renderer3D : IDisposable
         {
             return;
         }
-        Rlgl.DrawRenderBatchActive();
+        FlushBatch();
         UseProjection(_viewModelProjection);
         DrawQueued(_viewModelTransparent);
-        Rlgl.DrawRenderBatchActive();
+        FlushBatch();
         UseProjection(_worldProjection);
     }
 
@@ -414,7 +452,7 @@ public sealed unsafe class Renderer3D : IDisposable
             return;
         }
         _inViewModel = false;
-        Rlgl.DrawRenderBatchActive();
+        FlushBatch();
         UseProjection(_worldProjection);
     }
 
@@ -423,15 +461,16 @@ public sealed unsafe class Renderer3D : IDisposable
         RequireScene();
         EndViewModel();
         DrawQueued(_opaque);
-        DrawSky();
         Rlgl.DisableDepthMask();
+        Blend(true);
         DrawBlobShadows();
         var transparent = _transparent.Count;
         DrawQueued(_transparent);
         DrawViewModelTransparent();
         Rlgl.EnableDepthMask();
+        Blend(true);
 
-        Rlgl.DrawRenderBatchActive();
+        FlushBatch();
         Rlgl.MatrixMode(MatrixMode.Projection);
         Rlgl.PopMatrix();
         Rlgl.MatrixMode(MatrixMode.ModelView);
@@ -455,25 +494,36 @@ public sealed unsafe class Renderer3D : IDisposable
             pixelLights,
             vertexLights,
             lampChanges);
-        Program(variant).Draw(mesh.GpuMesh, world, surface);
+        Blend(material.Tint.A < 255);
+        var firstDraw = !mesh.IsUploaded;
+        ref readonly var gpuMesh = ref mesh.GpuMesh;
+        if (firstDraw)
+        {
+            // The upload bound the mesh's own buffers and then none.
+            _bindings.Forget();
+        }
+        Program(variant).Draw(gpuMesh, world, surface);
         Recording?.Add((mesh, world));
         _drawCalls++;
         _triangles += mesh.TriangleCount;
         if (_flushEvery > 0 && _triangles - _trianglesAtFlush >= (_trianglesAtFlush == 0 ? _firstFlush : _flushEvery))
         {
             _trianglesAtFlush = _triangles;
-            Rlgl.DrawRenderBatchActive();
+            FlushBatch();
             OpenGlDriver.Flush();
         }
     }
 
     /// <summary>
-    /// The sky goes in once the opaque world is drawn, on the far plane with the depth test on, so
-    /// only the pixels where it shows pay for its shading.
+    /// The sky goes in first, over the whole window, without the depth test, and the world is drawn
+    /// over it. Its shading is cheap (its colour comes from the dome's vertices), and drawn first it
+    /// is filled by the driver's workers while the world's triangles are still being sent; drawn
+    /// last behind the world, it was a pass over every tile of the window at the end of the frame,
+    /// when all there is left to do is wait for the workers.
     /// </summary>
     private void DrawSky()
     {
-        Rlgl.DrawRenderBatchActive();
+        FlushBatch();
         ref readonly var lighting = ref _lighting;
         var (sunToward, sunColor) = Sun(lighting);
         SetVec3(_skyShader, _sky.Top, Linear(lighting.SkyTop));
@@ -481,15 +531,15 @@ public sealed unsafe class Renderer3D : IDisposable
         SetVec3(_skyShader, _sky.Fog, Linear(lighting.FogColor));
         SetVec3(_skyShader, _sky.SunDirection, sunToward);
         SetVec3(_skyShader, _sky.SunColor, sunColor);
-        // A dome around the eye whose shader pins it to the far plane: it fills whatever the world left empty.
+        // A dome around the eye, well inside the far plane.
         var radius = MathF.Min(10f, _camera.EffectiveFar * 0.5f);
         var world = Matrix4x4.CreateScale(radius * 2) * Matrix4x4.CreateTranslation(_camera.Position);
+        Rlgl.DisableDepthTest();
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
+        Blend(false);
         Raylib.DrawMesh(_skyDome.GpuMesh, _skyMaterial, world.ToRaylib());
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableBackfaceCulling();
-        Rlgl.EnableDepthMask();
+        FlushBatch();
     }
 
     private static (Vector3 Toward, Vector3 Color) Sun(in SceneLighting lighting)
@@ -574,7 +624,7 @@ public sealed unsafe class Renderer3D : IDisposable
         {
             return;
         }
-        Rlgl.DrawRenderBatchActive();
+        FlushBatch();
         Rlgl.SetTexture(Textures.BlobShadow.Id);
         Rlgl.Begin(DrawMode.Quads);
         for (var i = 0; i < _blobCount; i++)
@@ -593,7 +643,7 @@ public sealed unsafe class Renderer3D : IDisposable
             Corner(centre - across - along, 0, 1);
         }
         Rlgl.End();
-        Rlgl.DrawRenderBatchActive();
+        FlushBatch();
         Rlgl.SetTexture(0);
         _drawCalls++;
         _triangles += _blobCount * 2;
@@ -654,6 +704,7 @@ public sealed unsafe class Renderer3D : IDisposable
         {
             mesh.Dispose();
         }
+        _skyDome.Dispose();
         foreach (var program in _programs)
         {
             program?.Dispose();

@@ -36,7 +36,13 @@ internal static class ShaderSources
             + (vertexLights ? "#define VERTEX_LIGHTS\n" : "")
             + (bakedLight ? "#define BAKED_LIGHT\n" : "")
             // Every textured surface takes the sky's sheen from its vertices; the figures are untextured.
-            + (mapping is null ? "" : "#define VERTEX_SHEEN\n");
+            + (mapping is null ? "" : "#define VERTEX_SHEEN\n")
+            // What is summed per pixel (lamps, the figures' sheen) needs the normal and the vertices'
+            // colour there; so does a texture laid on by the world's axes. Anything else is left out:
+            // the software rasteriser sets up and interpolates every value handed on, per triangle
+            // and per pixel.
+            + (pixelLights || mapping is null || mapping == TextureMapping.World ? "#define SURFACE_NORMAL\n" : "")
+            + (pixelLights || mapping is null ? "#define VERTEX_TINT\n" : "");
         return (defines + PointLightMath + LitVertexBody, defines + PointLightMath + LitFragmentBody);
     }
 
@@ -85,11 +91,17 @@ internal static class ShaderSources
         uniform vec3 uVertexLightColor[MAX_LIGHTS];
         #endif
 
-        out vec3 vWorldPos;
+        // xyz the surface's place, w its vertices' alpha.
+        out vec4 vWorldPos;
+        // rgb the light on the surface times its vertices' colour, a the sun's glint.
+        out vec4 vLight;
+        #ifdef SURFACE_NORMAL
         out vec3 vNormal;
-        out vec4 vColor;
-        out vec3 vLight;
-        out float vSpec;
+        #endif
+        #ifdef VERTEX_TINT
+        // The vertices' colour alone, for the light summed per pixel.
+        out vec3 vTint;
+        #endif
         #ifdef MAP_OBJECT
         out vec3 vMapPos;
         out vec3 vMapNormal;
@@ -102,9 +114,15 @@ internal static class ShaderSources
         {
             vec4 world = matModel * vec4(vertexPosition, 1.0);
             vec3 n = normalize(mat3(matNormal) * vertexNormal);
-            vWorldPos = world.xyz;
+            vWorldPos = vec4(world.xyz, vertexColor.a);
+            #ifdef SURFACE_NORMAL
             vNormal = n;
-            vColor = vertexColor;
+            #endif
+            // The vertices' colour is part of the albedo, squared into linear light like the rest of it.
+            vec3 tint = vertexColor.rgb * vertexColor.rgb;
+            #ifdef VERTEX_TINT
+            vTint = tint;
+            #endif
 
             vec3 v = normalize(uCameraPos - world.xyz);
             // Slightly wrapped Lambert: the terminator stays soft, as in a painted look.
@@ -134,8 +152,7 @@ internal static class ShaderSources
             // Built models mark self-lit vertices (sights, team bands, lit windows) with u >= 8.
             if (vertexTexCoord.x >= 8.0) light = max(light, vec3(1.1));
             #endif
-            vLight = light;
-            vSpec = spec;
+            vLight = vec4(light * tint, spec);
 
             #ifdef MAP_OBJECT
             vec3 scale = vec3(length(matModel[0].xyz), length(matModel[1].xyz), length(matModel[2].xyz));
@@ -150,11 +167,14 @@ internal static class ShaderSources
         """;
 
     private const string LitFragmentBody = """
-        in vec3 vWorldPos;
+        in vec4 vWorldPos;
+        in vec4 vLight;
+        #ifdef SURFACE_NORMAL
         in vec3 vNormal;
-        in vec4 vColor;
-        in vec3 vLight;
-        in float vSpec;
+        #endif
+        #ifdef VERTEX_TINT
+        in vec3 vTint;
+        #endif
         #ifdef MAP_OBJECT
         in vec3 vMapPos;
         in vec3 vMapNormal;
@@ -191,7 +211,7 @@ internal static class ShaderSources
             vec3 p = vMapPos;
             vec3 a = abs(vMapNormal);
             #else
-            vec3 p = vWorldPos * uSurface.x;
+            vec3 p = vWorldPos.xyz * uSurface.x;
             vec3 a = abs(vNormal);
             #endif
             // Project along the face's strongest axis so walls, floors and ceilings all tile square.
@@ -204,81 +224,89 @@ internal static class ShaderSources
 
         void main()
         {
-            vec4 base = colDiffuse * vColor;
+            vec4 base = colDiffuse;
             #ifdef TEXTURED
             base *= texture(texture0, surfaceUv());
             #endif
             vec3 albedo = base.rgb * base.rgb;
 
-            vec3 toEye = uCameraPos - vWorldPos;
+            vec3 toEye = uCameraPos - vWorldPos.xyz;
             float eyeDistance = length(toEye);
-            #ifdef VERTEX_SHEEN
-            vec3 light = vLight;
-            #ifdef POINT_LIGHTS
+            vec3 light = vLight.rgb;
+            #ifdef VERTEX_TINT
+            // Light summed here is tinted by the vertices' colour, as the light from the vertices came tinted.
+            vec3 added = vec3(0.0);
             vec3 n = normalize(vNormal);
             #endif
-            #else
-            vec3 n = normalize(vNormal);
+            #ifndef VERTEX_SHEEN
             float lit = 1.0 - uSurface.z;
             float rim = (1.0 - max(dot(n, toEye / max(eyeDistance, 1e-4)), 0.0)) * lit;
-            vec3 light = vLight + uAmbientSky * (rim * rim * rim * 0.25);
+            added += uAmbientSky * (rim * rim * rim * 0.25);
             #endif
             #ifdef POINT_LIGHTS
-            for (int i = 0; i < uLightCount; i++) light += pointLight(n, vWorldPos, uLightPos[i], uLightColor[i]);
+            for (int i = 0; i < uLightCount; i++) added += pointLight(n, vWorldPos.xyz, uLightPos[i], uLightColor[i]);
             #endif
-            #ifdef VERTEX_SHEEN
-            vec3 color = albedo * light + uSunColor * vSpec;
-            #else
-            vec3 color = albedo * light + uSunColor * vSpec + uRim.rgb * (rim * rim * uRim.a);
+            #ifdef VERTEX_TINT
+            light += vTint * added;
+            #endif
+            vec3 color = albedo * light + uSunColor * vLight.a;
+            #ifndef VERTEX_SHEEN
+            color += uRim.rgb * (rim * rim * uRim.a);
             #endif
 
             float fog = clamp((eyeDistance - uFog.x) * uFog.y, 0.0, 1.0);
             fog = fog * (2.0 - fog);
             color = mix(color, uFogColor, fog);
-            finalColor = vec4(sqrt(max(color, vec3(0.0))), base.a);
+            finalColor = vec4(sqrt(max(color, vec3(0.0))), base.a * vWorldPos.w);
         }
         """;
 
+    /// <summary>
+    /// The sky's colour from the horizon up depends on the height alone and is worked out at the
+    /// dome's vertices (<see cref="PrimitiveGeometry.BuildSkyDome"/>, its rings crowded where the
+    /// colour turns fast); only the sun's glow, which needs the exact direction, is summed per pixel.
+    /// The sky is laid over the whole window before the world, and a software rasteriser pays for
+    /// every sum at every pixel of it.
+    /// </summary>
     public const string SkyVertex = """
         #version 330
         in vec3 vertexPosition;
         uniform mat4 mvp;
+        uniform vec3 uSkyTop;
+        uniform vec3 uSkyHorizon;
+        uniform vec3 uFogColor;
         out vec3 vDirection;
+        out vec3 vSky;
         void main()
         {
             vDirection = vertexPosition;
-            // On the far plane (a hair inside it), so the sky is drawn after the world and shades only what shows.
-            vec4 clip = mvp * vec4(vertexPosition, 1.0);
-            gl_Position = vec4(clip.xy, clip.w * 0.99999, clip.w);
+            float up = normalize(vertexPosition).y;
+            vec3 color = mix(uSkyHorizon, uSkyTop, pow(clamp(up, 0.0, 1.0), 0.55));
+            // Haze settles on the horizon and fills everything below it, where fogged ground would be.
+            color = mix(color, uFogColor, (1.0 - smoothstep(0.0, 0.12, up)) * 0.65);
+            vSky = mix(color, uFogColor, smoothstep(0.0, -0.08, up));
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
 
     public const string SkyFragment = """
         #version 330
         in vec3 vDirection;
-        uniform vec3 uSkyTop;
-        uniform vec3 uSkyHorizon;
-        uniform vec3 uFogColor;
+        in vec3 vSky;
         uniform vec3 uSunDir;
         uniform vec3 uSunColor;
         out vec4 finalColor;
         void main()
         {
-            vec3 d = normalize(vDirection);
-            float up = d.y;
-            vec3 color = mix(uSkyHorizon, uSkyTop, pow(clamp(up, 0.0, 1.0), 0.55));
-            // Haze settles on the horizon and fills everything below it, where fogged ground would be.
-            color = mix(color, uFogColor, (1.0 - smoothstep(0.0, 0.12, up)) * 0.65);
-            color = mix(color, uFogColor, smoothstep(0.0, -0.08, up));
             // The glow's powers by squaring: a software rasteriser pays dearly for each pow on every pixel of sky.
-            float sun = max(dot(d, uSunDir), 0.0);
+            float sun = max(dot(normalize(vDirection), uSunDir), 0.0);
             float sun2 = sun * sun;
             float sun8 = sun2 * sun2;
             sun8 *= sun8;
             float sun64 = sun8 * sun8;
             sun64 *= sun64;
             sun64 *= sun64;
-            color += uSunColor * (sun2 * sun2 * sun2 * 0.18 + sun64 * 0.35 + smoothstep(0.9994, 0.9997, sun) * 1.5);
+            vec3 color = vSky + uSunColor * (sun2 * sun2 * sun2 * 0.18 + sun64 * 0.35 + smoothstep(0.9994, 0.9997, sun) * 1.5);
             finalColor = vec4(sqrt(max(color, vec3(0.0))), 1.0);
         }
         """;
