@@ -18,6 +18,22 @@ internal static class DrawOrder
         return ((long)group << 40) | ((long)(byte)texture << 32) | DistanceBits(farSide);
     }
 
+    /// <summary>
+    /// A small mesh drawn many times a frame (a part of a figure shared by a whole squad) goes out
+    /// with the other draws of the same mesh, after the group's and texture's other draws, and near
+    /// to far among them: the driver then keeps the mesh's vertex array bound from one draw to the
+    /// next, and small things hide little of what is drawn after them.
+    /// </summary>
+    public static long OpaqueShared(int group, SurfaceTexture texture, int mesh, float farSide)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(group);
+        return ((long)group << 40) | ((long)(byte)texture << 32) | SharedBit | ((long)(mesh & MeshMask) << 16) | (DistanceBits(farSide) >> 17);
+    }
+
+    /// <summary>Set in the bits of a shared mesh's draw: above every real distance's bits, below a broken distance's.</summary>
+    private const long SharedBit = 0x8000_0000L;
+    private const int MeshMask = 0x7FFF;
+
     /// <summary>See-through draws go far to near, so each blends over what is behind it.</summary>
     public static long FarToNear(float distanceSquared) => -DistanceBits(distanceSquared);
 

@@ -18,6 +18,7 @@ public sealed unsafe class MeshHandle : IDisposable
     internal MeshHandle(MeshData data)
     {
         Data = data;
+        Number = Interlocked.Increment(ref _made);
         var (min, max) = data.Bounds();
         BoundsMin = min;
         BoundsMax = max;
@@ -26,6 +27,11 @@ public sealed unsafe class MeshHandle : IDisposable
     }
 
     public MeshData Data { get; }
+
+    private static int _made;
+
+    /// <summary>This mesh's place in the order meshes were made: tells two meshes apart cheaply.</summary>
+    internal int Number { get; }
 
     public int VertexCount => Data.Positions.Length;
 

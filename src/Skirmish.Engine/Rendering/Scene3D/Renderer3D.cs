@@ -285,12 +285,20 @@ public sealed unsafe class Renderer3D : IDisposable
             ? seeThrough && _viewModelTransparent.TryAdd(_viewModelTransparent.Count, draw)
             : seeThrough
                 ? _transparent.TryAdd(DrawOrder.FarToNear(Vector3.DistanceSquared(center, _cameraPosition)), draw)
-                : _opaque.TryAdd(DrawOrder.Opaque(OpaqueGroup(variant), material.Texture, Vector3.Distance(center, _cameraPosition) + radius), draw);
+                : _opaque.TryAdd(OpaqueKey(variant, material.Texture, mesh, radius, Vector3.Distance(center, _cameraPosition) + radius), draw);
         if (!queued)
         {
             DrawNow(draw);
         }
     }
+
+    /// <summary>Meshes up to this radius drawn opaque go out with the other draws of the same mesh (<see cref="DrawOrder.OpaqueShared"/>).</summary>
+    internal const float SharedMeshRadius = 1.2f;
+
+    private long OpaqueKey(int variant, SurfaceTexture texture, MeshHandle mesh, float radius, float farSide) =>
+        radius <= SharedMeshRadius
+            ? DrawOrder.OpaqueShared(OpaqueGroup(variant), texture, mesh.Number, farSide)
+            : DrawOrder.Opaque(OpaqueGroup(variant), texture, farSide);
 
     /// <summary>Draws a queue in the order of its keys and empties it.</summary>
     private void DrawQueued(DrawQueue queue)
