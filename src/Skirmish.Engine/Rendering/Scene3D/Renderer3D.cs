@@ -228,7 +228,7 @@ public sealed unsafe class Renderer3D : IDisposable
         _worldProjection = projection;
         _view = view;
         _bindings.ViewProjection = view * projection;
-        _frustum = new Frustum(view * projection);
+        _frustum = new Frustum(_bindings.ViewProjection);
 
         FlushBatch();
         Rlgl.ClearScreenBuffers();
@@ -470,13 +470,13 @@ public sealed unsafe class Renderer3D : IDisposable
         EndViewModel();
         DrawQueued(_opaque);
         Rlgl.DisableDepthMask();
+        // Everything from here on is see-through, and the scene hands raylib its blending back on.
         Blend(true);
         DrawBlobShadows();
         var transparent = _transparent.Count;
         DrawQueued(_transparent);
         DrawViewModelTransparent();
         Rlgl.EnableDepthMask();
-        Blend(true);
 
         FlushBatch();
         Rlgl.MatrixMode(MatrixMode.Projection);
