@@ -14,16 +14,25 @@ public sealed class FrameReplay : IDisposable
 {
     private readonly BareKit _kit = new();
     private readonly (Mesh Mesh, Matrix4x4 World)[] _draws;
+    private readonly List<MeshHandle> _copies = [];
     private readonly Camera3D _camera;
     private Material _material;
 
     public FrameReplay(IReadOnlyList<(MeshHandle Mesh, Matrix4x4 World)> frame, CameraView camera)
     {
         _draws = new (Mesh, Matrix4x4)[frame.Count];
+        // The game shares vertex arrays between its meshes; the replay uploads each mesh on its own, as raylib does.
+        var copies = new Dictionary<MeshHandle, MeshHandle>(ReferenceEqualityComparer.Instance);
         for (var i = 0; i < frame.Count; i++)
         {
+            if (!copies.TryGetValue(frame[i].Mesh, out var copy))
+            {
+                copy = new MeshHandle(frame[i].Mesh.Data);
+                copies.Add(frame[i].Mesh, copy);
+                _copies.Add(copy);
+            }
             // raylib takes its matrices the other way round.
-            _draws[i] = (frame[i].Mesh.GpuMesh, Matrix4x4.Transpose(frame[i].World));
+            _draws[i] = (copy.GpuMesh, Matrix4x4.Transpose(frame[i].World));
             Triangles += frame[i].Mesh.TriangleCount;
         }
         _camera = new Camera3D(camera.Position, camera.Position + camera.Forward, camera.Up, camera.FieldOfViewDegrees, CameraProjection.Perspective);
@@ -60,5 +69,9 @@ public sealed class FrameReplay : IDisposable
             _material.Maps = null;
         }
         _kit.Dispose();
+        foreach (var copy in _copies)
+        {
+            copy.Dispose();
+        }
     }
 }

@@ -149,6 +149,26 @@ internal static class RenderCheckScene
         r.EndScene();
     }
 
+    /// <summary>A glowing square standing on the lamp floor, where <see cref="MarkerProbe"/> sees it.</summary>
+    public static MeshBuilder Marker()
+    {
+        var marker = new MeshBuilder();
+        marker.AddFlatQuad(new(-2, 0.5f, 2), new(2, 0.5f, 2), new(2, 0.5f, -2), new(-2, 0.5f, -2), MarkerColor);
+        return marker;
+    }
+
+    public static readonly Color32 MarkerColor = new(40, 90, 230);
+
+    public static readonly Vector2 MarkerProbe = new(640, 420);
+
+    public static void DrawFloorAndMarker(Renderer3D r, MeshHandle floor, MeshHandle marker)
+    {
+        r.BeginScene(LampFloorCamera, LampFloorLighting());
+        r.Draw(floor, Matrix4x4.Identity, MaterialDesc.Solid(Color32.White));
+        r.Draw(marker, Matrix4x4.Identity, MaterialDesc.Glowing(Color32.White));
+        r.EndScene();
+    }
+
     /// <summary>How strong the hit's flash under the HUD is in the frame the checks look at.</summary>
     public const byte HurtShown = 90;
 

@@ -47,6 +47,11 @@ public sealed class WindowRenderFixture
 
     public string FlushedHeldGunPath { get; } = Path.Combine(AppContext.BaseDirectory, "render-check", "held-gun-flushed.png");
 
+    /// <summary>Meshes drawn by the renderer that uploaded them, and by a second one after the first was disposed.</summary>
+    public string FirstRendererPath { get; } = Path.Combine(AppContext.BaseDirectory, "render-check", "shared-first.png");
+
+    public string LaterRendererPath { get; } = Path.Combine(AppContext.BaseDirectory, "render-check", "shared-later.png");
+
     public string? FontFile { get; private set; }
 
     public Vector2 MixedScriptSize { get; private set; }
@@ -95,21 +100,39 @@ public sealed class WindowRenderFixture
         DrawFrames(camera, lighting, CourtyardPath, unflushed, RenderCheckScene.DrawWorld);
         DrawFrames(camera, lighting, HeldGunPath, unflushed, RenderCheckScene.DrawWorldWithGun);
         DrawFrames(camera, lighting, FlushedHeldGunPath, flushed, RenderCheckScene.DrawWorldWithGun);
+    }
 
-        static void DrawFrames(CameraView camera, SceneLighting lighting, string path, Renderer3D renderer, DrawScene draw)
+    private static void DrawFrames(CameraView camera, SceneLighting lighting, string path, Renderer3D renderer, DrawScene draw)
+    {
+        for (var frame = 0; frame < 2; frame++)
         {
-            for (var frame = 0; frame < 2; frame++)
+            Raylib.BeginDrawing();
+            Raylib.ClearBackground(Color.Black);
+            draw(renderer, camera, lighting);
+            if (frame == 1 && !Screenshot.Save(path))
             {
-                Raylib.BeginDrawing();
-                Raylib.ClearBackground(Color.Black);
-                draw(renderer, camera, lighting);
-                if (frame == 1 && !Screenshot.Save(path))
-                {
-                    throw new IOException($"The screenshot could not be written to {path}.");
-                }
-                Raylib.EndDrawing();
+                throw new IOException($"The screenshot could not be written to {path}.");
             }
+            Raylib.EndDrawing();
         }
+    }
+
+    /// <summary>
+    /// Two small meshes, uploaded side by side into the first renderer's shared vertex buffers, are
+    /// drawn again by a second renderer once the first is gone, as a scene's models are when the
+    /// view that first showed them closes.
+    /// </summary>
+    private void DrawMeshesOutlivingTheirRenderer(Renderer3D renderer)
+    {
+        using var floor = RenderCheckScene.LampFloor().Build();
+        using var marker = RenderCheckScene.Marker().Build();
+        DrawScene draw = (Renderer3D r, in CameraView camera, in SceneLighting lighting) => RenderCheckScene.DrawFloorAndMarker(r, floor, marker);
+        using (var first = new Renderer3D(renderer.Textures))
+        {
+            DrawFrames(RenderCheckScene.LampFloorCamera, RenderCheckScene.LampFloorLighting(), FirstRendererPath, first, draw);
+        }
+        using var later = new Renderer3D(renderer.Textures);
+        DrawFrames(RenderCheckScene.LampFloorCamera, RenderCheckScene.LampFloorLighting(), LaterRendererPath, later, draw);
     }
 
     private delegate void DrawScene(Renderer3D renderer, in CameraView camera, in SceneLighting lighting);
@@ -205,6 +228,7 @@ public sealed class WindowRenderFixture
             DrawThroughCache(renderer, canvas, camera, lighting);
             DrawLampFloors(renderer);
             DrawHeldGun(renderer, camera, lighting);
+            DrawMeshesOutlivingTheirRenderer(renderer);
             Variants = (ahead, renderer.CompiledVariants);
         }
         catch (Exception e)

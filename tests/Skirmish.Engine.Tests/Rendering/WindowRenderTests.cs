@@ -112,18 +112,44 @@ public sealed class WindowRenderTests(WindowRenderFixture window, ITestOutputHel
             (byte)(RenderCheckScene.GlassColor.B * a + behind.B * (1 - a)));
         Assert.True(Close(glass, expected, 6), $"through the glass the world {behind} shows as {glass}, not {expected}");
 
-        for (var y = 4; y < 720; y += 12)
-        {
-            for (var x = 4; x < 1280; x += 12)
-            {
-                Assert.True(flushed[x, y].DistanceTo(withGun[x, y]) <= 2, $"at ({x}, {y}) the flushed frame shows {flushed[x, y]} where the unflushed one shows {withGun[x, y]}");
-            }
-        }
+        AssertAlike(withGun, flushed, "the unflushed frame", "the flushed one");
 
         static Rgba At(PngImage image, Vector2 point) => image[(int)point.X, (int)point.Y];
 
         static bool Close(Rgba pixel, Color32 color, int tolerance) =>
             Math.Abs(pixel.R - color.R) <= tolerance && Math.Abs(pixel.G - color.G) <= tolerance && Math.Abs(pixel.B - color.B) <= tolerance;
+    }
+
+    /// <summary>
+    /// Small meshes share vertex buffers, each drawn from where its vertices begin in them. A mesh
+    /// outlives the renderer that first drew it: another renderer must still draw it as it was.
+    /// </summary>
+    [Fact]
+    public void Meshes_in_shared_buffers_draw_where_they_lie_and_outlive_the_renderer_that_placed_them()
+    {
+        if (Skipped())
+        {
+            return;
+        }
+        var first = PngImage.Load(window.FirstRendererPath);
+        var later = PngImage.Load(window.LaterRendererPath);
+
+        var marker = first[(int)RenderCheckScene.MarkerProbe.X, (int)RenderCheckScene.MarkerProbe.Y];
+        var color = RenderCheckScene.MarkerColor;
+        Assert.True(Math.Abs(marker.R - color.R) <= 3 && Math.Abs(marker.G - color.G) <= 3 && Math.Abs(marker.B - color.B) <= 3, $"the marker shows {marker}, not its own {color}");
+        AssertAlike(first, later, "the first renderer", "the later one");
+    }
+
+    /// <summary>Two frames of the same scene agree, within a level or two, on a grid over the window.</summary>
+    private static void AssertAlike(PngImage expected, PngImage actual, string expectedName, string actualName)
+    {
+        for (var y = 4; y < 720; y += 12)
+        {
+            for (var x = 4; x < 1280; x += 12)
+            {
+                Assert.True(actual[x, y].DistanceTo(expected[x, y]) <= 2, $"at ({x}, {y}) {actualName} shows {actual[x, y]} where {expectedName} shows {expected[x, y]}");
+            }
+        }
     }
 
     /// <summary>

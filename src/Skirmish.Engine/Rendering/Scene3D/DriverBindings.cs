@@ -39,9 +39,9 @@ internal sealed unsafe class DriverBindings
     /// <paramref name="shader"/>, the texture to the first slot. Returns false, having drawn
     /// nothing, for a mesh without a vertex array (one raylib must draw its own way).
     /// </summary>
-    public bool TryDraw(in Mesh mesh, Shader shader, uint texture, in Matrix4x4 world)
+    public bool TryDraw(in MeshDraw mesh, Shader shader, uint texture, in Matrix4x4 world)
     {
-        if (mesh.VaoId == 0)
+        if (mesh.VertexArray == 0)
         {
             return false;
         }
@@ -52,19 +52,19 @@ internal sealed unsafe class DriverBindings
             Rlgl.EnableTexture(texture);
             _texture = texture;
         }
-        if (mesh.VaoId != _vertexArray)
+        if (mesh.VertexArray != _vertexArray)
         {
-            Rlgl.EnableVertexArray(mesh.VaoId);
-            _vertexArray = mesh.VaoId;
+            Rlgl.EnableVertexArray(mesh.VertexArray);
+            _vertexArray = mesh.VertexArray;
         }
         // raylib's matrices are the transposes of ours (column vectors against row vectors); the
         // normal matrix, the transpose of the inverse, is thus our inverse as it stands.
         SetMatrix(shader, ShaderLocationIndex.MatrixModel, world.ToRaylib());
         SetMatrix(shader, ShaderLocationIndex.MatrixNormal, Matrix4x4.Invert(world, out var inverse) ? inverse : Matrix4x4.Identity);
         SetMatrix(shader, ShaderLocationIndex.MatrixMvp, (world * ViewProjection).ToRaylib());
-        if (mesh.Indices != null)
+        if (mesh.IndexCount > 0)
         {
-            Rlgl.DrawVertexArrayElements(0, mesh.TriangleCount * 3, null);
+            Rlgl.DrawVertexArrayElements(mesh.FirstIndex, mesh.IndexCount, null);
         }
         else
         {

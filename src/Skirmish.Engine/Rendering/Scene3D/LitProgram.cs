@@ -75,7 +75,7 @@ internal sealed unsafe class LitProgram : IDisposable
         colors.CopyTo(_frameColors);
     }
 
-    public void Draw(in Mesh mesh, in Matrix4x4 world, in DrawSurface surface)
+    public void Draw(MeshHandle mesh, in MeshDraw uploaded, in Matrix4x4 world, in DrawSurface surface)
     {
         _pixelLights.Upload(surface.PixelLights, _framePositions, _frameColors);
         _vertexLights.Upload(surface.VertexLights, _framePositions, _frameColors);
@@ -93,14 +93,14 @@ internal sealed unsafe class LitProgram : IDisposable
         SetIfChanged(_at.Surface2, surface.Surface2, ref _lastSurface2);
         SetIfChanged(_at.Rim, surface.Rim, ref _lastRim);
         SetIfChanged(Shader.Locs[(int)ShaderLocationIndex.ColorDiffuse], new Vector4(surface.Tint.R, surface.Tint.G, surface.Tint.B, surface.Tint.A) / 255f, ref _lastTint);
-        if (_bindings.TryDraw(mesh, Shader, surface.Texture.Id, world))
+        if (_bindings.TryDraw(uploaded, Shader, surface.Texture.Id, world))
         {
             return;
         }
         var map = &_material.Maps[(int)MaterialMapIndex.Albedo];
         map->Color = surface.Tint;
         map->Texture = surface.Texture;
-        Raylib.DrawMesh(mesh, _material, world.ToRaylib());
+        Raylib.DrawMesh(mesh.GpuMesh, _material, world.ToRaylib());
         _bindings.Forget();
     }
 

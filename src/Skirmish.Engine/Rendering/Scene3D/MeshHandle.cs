@@ -12,6 +12,9 @@ namespace Skirmish.Engine.Rendering;
 public sealed unsafe class MeshHandle : IDisposable
 {
     private Mesh _mesh;
+    private MeshDraw _draw;
+    private VertexPool? _pool;
+    private PoolPlace _place;
     private bool _uploaded;
     private bool _disposed;
 
@@ -54,6 +57,10 @@ public sealed unsafe class MeshHandle : IDisposable
     /// </summary>
     public bool LitPerVertex { get; set; }
 
+    /// <summary>
+    /// The mesh as raylib's own, with a vertex array of its own, for drawing through raylib.
+    /// A mesh already placed in a vertex pool has none.
+    /// </summary>
     internal ref readonly Mesh GpuMesh
     {
         get
@@ -63,8 +70,36 @@ public sealed unsafe class MeshHandle : IDisposable
             {
                 Upload();
             }
+            if (_pool is not null)
+            {
+                throw new InvalidOperationException("This mesh lies in a shared vertex pool and has no raylib mesh of its own.");
+            }
             return ref _mesh;
         }
+    }
+
+    /// <summary>
+    /// What drawing the mesh binds and draws, uploaded on the first call: into one of
+    /// <paramref name="pools"/> if it takes the mesh, else into a vertex array of its own.
+    /// </summary>
+    internal ref readonly MeshDraw Prepare(VertexPools? pools)
+    {
+        ObjectDisposedException.ThrowIf(_disposed, this);
+        if (!_uploaded)
+        {
+            if (pools is not null && pools.TryPlace(Data, out var pool, out var place))
+            {
+                _pool = pool;
+                _place = place;
+                _draw = new MeshDraw(pool!.VertexArray, place.FirstIndex, place.IndexCount, place.VertexCount);
+                _uploaded = true;
+            }
+            else
+            {
+                Upload();
+            }
+        }
+        return ref _draw;
     }
 
     private void Upload()
@@ -90,6 +125,7 @@ public sealed unsafe class MeshHandle : IDisposable
         }
         Raylib.UploadMesh(ref _mesh, false);
         ReleaseCpuCopies();
+        _draw = new MeshDraw(_mesh.VaoId, 0, _mesh.Indices != null ? _mesh.TriangleCount * 3 : 0, vertexCount);
         _uploaded = true;
     }
 
@@ -129,10 +165,22 @@ public sealed unsafe class MeshHandle : IDisposable
             return;
         }
         _disposed = true;
-        if (_uploaded)
+        if (_pool is not null)
+        {
+            _pool.Remove(_place);
+            _pool = null;
+        }
+        else if (_uploaded)
         {
             Raylib.UnloadMesh(_mesh);
-            _uploaded = false;
         }
+        _uploaded = false;
     }
 }
+
+/// <summary>
+/// How to draw an uploaded mesh: bind <paramref name="VertexArray"/> and draw <paramref name="IndexCount"/>
+/// indices from <paramref name="FirstIndex"/>, or, with no indices, its <paramref name="VertexCount"/> vertices.
+/// A vertex array of 0 means the driver has none, and raylib draws the mesh its own way.
+/// </summary>
+internal readonly record struct MeshDraw(uint VertexArray, int FirstIndex, int IndexCount, int VertexCount);

@@ -67,6 +67,7 @@ public sealed unsafe class Renderer3D : IDisposable
     private int _trianglesAtFlush;
     private readonly int _firstFlush;
     private int _culled;
+    private readonly VertexPools _pools = new();
 
     /// <summary>
     /// A software renderer shades the vertices and sorts the triangles into screen tiles on the
@@ -504,13 +505,13 @@ public sealed unsafe class Renderer3D : IDisposable
             lampChanges);
         Blend(material.Tint.A < 255);
         var firstDraw = !mesh.IsUploaded;
-        ref readonly var gpuMesh = ref mesh.GpuMesh;
+        ref readonly var uploaded = ref mesh.Prepare(_pools);
         if (firstDraw)
         {
-            // The upload bound the mesh's own buffers and then none.
+            // The upload bound the mesh's buffers and then no vertex array.
             _bindings.Forget();
         }
-        Program(variant).Draw(gpuMesh, world, surface);
+        Program(variant).Draw(mesh, uploaded, world, surface);
         Recording?.Add((mesh, world));
         _drawCalls++;
         _triangles += mesh.TriangleCount;
@@ -713,6 +714,7 @@ public sealed unsafe class Renderer3D : IDisposable
             mesh.Dispose();
         }
         _skyDome.Dispose();
+        _pools.Dispose();
         foreach (var program in _programs)
         {
             program?.Dispose();
