@@ -247,13 +247,17 @@ public static class PlayerWindowBench
     /// The game's frame against both yardsticks again, measured in turns (the game, the replay, the
     /// bare loop, and round again) while the game is still loaded. The host's speed can change by a
     /// third within a minute; measured one after another, minutes apart, the ratios carry that
-    /// change, measured in turns all three meet it alike.
+    /// change, measured in turns all three meet it alike. Each turn of each of the three starts with
+    /// the same untimed warm-up frames: the yardsticks warm up inside their own measure, and the
+    /// game's first frames after them, cold in the driver's and the processor's caches, would
+    /// otherwise count against it alone.
     /// </summary>
     private static void InTurns(Window window, HeadlessGame game, Action<string, double, string> report, string what, FrameReplay replay, BareLoop bare)
     {
         var (gameMs, replayMs, bareMs) = (0.0, 0.0, 0.0);
         for (var turn = 0; turn < Turns; turn++)
         {
+            window.Measure(game, BareKit.WarmUpFrames);
             gameMs += 1000 / window.Measure(game, TurnFrames).Fps;
             replayMs += 1000 / replay.MeasureFps(TurnFrames).Fps;
             bareMs += 1000 / bare.MeasureFps(TurnFrames).Fps;
