@@ -91,7 +91,7 @@ public sealed unsafe class MeshHandle : IDisposable
             {
                 _pool = pool;
                 _place = place;
-                _draw = new MeshDraw(pool!.VertexArray, place.FirstIndex, place.IndexCount, place.VertexCount);
+                _draw = new MeshDraw(pool.VertexArray, place.FirstIndex, place.IndexCount, place.VertexCount);
                 _uploaded = true;
             }
             else

@@ -1,3 +1,5 @@
+using System.Diagnostics.CodeAnalysis;
+
 namespace Skirmish.Engine.Rendering;
 
 /// <summary>
@@ -12,11 +14,14 @@ internal sealed class VertexPools : IDisposable
     private readonly List<VertexPool> _pools = [];
     private bool _unsupported;
 
-    public bool TryPlace(MeshData data, out VertexPool? pool, out PoolPlace place)
+    public bool TryPlace(MeshData data, [NotNullWhen(true)] out VertexPool? pool, out PoolPlace place)
     {
         pool = null;
         place = default;
-        if (_unsupported || data.Positions.Length > MaxPooledVertices || data.Indices.Length > VertexPool.IndexCapacity / 4)
+        // An empty mesh, drawn as nothing, keeps the vertex array of its own that raylib gives it.
+        var vertices = data.Positions.Length;
+        var indices = data.Indices.Length;
+        if (_unsupported || vertices == 0 || indices == 0 || vertices > MaxPooledVertices || indices > VertexPool.IndexCapacity / 4)
         {
             return false;
         }
