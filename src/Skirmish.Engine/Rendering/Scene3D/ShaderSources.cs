@@ -71,7 +71,7 @@ internal static class ShaderSources
         uniform mat4 matNormal;
         // x: repeats per metre, y: emission, z: unlit
         uniform vec4 uSurface;
-        // y: specular strength, z: shininess
+        // y: specular strength, z: how many times the glint's cosine is squared
         uniform vec4 uSurface2;
         uniform vec3 uCameraPos;
         uniform vec3 uSunDir;
@@ -129,7 +129,9 @@ internal static class ShaderSources
             float sun = clamp((dot(n, uSunDir) + 0.15) / 1.15, 0.0, 1.0);
             vec3 light = mix(uAmbientGround, uAmbientSky, n.y * 0.5 + 0.5) + uSunColor * sun;
             vec3 h = normalize(uSunDir + v);
-            float spec = pow(max(dot(n, h), 0.0), uSurface2.z) * uSurface2.y * step(0.0, dot(n, uSunDir));
+            float spec = max(dot(n, h), 0.0);
+            for (int i = 0; i < int(uSurface2.z); i++) spec *= spec;
+            spec *= uSurface2.y * step(0.0, dot(n, uSunDir));
             #ifdef VERTEX_SHEEN
             // The sky's sheen on faces seen edge-on, from the angle at the vertices.
             float edgeOn = 1.0 - max(dot(n, v), 0.0);
