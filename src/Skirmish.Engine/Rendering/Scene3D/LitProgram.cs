@@ -44,6 +44,9 @@ internal sealed unsafe class LitProgram : IDisposable
 
     public Shader Shader { get; }
 
+    /// <summary>Which of the renderer's frames last gave this program its light; kept by the renderer.</summary>
+    public int LightingFrame { get; set; } = -1;
+
     /// <summary>Call at the start of a frame: the values cached from the last frame may have been replaced.</summary>
     public void ForgetUniforms()
     {

@@ -31,6 +31,7 @@ public sealed unsafe class Renderer3D : IDisposable
     private readonly DriverBindings _bindings = new();
     private bool _blending;
     private FrameLight _frameLight;
+    private int _lightingFrame;
     private readonly Vector4[] _lightPositions = new Vector4[SceneLighting.MaxPointLights];
     private readonly Vector3[] _lightColors = new Vector3[SceneLighting.MaxPointLights];
     // The shader's slot of each of the frame's lights, by its place in the frame's lighting; -1 for none.
@@ -177,8 +178,16 @@ public sealed unsafe class Renderer3D : IDisposable
             bakedLight: (variant & BakedLit) != 0);
         var program = new LitProgram(LoadShader(vertex, fragment, "world"), _bindings);
         _programs[variant] = program;
-        if (_inScene)
+        return program;
+    }
+
+    /// <summary>The variant's program, given this frame's light if it has not had it yet.</summary>
+    private LitProgram ProgramLitForFrame(int variant)
+    {
+        var program = Program(variant);
+        if (program.LightingFrame != _lightingFrame)
         {
+            program.LightingFrame = _lightingFrame;
             GiveFrameLight(program);
         }
         return program;
@@ -511,7 +520,7 @@ public sealed unsafe class Renderer3D : IDisposable
             // The upload bound the mesh's buffers and then no vertex array.
             _bindings.Forget();
         }
-        Program(variant).Draw(mesh, uploaded, world, surface);
+        ProgramLitForFrame(variant).Draw(mesh, uploaded, world, surface);
         Recording?.Add((mesh, world));
         _drawCalls++;
         _triangles += mesh.TriangleCount;
@@ -592,13 +601,10 @@ public sealed unsafe class Renderer3D : IDisposable
             count++;
         }
         _lightCount = count;
-        foreach (var program in _programs)
-        {
-            if (program is not null)
-            {
-                GiveFrameLight(program);
-            }
-        }
+        // Each variant is given the frame's light at its first draw of the frame (see ProgramLitForFrame):
+        // a frame draws with a few of the compiled variants, and giving it to every one cost a
+        // program switch and a dozen uniforms apiece.
+        _lightingFrame++;
     }
 
     /// <summary>Distances from the eye over which a flash's light on the world fades out.</summary>
