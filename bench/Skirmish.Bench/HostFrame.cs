@@ -28,13 +28,20 @@ public sealed class HostFrame(RaylibCanvas canvas, WorldView world, CanvasCache 
         _sceneChanges.BeforeDrawing(scene, game.Engine.Loader.IsLoading);
         Raylib.BeginDrawing();
         Raylib.ClearBackground(new Color(12, 14, 20, 255));
-        World.Draw(scene, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         canvas.BeginFrame();
-        var target = Cached ? cache.Begin(canvas) : canvas;
-        UiLayer.For(scene).Draw(Counting is null ? target : Counting.Begin(target));
         if (Cached)
         {
+            // As the window host: the interface recorded and its still part put in the texture before the world.
+            var recording = cache.Begin(canvas);
+            UiLayer.For(scene).Draw(Counting is null ? recording : Counting.Begin(recording));
+            cache.Prepare();
+            World.Draw(scene, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             cache.End();
+        }
+        else
+        {
+            World.Draw(scene, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            UiLayer.For(scene).Draw(Counting is null ? canvas : Counting.Begin(canvas));
         }
         game.Engine.Ads.Draw(canvas);
         canvas.EndFrame();

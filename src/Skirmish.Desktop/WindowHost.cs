@@ -89,9 +89,12 @@ internal sealed class WindowHost : IConsoleHost
             if (engine.CurrentScene is { } scene)
             {
                 _sceneChanges.BeforeDrawing(scene, engine.Loader.IsLoading);
-                world.Draw(scene, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+                // The interface is recorded, and what of it stays still drawn into the cache's
+                // texture, before the world, so the driver has that texture ready when it goes on.
                 canvas.BeginFrame(transform);
                 UiLayer.For(scene).Draw(uiCache.Begin(canvas));
+                uiCache.Prepare();
+                world.Draw(scene, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
                 uiCache.End();
                 engine.Ads.Draw(canvas);
                 overlay.Draw(canvas);

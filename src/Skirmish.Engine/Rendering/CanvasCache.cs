@@ -33,6 +33,7 @@ public sealed class CanvasCache : IDisposable
     private bool _textureMade;
     private CanvasTransform _transform;
     private RaylibCanvas? _canvas;
+    private bool _prepared;
 
     /// <summary>How many of the last frame's commands came from the texture.</summary>
     public int LastFromTexture { get; private set; }
@@ -48,10 +49,16 @@ public sealed class CanvasCache : IDisposable
         return _recording;
     }
 
-    /// <summary>Puts the recorded interface on the window: its still run from the texture, the rest drawn.</summary>
-    public void End()
+    /// <summary>
+    /// Settles what of the recorded interface comes from the texture this frame, and draws it there
+    /// if it changed. Call once the interface is recorded and before the world is drawn: the driver
+    /// then fills the texture first, where filled after the world it had to finish the whole world
+    /// before the texture could be put on the window. <see cref="End"/> does it if not done.
+    /// </summary>
+    public void Prepare()
     {
-        var canvas = _canvas ?? throw new InvalidOperationException("End without Begin.");
+        var canvas = _canvas ?? throw new InvalidOperationException("Prepare without Begin.");
+        _prepared = true;
         var width = Raylib.GetScreenWidth();
         var height = Raylib.GetScreenHeight();
         if (canvas.Transform != _transform || !_textureMade || _texture.Texture.Width != width || _texture.Texture.Height != height)
@@ -78,6 +85,18 @@ public sealed class CanvasCache : IDisposable
                 _textureAt = 0;
             }
         }
+    }
+
+    /// <summary>Puts the recorded interface on the window: its still run from the texture, the rest drawn.</summary>
+    public void End()
+    {
+        var canvas = _canvas ?? throw new InvalidOperationException("End without Begin.");
+        if (!_prepared)
+        {
+            Prepare();
+        }
+        _prepared = false;
+        var height = Raylib.GetScreenHeight();
         var fromTexture = _inTexture.Count;
         // What changes under the still run is drawn first, then the run from the texture, then the rest.
         _recording.Replay(canvas, 0, _textureAt);

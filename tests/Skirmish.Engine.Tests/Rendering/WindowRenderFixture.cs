@@ -72,10 +72,12 @@ public sealed class WindowRenderFixture
         {
             Raylib.BeginDrawing();
             Raylib.ClearBackground(Color.Black);
-            RenderCheckScene.DrawWorld(renderer, camera, lighting);
+            // As the window host draws: the interface recorded, its still part put in the texture, then the world under it.
             canvas.BeginFrame();
             // The hit's flash under the HUD fades in, frame by frame, to what the direct frame shows.
             RenderCheckScene.DrawHud(cache.Begin(canvas), (byte)(RenderCheckScene.HurtShown - (2 - frame) * 30));
+            cache.Prepare();
+            RenderCheckScene.DrawWorld(renderer, camera, lighting);
             cache.End();
             canvas.EndFrame();
             if (frame == 2)
