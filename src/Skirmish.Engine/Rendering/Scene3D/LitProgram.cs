@@ -47,7 +47,7 @@ internal sealed unsafe class LitProgram : IDisposable
     /// <summary>Which of the renderer's frames last gave this program its light; kept by the renderer.</summary>
     public int LightingFrame { get; set; } = -1;
 
-    /// <summary>Call at the start of a frame: the values cached from the last frame may have been replaced.</summary>
+    /// <summary>Call before the program's first draw of a frame: the values cached from its last frame may have been replaced.</summary>
     public void ForgetUniforms()
     {
         _lastSurface = new Vector4(float.NaN);
