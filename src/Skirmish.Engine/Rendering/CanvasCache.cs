@@ -45,6 +45,8 @@ public sealed class CanvasCache : IDisposable
     public ICanvas Begin(RaylibCanvas canvas)
     {
         _canvas = canvas;
+        // A frame that ended without End (an error half way) leaves nothing settled for this one.
+        _prepared = false;
         _recording.Begin(canvas);
         return _recording;
     }
