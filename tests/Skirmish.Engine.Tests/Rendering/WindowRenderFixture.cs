@@ -137,6 +137,27 @@ public sealed class WindowRenderFixture
         DrawFrames(RenderCheckScene.LampFloorCamera, RenderCheckScene.LampFloorLighting(), LaterRendererPath, later, draw);
     }
 
+    /// <summary>
+    /// A mesh handed to the renderer while it lies behind the camera: whether it was uploaded before
+    /// and after that frame, and the frame's draws and culled meshes.
+    /// </summary>
+    public (bool Before, bool After, RenderStats Frame) OutOfView { get; private set; }
+
+    /// <summary>Scenery out of view goes to the driver the frame it is first handed over, so turning to face it uploads nothing.</summary>
+    private void HandOverOutOfView(Renderer3D renderer)
+    {
+        using var marker = RenderCheckScene.Marker().Build();
+        var before = marker.IsUploaded;
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(Color.Black);
+        renderer.BeginScene(RenderCheckScene.LampFloorCamera, RenderCheckScene.LampFloorLighting());
+        // The camera looks down the -z axis; the marker lies 60 m behind it.
+        renderer.Draw(marker, Matrix4x4.CreateTranslation(0, 0, 70f), MaterialDesc.Glowing(Color32.White));
+        renderer.EndScene();
+        Raylib.EndDrawing();
+        OutOfView = (before, marker.IsUploaded, renderer.LastScene);
+    }
+
     private delegate void DrawScene(Renderer3D renderer, in CameraView camera, in SceneLighting lighting);
 
     private void DrawLampFloors(Renderer3D renderer)
@@ -231,6 +252,7 @@ public sealed class WindowRenderFixture
             DrawLampFloors(renderer);
             DrawHeldGun(renderer, camera, lighting);
             DrawMeshesOutlivingTheirRenderer(renderer);
+            HandOverOutOfView(renderer);
             Variants = (ahead, renderer.CompiledVariants);
         }
         catch (Exception e)

@@ -140,6 +140,19 @@ public sealed class WindowRenderTests(WindowRenderFixture window, ITestOutputHel
         AssertAlike(first, later, "the first renderer", "the later one");
     }
 
+    [Fact]
+    public void A_mesh_out_of_view_goes_to_the_driver_the_frame_it_is_handed_over_and_is_not_drawn()
+    {
+        if (Skipped())
+        {
+            return;
+        }
+        var (before, after, frame) = window.OutOfView;
+        Assert.False(before, "the mesh was uploaded before it was handed over");
+        Assert.True(after, "a mesh handed over out of view waits to be uploaded until it comes into view, in the middle of play");
+        Assert.Equal((0, 1), (frame.DrawCalls, frame.Culled));
+    }
+
     /// <summary>Two frames of the same scene agree, within a level or two, on a grid over the window.</summary>
     private static void AssertAlike(PngImage expected, PngImage actual, string expectedName, string actualName)
     {

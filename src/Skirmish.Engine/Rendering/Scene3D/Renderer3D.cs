@@ -274,6 +274,14 @@ public sealed unsafe class Renderer3D : IDisposable
     internal void Draw(MeshHandle mesh, in Matrix4x4 world, in MaterialDesc material, int bakedLights, Vector3[]? lampChanges)
     {
         RequireScene();
+        if (!mesh.IsUploaded)
+        {
+            // Up to the driver the first time it is handed over, in view or not: scenery that comes
+            // into view as the player turns a corner is then drawn at once, not uploaded mid-fight.
+            mesh.Prepare(_pools);
+            // The upload bound the mesh's buffers and then no vertex array.
+            _bindings.Forget();
+        }
         var center = Vector3.Transform(mesh.BoundingCenter, world);
         var radius = mesh.BoundingRadius * MaxScale(world);
         if (!_frustum.Intersects(center, radius))
@@ -513,13 +521,7 @@ public sealed unsafe class Renderer3D : IDisposable
             vertexLights,
             lampChanges);
         Blend(material.Tint.A < 255);
-        var firstDraw = !mesh.IsUploaded;
         ref readonly var uploaded = ref mesh.Prepare(_pools);
-        if (firstDraw)
-        {
-            // The upload bound the mesh's buffers and then no vertex array.
-            _bindings.Forget();
-        }
         ProgramLitForFrame(variant).Draw(mesh, uploaded, world, surface);
         Recording?.Add((mesh, world));
         _drawCalls++;
