@@ -254,16 +254,20 @@ public static class PlayerWindowBench
     /// </summary>
     private static void InTurns(Window window, HeadlessGame game, Action<string, double, string> report, string what, FrameReplay replay, BareLoop bare)
     {
-        var (gameMs, replayMs, bareMs) = (0.0, 0.0, 0.0);
+        var (gameMs, replayMs, bareMs, slowest) = (0.0, 0.0, 0.0, 0.0);
         for (var turn = 0; turn < Turns; turn++)
         {
             window.Measure(game, BareKit.WarmUpFrames);
-            gameMs += 1000 / window.Measure(game, TurnFrames).Fps;
+            var turnFigures = window.Measure(game, TurnFrames);
+            gameMs += 1000 / turnFigures.Fps;
+            slowest = Math.Max(slowest, turnFigures.SlowestMs);
             replayMs += 1000 / replay.MeasureFps(TurnFrames).Fps;
             bareMs += 1000 / bare.MeasureFps(TurnFrames).Fps;
         }
         report($"{what}, measured in turns with both yardsticks: game fps / replay fps", replayMs / gameMs, "×");
         report($"{what}, measured in turns with both yardsticks: game fps / bare loop fps", bareMs / gameMs, "×");
+        // A frame far slower than the rest is a stall in play (something built at its first use).
+        report($"{what}, measured in turns: the game's slowest frame", slowest, "ms");
     }
 
     private static void Report(Action<string, double, string> report, string what, Figures figures)
@@ -298,8 +302,9 @@ public static class PlayerWindowBench
     /// <param name="Work">What the driver counted it shaded and set up, per frame.</param>
     /// <param name="InterfaceFromTexture">The interface's commands a frame that came from the cache's texture.</param>
     /// <param name="InterfaceDrawn">The interface's commands a frame drawn onto the window one by one.</param>
+    /// <param name="SlowestMs">The slowest single frame, in milliseconds.</param>
     private readonly record struct Figures(double Fps, double FrameMs, double LogicMs, double Bytes, int Draws, int Triangles, double ProcessorMs, double MainThreadMs,
-        PipelineCounters.Work Work, double InterfaceFromTexture, double InterfaceDrawn);
+        PipelineCounters.Work Work, double InterfaceFromTexture, double InterfaceDrawn, double SlowestMs);
 
     /// <summary>The driver's counts of a frame's work, where it keeps them.</summary>
     private static void ReportWork(Action<string, double, string> report, string what, PipelineCounters.Work work)
@@ -357,11 +362,14 @@ public static class PlayerWindowBench
             var processor = new ProcessorClock();
             using var counters = new PipelineCounters();
             var clock = Stopwatch.StartNew();
+            var slowest = 0.0;
             for (var i = 0; i < frames; i++)
             {
                 // The bytes of the whole frame, the drawing's included.
                 var allocated = GC.GetAllocatedBytesForCurrentThread();
+                var started = clock.Elapsed.TotalMilliseconds;
                 Frame(game);
+                slowest = Math.Max(slowest, clock.Elapsed.TotalMilliseconds - started);
                 bytes += GC.GetAllocatedBytesForCurrentThread() - allocated;
                 logic += game.Engine.LastFrameMilliseconds;
                 FromTexture += Cached && cache.LastFromTexture > 0 ? 1 : 0;
@@ -373,7 +381,7 @@ public static class PlayerWindowBench
             var work = counters.PerFrame(frames);
             var stats = World.LastStats;
             return new Figures(1000 / ms, ms, logic / frames, (double)bytes / frames, stats.DrawCalls, stats.Triangles, processorMs, mainThreadMs, work,
-                (double)fromTexture / frames, (double)drawn / frames);
+                (double)fromTexture / frames, (double)drawn / frames, slowest);
         }
 
         public void Frame(HeadlessGame game)

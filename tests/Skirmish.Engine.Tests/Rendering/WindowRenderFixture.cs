@@ -62,8 +62,11 @@ public sealed class WindowRenderFixture
 
     public RenderStats Stats { get; private set; }
 
-    /// <summary>The world shader's variants compiled ahead, as the menus do, and compiled once the whole check was drawn.</summary>
-    public (int Ahead, int AfterDrawing) Variants { get; private set; }
+    /// <summary>
+    /// The world shader's variants compiled ahead, as the menus do; those of them drawn ahead in each of
+    /// the world's states; and the variants compiled once the whole check was drawn.
+    /// </summary>
+    public (int Ahead, int DrawnAhead, int AfterDrawing) Variants { get; private set; }
 
     private void DrawThroughCache(Renderer3D renderer, RaylibCanvas canvas, in CameraView camera, in SceneLighting lighting)
     {
@@ -222,6 +225,7 @@ public sealed class WindowRenderFixture
             {
             }
             var ahead = renderer.CompiledVariants;
+            var drawnAhead = renderer.WarmedUpVariants;
             var canvas = new RaylibCanvas(fonts);
             FontFile = fonts.RegularPath;
             MixedScriptSize = canvas.MeasureText(RenderCheckScene.MixedScriptLine, 20);
@@ -253,7 +257,7 @@ public sealed class WindowRenderFixture
             DrawHeldGun(renderer, camera, lighting);
             DrawMeshesOutlivingTheirRenderer(renderer);
             HandOverOutOfView(renderer);
-            Variants = (ahead, renderer.CompiledVariants);
+            Variants = (ahead, drawnAhead, renderer.CompiledVariants);
         }
         catch (Exception e)
         {

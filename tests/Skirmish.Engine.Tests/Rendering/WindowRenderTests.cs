@@ -171,15 +171,17 @@ public sealed class WindowRenderTests(WindowRenderFixture window, ITestOutputHel
     /// crates and floors, lit per pixel, per vertex and baked) must be among them.
     /// </summary>
     [Fact]
-    public void Every_variant_drawn_with_was_compiled_ahead()
+    public void Every_variant_drawn_with_was_compiled_and_shown_to_the_driver_ahead()
     {
         if (Skipped())
         {
             return;
         }
-        var (ahead, afterDrawing) = window.Variants;
+        var (ahead, drawnAhead, afterDrawing) = window.Variants;
         Assert.True(ahead > 0, "no variant was compiled ahead");
         Assert.Equal(ahead, afterDrawing);
+        // A variant compiled but never drawn ahead has its machine code built by the driver mid-fight.
+        Assert.Equal(ahead, drawnAhead);
     }
 
     /// <summary>

@@ -28,6 +28,7 @@ public sealed unsafe class Renderer3D : IDisposable
     private readonly MeshHandle _skyDome;
     /// <summary>The world shader's variants, indexed by <see cref="VariantOf"/>, each compiled when first needed.</summary>
     private readonly LitProgram?[] _programs = new LitProgram?[MappingVariants * 8];
+    private readonly byte[] _statesShown = new byte[MappingVariants * 8];
     private readonly DriverBindings _bindings = new();
     private bool _blending;
     private FrameLight _frameLight;
@@ -69,6 +70,7 @@ public sealed unsafe class Renderer3D : IDisposable
     private readonly int _firstFlush;
     private int _culled;
     private readonly VertexPools _pools = new();
+    private readonly VariantWarmUp _warmUp = new();
 
     /// <summary>
     /// A software renderer shades the vertices and sorts the triangles into screen tiles on the
@@ -138,22 +140,60 @@ public sealed unsafe class Renderer3D : IDisposable
     private int OpaqueGroup(int variant) => _programs.Length - 1 - variant;
 
     /// <summary>
-    /// Compiles one more of the lit variants not yet needed, so none is compiled in the middle of a
-    /// fight the first time a lamp or a flash calls for it. Call on frames with time to spare (a
-    /// menu); returns false once every variant is made.
+    /// Compiles one more of the variants, or draws one in a state the driver has not yet been shown
+    /// it in (<see cref="ShowNextState"/>), so none is built in the middle of a fight the first time a lamp or a
+    /// flash calls for it. Call on frames with time to spare (a menu); returns false once every
+    /// variant is made and shown.
     /// </summary>
     public bool PrepareNextVariant()
     {
         for (var variant = 0; variant < _programs.Length; variant++)
         {
-            if (_programs[variant] is null && IsAskedFor(variant))
+            if (_statesShown[variant] != AllStates && IsAskedFor(variant))
             {
-                Program(variant);
+                ShowNextState(variant, Program(variant));
                 return true;
             }
         }
         return false;
     }
+
+    /// <summary>The world's states a variant is drawn in, as bits: opaque, then see-through.</summary>
+    private const byte OpaqueState = 1, SeeThroughState = 2, AllStates = OpaqueState | SeeThroughState;
+
+    /// <summary>
+    /// Draws nothing with a variant in the next of the world's states it has not been drawn in, so
+    /// the driver builds its code for that state now (<see cref="VariantWarmUp"/>); one state a call,
+    /// as each may take the driver tens of milliseconds. Leaves the driver as raylib's own drawing
+    /// expects it: blending on, the depth test off.
+    /// </summary>
+    private void ShowNextState(int variant, LitProgram program)
+    {
+        FlushBatch();
+        var opaque = (_statesShown[variant] & OpaqueState) == 0;
+        var textured = variant % MappingVariants != 0;
+        var surface = new DrawSurface(Color.White, textured ? Textures[SurfaceTexture.Concrete] : _white, Vector4.Zero, Vector4.Zero, Vector4.Zero, 0, 0, null);
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableBackfaceCulling();
+        if (opaque)
+        {
+            Rlgl.DisableColorBlend();
+        }
+        else
+        {
+            Rlgl.DisableDepthMask();
+        }
+        _warmUp.Draw(program, lamplit: (variant & BakedLit) != 0, _pools, _bindings, surface);
+        Rlgl.EnableColorBlend();
+        Rlgl.EnableDepthMask();
+        Rlgl.DisableDepthTest();
+        _blending = true;
+        _bindings.Release();
+        _statesShown[variant] |= opaque ? OpaqueState : SeeThroughState;
+    }
+
+    /// <summary>Variants drawn ahead in every one of the world's states (<see cref="PrepareNextVariant"/>).</summary>
+    internal int WarmedUpVariants => _statesShown.Count(shown => shown == AllStates);
 
     /// <summary>
     /// Whether a variant is ever drawn with. Only baked scenery brings baked light, and it lies in
@@ -722,6 +762,7 @@ public sealed unsafe class Renderer3D : IDisposable
             mesh.Dispose();
         }
         _skyDome.Dispose();
+        _warmUp.Dispose();
         _pools.Dispose();
         foreach (var program in _programs)
         {
