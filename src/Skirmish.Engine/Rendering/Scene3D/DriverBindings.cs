@@ -86,6 +86,22 @@ internal sealed unsafe class DriverBindings
         _known = false;
     }
 
+    /// <summary>
+    /// What drawing <paramref name="mesh"/> binds and draws (<see cref="MeshHandle.Prepare"/>), uploaded
+    /// now if it is not yet: the upload binds the mesh's buffers and then no vertex array, so the
+    /// bindings are forgotten.
+    /// </summary>
+    public ref readonly MeshDraw Prepare(MeshHandle mesh, VertexPools? pools)
+    {
+        var uploading = !mesh.IsUploaded;
+        ref readonly var draw = ref mesh.Prepare(pools);
+        if (uploading)
+        {
+            Forget();
+        }
+        return ref draw;
+    }
+
     /// <summary>Something else bound its own program, texture or vertex array: the next draw binds all three again.</summary>
     public void Forget() => _known = false;
 

@@ -314,14 +314,9 @@ public sealed unsafe class Renderer3D : IDisposable
     internal void Draw(MeshHandle mesh, in Matrix4x4 world, in MaterialDesc material, int bakedLights, Vector3[]? lampChanges)
     {
         RequireScene();
-        if (!mesh.IsUploaded)
-        {
-            // Up to the driver the first time it is handed over, in view or not: scenery that comes
-            // into view as the player turns a corner is then drawn at once, not uploaded mid-fight.
-            mesh.Prepare(_pools);
-            // The upload bound the mesh's buffers and then no vertex array.
-            _bindings.Forget();
-        }
+        // Up to the driver the first time it is handed over, in view or not: scenery that comes
+        // into view as the player turns a corner is then drawn at once, not uploaded mid-fight.
+        _bindings.Prepare(mesh, _pools);
         var center = Vector3.Transform(mesh.BoundingCenter, world);
         var radius = mesh.BoundingRadius * MaxScale(world);
         if (!_frustum.Intersects(center, radius))
@@ -561,7 +556,7 @@ public sealed unsafe class Renderer3D : IDisposable
             vertexLights,
             lampChanges);
         Blend(material.Tint.A < 255);
-        ref readonly var uploaded = ref mesh.Prepare(_pools);
+        ref readonly var uploaded = ref _bindings.Prepare(mesh, _pools);
         ProgramLitForFrame(variant).Draw(mesh, uploaded, world, surface);
         Recording?.Add((mesh, world));
         _drawCalls++;

@@ -7,9 +7,9 @@ namespace Skirmish.Engine.Rendering;
 /// shared vertex pool or with a vertex array of their own, with baked lamplight or without. A software
 /// driver builds a program's machine code for each way it is drawn (the vertex layout, opaque or
 /// see-through) only at its first draw that way, which takes it tens of milliseconds each while its
-/// shader cache is cold: the first grenade of the first fight would stall the game for half a second
-/// as every lit variant met the blast. Drawn once with each variant in each of the world's states,
-/// while the menus have frames to spare, these leave nothing to build in play.
+/// shader cache is cold: on a machine that had not run the game before, the first mission took 0.7 s
+/// to load and the first flashes of a fight stalled it. Drawn once with each variant in each of the
+/// world's states, while the menus have frames to spare, these leave the driver that work there.
 /// </summary>
 internal sealed class VariantWarmUp : IDisposable
 {
@@ -21,13 +21,7 @@ internal sealed class VariantWarmUp : IDisposable
     {
         foreach (var (mesh, pooled) in lamplit ? _lamplit : _plain)
         {
-            if (!mesh.IsUploaded)
-            {
-                mesh.Prepare(pooled ? pools : null);
-                // The upload bound the mesh's buffers and then no vertex array.
-                bindings.Forget();
-            }
-            program.Draw(mesh, mesh.Prepare(pools), Matrix4x4.Identity, surface);
+            program.Draw(mesh, bindings.Prepare(mesh, pooled ? pools : null), Matrix4x4.Identity, surface);
         }
     }
 
