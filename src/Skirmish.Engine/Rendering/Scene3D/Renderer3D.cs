@@ -29,6 +29,7 @@ public sealed unsafe class Renderer3D : IDisposable
     /// <summary>The world shader's variants, indexed by <see cref="VariantOf"/>, each compiled when first needed.</summary>
     private readonly LitProgram?[] _programs = new LitProgram?[MappingVariants * 8];
     private readonly byte[] _statesShown = new byte[MappingVariants * 8];
+    private bool _skyAndShadowsShown;
     private readonly DriverBindings _bindings = new();
     private bool _blending;
     private FrameLight _frameLight;
@@ -155,7 +156,45 @@ public sealed unsafe class Renderer3D : IDisposable
                 return true;
             }
         }
+        if (!_skyAndShadowsShown)
+        {
+            ShowSkyAndShadowStates();
+            _skyAndShadowsShown = true;
+            return true;
+        }
         return false;
+    }
+
+    /// <summary>
+    /// The sky and the blob shadows are drawn in states of their own (the sky without the depth test
+    /// or culling, the shadows blended over the depth test with raylib's shader): they are shown to
+    /// the driver once too, with nothing to draw, as the variants are.
+    /// </summary>
+    private void ShowSkyAndShadowStates()
+    {
+        FlushBatch();
+        Rlgl.DisableDepthTest();
+        Rlgl.DisableDepthMask();
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.DisableColorBlend();
+        Raylib.DrawMesh(_warmUp.OwnSpeck.GpuMesh, _skyMaterial, Matrix4x4.Identity.ToRaylib());
+        Rlgl.EnableColorBlend();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.EnableDepthTest();
+        Rlgl.SetTexture(Textures.BlobShadow.Id);
+        Rlgl.Begin(DrawMode.Quads);
+        for (var corner = 0; corner < 4; corner++)
+        {
+            Rlgl.TexCoord2f(0, 0);
+            Rlgl.Vertex3f(0, 0, 0);
+        }
+        Rlgl.End();
+        FlushBatch();
+        Rlgl.SetTexture(0);
+        Rlgl.EnableDepthMask();
+        Rlgl.DisableDepthTest();
+        _blending = true;
+        _bindings.Forget();
     }
 
     /// <summary>The world's states a variant is drawn in, as bits: opaque, then see-through.</summary>

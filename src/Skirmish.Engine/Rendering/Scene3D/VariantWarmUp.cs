@@ -16,6 +16,9 @@ internal sealed class VariantWarmUp : IDisposable
     private readonly (MeshHandle Mesh, bool Pooled)[] _plain = [(Speck(lamplit: false), true), (Speck(lamplit: false), false)];
     private readonly (MeshHandle Mesh, bool Pooled)[] _lamplit = [(Speck(lamplit: true), true), (Speck(lamplit: true), false)];
 
+    /// <summary>The speck without lamplight that has a vertex array of its own, as raylib lays a mesh out.</summary>
+    public MeshHandle OwnSpeck => _plain[1].Mesh;
+
     /// <summary>Draws with <paramref name="program"/> in the driver's current state, once in each layout of its kind.</summary>
     public void Draw(LitProgram program, bool lamplit, VertexPools pools, DriverBindings bindings, in DrawSurface surface)
     {
