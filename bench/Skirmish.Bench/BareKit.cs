@@ -73,23 +73,40 @@ public sealed class BareKit : IDisposable
 
     /// <summary>
     /// Frames per second of <paramref name="frame"/> over <paramref name="frames"/> frames after
-    /// <see cref="WarmUpFrames"/> of warm-up, and the driver's count of the work of each.
+    /// <see cref="WarmUpFrames"/> of warm-up, and, when <paramref name="countWork"/>, the driver's
+    /// count of the work of each over <see cref="CountedFrames"/> frames after them.
     /// </summary>
-    public static (double Fps, PipelineCounters.Work Work) Measure(Action<int> frame, int frames)
+    public static (double Fps, PipelineCounters.Work Work) Measure(Action<int> frame, int frames, bool countWork = true)
     {
         for (var i = 0; i < WarmUpFrames; i++)
         {
             frame(i);
         }
-        using var counters = new PipelineCounters();
         var clock = Stopwatch.StartNew();
         for (var i = 0; i < frames; i++)
         {
             frame(i);
         }
         var fps = frames / clock.Elapsed.TotalSeconds;
-        return (fps, counters.PerFrame(frames));
+        if (!countWork)
+        {
+            return (fps, default);
+        }
+        using var counters = new PipelineCounters();
+        for (var i = 0; i < CountedFrames; i++)
+        {
+            frame(frames + i);
+        }
+        return (fps, counters.PerFrame(CountedFrames));
     }
+
+    /// <summary>
+    /// The driver counts its work over frames of their own, never over timed ones: while it counts
+    /// the pixels that pass the depth test it runs pixel code of another build that counts them, and
+    /// that code costs each frame more the more pixels it fills, and is built anew, mid-measure, for
+    /// every shader first drawn while counting.
+    /// </summary>
+    public const int CountedFrames = 30;
 
     public void Dispose()
     {

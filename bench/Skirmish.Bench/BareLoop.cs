@@ -44,7 +44,7 @@ public sealed class BareLoop : IDisposable
 
     public const int WarmUpFrames = BareKit.WarmUpFrames;
 
-    public (double Fps, PipelineCounters.Work Work) MeasureFps(int frames) => BareKit.Measure(Frame, frames);
+    public (double Fps, PipelineCounters.Work Work) MeasureFps(int frames, bool countWork = true) => BareKit.Measure(Frame, frames, countWork);
 
     public void Frame(int frame)
     {

@@ -48,7 +48,7 @@ public sealed class FrameReplay : IDisposable
 
     public int Triangles { get; }
 
-    public (double Fps, PipelineCounters.Work Work) MeasureFps(int frames) => BareKit.Measure(Frame, frames);
+    public (double Fps, PipelineCounters.Work Work) MeasureFps(int frames, bool countWork = true) => BareKit.Measure(Frame, frames, countWork);
 
     private void Frame(int frame)
     {

@@ -71,7 +71,7 @@ public static class PlayerWindowBench
                     using var bare = new BareLoop(heaviest.Draws, heaviest.Triangles);
                     var processor = new ProcessorClock();
                     var (fps, work) = bare.MeasureFps(Frames);
-                    var (allThreads, ownThread) = processor.PerFrame(Frames + BareLoop.WarmUpFrames);
+                    var (allThreads, ownThread) = processor.PerFrame(Frames + BareLoop.WarmUpFrames + BareKit.CountedFrames);
                     report($"bare raylib loop of the {what}'s frame ({bare.Draws} draws, {bare.DrawnTriangles} triangles), fps", fps, "frames/s");
                     report($"bare raylib loop of the {what}'s frame: processor time, all threads", allThreads, "ms/frame");
                     report($"bare raylib loop of the {what}'s frame: processor time, its own thread", ownThread, "ms/frame");
@@ -101,12 +101,12 @@ public static class PlayerWindowBench
             window.Frame(game);
         }
         window.Cached = false;
-        var direct = window.Measure(game, Frames);
+        var direct = window.Measure(game, Frames, countWork: true);
         report("menu in a window drawn directly, fps", direct.Fps, "frames/s");
         report("menu canvas primitives per frame", window.Canvas.Primitives, "primitives");
         window.Cached = true;
         window.Measure(game, 10);
-        var figures = window.Measure(game, Frames);
+        var figures = window.Measure(game, Frames, countWork: true);
         report("menu in a window from the interface cache, fps", figures.Fps, "frames/s");
         report("menu frames shown from the cached texture", window.FromTexture, $"of {Frames}");
         report("menu frame logic", figures.LogicMs, "ms");
@@ -154,7 +154,7 @@ public static class PlayerWindowBench
         window.Load(game, GameScenes.Missions);
         RevealPacks(game);
         window.Measure(game, ScanFrames);
-        var figures = window.Measure(game, Frames);
+        var figures = window.Measure(game, Frames, countWork: true);
         Report(report, $"heaviest mission (level {heaviest.Level}, every pack in play)", figures);
         Replay(window, game, report, "heaviest mission", figures);
         return (heaviest.Level, figures);
@@ -198,7 +198,7 @@ public static class PlayerWindowBench
         window.Load(game, GameScenes.Maps);
         game.Seconds(3);
         window.Measure(game, ScanFrames);
-        var figures = window.Measure(game, Frames);
+        var figures = window.Measure(game, Frames, countWork: true);
         Report(report, $"heaviest map ({Describe(heaviest.Map, heaviest.Side)}, waves fighting)", figures);
         Replay(window, game, report, "heaviest map", figures);
         return figures;
@@ -230,7 +230,7 @@ public static class PlayerWindowBench
         using var replay = new FrameReplay(recorded, renderer.LastCamera);
         var processor = new ProcessorClock();
         var (fps, work) = replay.MeasureFps(Frames);
-        var (allThreads, ownThread) = processor.PerFrame(Frames + BareKit.WarmUpFrames);
+        var (allThreads, ownThread) = processor.PerFrame(Frames + BareKit.WarmUpFrames + BareKit.CountedFrames);
         report($"bare raylib replay of the {what}'s own meshes ({replay.Draws} draws, {replay.Triangles} triangles), fps", fps, "frames/s");
         report($"bare raylib replay of the {what}'s own meshes: processor time, all threads", allThreads, "ms/frame");
         report($"bare raylib replay of the {what}'s own meshes: processor time, its own thread", ownThread, "ms/frame");
@@ -261,8 +261,8 @@ public static class PlayerWindowBench
             var turnFigures = window.Measure(game, TurnFrames);
             gameMs += 1000 / turnFigures.Fps;
             slowest = Math.Max(slowest, turnFigures.SlowestMs);
-            replayMs += 1000 / replay.MeasureFps(TurnFrames).Fps;
-            bareMs += 1000 / bare.MeasureFps(TurnFrames).Fps;
+            replayMs += 1000 / replay.MeasureFps(TurnFrames, countWork: false).Fps;
+            bareMs += 1000 / bare.MeasureFps(TurnFrames, countWork: false).Fps;
         }
         report($"{what}, measured in turns with both yardsticks: game fps / replay fps", replayMs / gameMs, "×");
         report($"{what}, measured in turns with both yardsticks: game fps / bare loop fps", bareMs / gameMs, "×");
@@ -353,14 +353,17 @@ public static class PlayerWindowBench
             return clock.Elapsed.TotalMilliseconds;
         }
 
-        public Figures Measure(HeadlessGame game, int frames)
+        /// <summary>
+        /// The game's figures over <paramref name="frames"/> timed frames; the driver's counts of its
+        /// work, when <paramref name="countWork"/>, over <see cref="BareKit.CountedFrames"/> frames after them.
+        /// </summary>
+        public Figures Measure(HeadlessGame game, int frames, bool countWork = false)
         {
             var logic = 0.0;
             var bytes = 0L;
             var (fromTexture, drawn) = (0L, 0L);
             FromTexture = 0;
             var processor = new ProcessorClock();
-            using var counters = new PipelineCounters();
             var clock = Stopwatch.StartNew();
             var slowest = 0.0;
             for (var i = 0; i < frames; i++)
@@ -378,10 +381,20 @@ public static class PlayerWindowBench
             }
             var ms = clock.Elapsed.TotalMilliseconds / frames;
             var (processorMs, mainThreadMs) = processor.PerFrame(frames);
-            var work = counters.PerFrame(frames);
             var stats = World.LastStats;
+            var work = countWork ? CountWork(game) : default;
             return new Figures(1000 / ms, ms, logic / frames, (double)bytes / frames, stats.DrawCalls, stats.Triangles, processorMs, mainThreadMs, work,
                 (double)fromTexture / frames, (double)drawn / frames, slowest);
+        }
+
+        private PipelineCounters.Work CountWork(HeadlessGame game)
+        {
+            using var counters = new PipelineCounters();
+            for (var i = 0; i < BareKit.CountedFrames; i++)
+            {
+                Frame(game);
+            }
+            return counters.PerFrame(BareKit.CountedFrames);
         }
 
         public void Frame(HeadlessGame game)
