@@ -191,10 +191,18 @@ public sealed unsafe class Renderer3D : IDisposable
         Rlgl.End();
         FlushBatch();
         Rlgl.SetTexture(0);
+        HandBackToRaylib();
+        _bindings.Forget();
+    }
+
+    /// <summary>After drawing ahead outside a scene: the driver as raylib's own drawing expects it, blending on and the depth test off.</summary>
+    private void HandBackToRaylib()
+    {
+        Rlgl.EnableColorBlend();
         Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
         Rlgl.DisableDepthTest();
         _blending = true;
-        _bindings.Forget();
     }
 
     /// <summary>The world's states a variant is drawn in, as bits: opaque, then see-through.</summary>
@@ -203,8 +211,7 @@ public sealed unsafe class Renderer3D : IDisposable
     /// <summary>
     /// Draws nothing with a variant in the next of the world's states it has not been drawn in, so
     /// the driver builds its code for that state now (<see cref="VariantWarmUp"/>); one state a call,
-    /// as each may take the driver tens of milliseconds. Leaves the driver as raylib's own drawing
-    /// expects it: blending on, the depth test off.
+    /// as each may take the driver tens of milliseconds.
     /// </summary>
     private void ShowNextState(int variant, LitProgram program)
     {
@@ -223,10 +230,7 @@ public sealed unsafe class Renderer3D : IDisposable
             Rlgl.DisableDepthMask();
         }
         _warmUp.Draw(program, lamplit: (variant & BakedLit) != 0, _pools, _bindings, surface);
-        Rlgl.EnableColorBlend();
-        Rlgl.EnableDepthMask();
-        Rlgl.DisableDepthTest();
-        _blending = true;
+        HandBackToRaylib();
         _bindings.Release();
         _statesShown[variant] |= opaque ? OpaqueState : SeeThroughState;
     }
