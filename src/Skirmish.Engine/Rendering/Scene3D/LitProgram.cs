@@ -16,7 +16,7 @@ internal sealed unsafe class LitProgram : IDisposable
     private Material _material;
     private Vector4 _lastTint;
     private Vector4 _lastSurface;
-    private Vector4 _lastSurface2;
+    private Vector4 _lastGlint;
     private Vector4 _lastRim;
     private readonly Vector4[] _framePositions = new Vector4[SceneLighting.MaxPointLights];
     private readonly Vector3[] _frameColors = new Vector3[SceneLighting.MaxPointLights];
@@ -51,7 +51,7 @@ internal sealed unsafe class LitProgram : IDisposable
     public void ForgetUniforms()
     {
         _lastSurface = new Vector4(float.NaN);
-        _lastSurface2 = new Vector4(float.NaN);
+        _lastGlint = new Vector4(float.NaN);
         _lastRim = new Vector4(float.NaN);
         _lastTint = new Vector4(float.NaN);
         _pixelLights.Forget();
@@ -93,7 +93,7 @@ internal sealed unsafe class LitProgram : IDisposable
             _lastLampChanges = changes;
         }
         SetIfChanged(_at.Surface, surface.Surface, ref _lastSurface);
-        SetIfChanged(_at.Surface2, surface.Surface2, ref _lastSurface2);
+        SetIfChanged(_at.Glint, surface.Glint, ref _lastGlint);
         SetIfChanged(_at.Rim, surface.Rim, ref _lastRim);
         SetIfChanged(Shader.Locs[(int)ShaderLocationIndex.ColorDiffuse], new Vector4(surface.Tint.R, surface.Tint.G, surface.Tint.B, surface.Tint.A) / 255f, ref _lastTint);
         if (_bindings.TryDraw(uploaded, Shader, surface.Texture.Id, world))
@@ -143,7 +143,7 @@ internal sealed unsafe class LitProgram : IDisposable
     private readonly struct Locations(Shader s)
     {
         public readonly int Surface = Raylib.GetShaderLocation(s, "uSurface");
-        public readonly int Surface2 = Raylib.GetShaderLocation(s, "uSurface2");
+        public readonly int Glint = Raylib.GetShaderLocation(s, "uGlint");
         public readonly int Rim = Raylib.GetShaderLocation(s, "uRim");
         public readonly int CameraPosition = Raylib.GetShaderLocation(s, "uCameraPos");
         public readonly int SunDirection = Raylib.GetShaderLocation(s, "uSunDir");
@@ -209,4 +209,4 @@ internal readonly record struct FrameLight(
 /// lights lit per pixel and per vertex, and the lamp changes go with baked lamplight.
 /// </summary>
 internal readonly record struct DrawSurface(
-    Color Tint, Texture2D Texture, Vector4 Surface, Vector4 Surface2, Vector4 Rim, int PixelLights, int VertexLights, Vector3[]? LampChanges);
+    Color Tint, Texture2D Texture, Vector4 Surface, Vector4 Glint, Vector4 Rim, int PixelLights, int VertexLights, Vector3[]? LampChanges);

@@ -588,12 +588,11 @@ public sealed unsafe class Renderer3D : IDisposable
     {
         var (mesh, world, material, variant, pixelLights, vertexLights, lampChanges) = draw;
         var textured = material.Texture != SurfaceTexture.None;
-        var (strength, squarings) = SurfaceLook.Specular(material.Texture);
         var surface = new DrawSurface(
             material.Tint.ToRaylib(),
             textured ? Textures[material.Texture] : _white,
             new Vector4(1f / material.EffectiveTextureScale, MathF.Max(0, material.Emission), material.Unlit ? 1f : 0f, 0f),
-            new Vector4(0f, strength, squarings, 0f),
+            SurfaceLook.Glint(material.Texture),
             material.Rim.A == 0 ? Vector4.Zero : new Vector4(Linear(material.Rim), material.Rim.A / 255f),
             pixelLights,
             vertexLights,

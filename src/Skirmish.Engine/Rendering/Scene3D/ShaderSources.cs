@@ -71,8 +71,8 @@ internal static class ShaderSources
         uniform mat4 matNormal;
         // x: repeats per metre, y: emission, z: unlit
         uniform vec4 uSurface;
-        // y: specular strength, z: how many times the glint's cosine is squared
-        uniform vec4 uSurface2;
+        // The glint's strength at the power of its cosine that gives its tightness: 8, 16, 32, 64.
+        uniform vec4 uGlint;
         uniform vec3 uCameraPos;
         uniform vec3 uSunDir;
         uniform vec3 uSunColor;
@@ -126,12 +126,16 @@ internal static class ShaderSources
 
             vec3 v = normalize(uCameraPos - world.xyz);
             // Slightly wrapped Lambert: the terminator stays soft, as in a painted look.
-            float sun = clamp((dot(n, uSunDir) + 0.15) / 1.15, 0.0, 1.0);
+            float sunCosine = dot(n, uSunDir);
+            float sun = clamp((sunCosine + 0.15) / 1.15, 0.0, 1.0);
             vec3 light = mix(uAmbientGround, uAmbientSky, n.y * 0.5 + 0.5) + uSunColor * sun;
-            vec3 h = normalize(uSunDir + v);
-            float spec = max(dot(n, h), 0.0);
-            for (int i = 0; i < int(uSurface2.z); i++) spec *= spec;
-            spec *= uSurface2.y * step(0.0, dot(n, uSunDir));
+            float glint = max(dot(n, normalize(uSunDir + v)), 0.0);
+            float glint2 = glint * glint;
+            float glint4 = glint2 * glint2;
+            float glint8 = glint4 * glint4;
+            float glint16 = glint8 * glint8;
+            float glint32 = glint16 * glint16;
+            float spec = dot(uGlint, vec4(glint8, glint16, glint32, glint32 * glint32)) * step(0.0, sunCosine);
             #ifdef VERTEX_SHEEN
             // The sky's sheen on faces seen edge-on, from the angle at the vertices.
             float edgeOn = 1.0 - max(dot(n, v), 0.0);
