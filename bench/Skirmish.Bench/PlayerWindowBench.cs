@@ -3,6 +3,7 @@ using System.Diagnostics;
 using Raylib_cs;
 using Skirmish.Desktop;
 using Skirmish.Engine.Rendering;
+using Skirmish.Engine.Shooter;
 using Skirmish.Engine.UI;
 using Skirmish.Engine.Visuals;
 using Skirmish.Game.Gameplay;
@@ -359,6 +360,7 @@ public static class PlayerWindowBench
         /// </summary>
         public Figures Measure(HeadlessGame game, int frames, bool countWork = false)
         {
+            KeepPlayerInTheFight(game);
             var logic = 0.0;
             var bytes = 0L;
             var (fromTexture, drawn) = (0L, 0L);
@@ -386,6 +388,13 @@ public static class PlayerWindowBench
             return new Figures(1000 / ms, ms, logic / frames, (double)bytes / frames, stats.DrawCalls, stats.Triangles, processorMs, mainThreadMs, work,
                 (double)fromTexture / frames, (double)drawn / frames, slowest);
         }
+
+        /// <summary>
+        /// Heals the player before each measure: the packs and waves shoot back, and a player who
+        /// went down mid-measure would have the game drawing a failed panel instead of the fight.
+        /// </summary>
+        private static void KeepPlayerInTheFight(HeadlessGame game) =>
+            game.Scene.FindBehaviour<PlayerController>()?.heal(float.MaxValue);
 
         private PipelineCounters.Work CountWork(HeadlessGame game)
         {
