@@ -9,7 +9,8 @@ internal static class SurfaceLook
     /// The glint as weights of the sun's half-angle cosine raised to 8, 16, 32 and 64: each surface
     /// puts its strength on the one power that gives it its tightness. A software renderer shades
     /// the vertices on the game's own thread, where a loop of squarings as long as a uniform says
-    /// cost a fifth of every vertex; four fixed powers and a dot product cost a few multiplies.
+    /// cost about a millisecond of the busiest mission's frame; four fixed powers and a dot product
+    /// cost a few multiplies.
     /// </summary>
     public static Vector4 Glint(SurfaceTexture texture) => texture switch
     {
