@@ -237,8 +237,7 @@ public static class PlayerWindowBench
         report($"bare raylib replay of the {what}'s own meshes: processor time, its own thread", ownThread, "ms/frame");
         ReportWork(report, $"bare raylib replay of the {what}'s own meshes", work);
         report($"{what}: game fps / replay fps", figures.Fps / fps, "×");
-        using var bare = new BareLoop(figures.Draws, figures.Triangles);
-        InTurns(window, game, report, what, replay, bare);
+        InTurns(window, game, report, what, replay);
     }
 
     private const int Turns = 4;
@@ -251,11 +250,13 @@ public static class PlayerWindowBench
     /// change, measured in turns all three meet it alike. Each turn of each of the three starts with
     /// the same untimed warm-up frames: the yardsticks warm up inside their own measure, and the
     /// game's first frames after them, cold in the driver's and the processor's caches, would
-    /// otherwise count against it alone.
+    /// otherwise count against it alone. The fight goes on through the turns, so the bare loop of
+    /// each turn draws what the game's frame drew in that turn; the replay stays the recorded frame.
     /// </summary>
-    private static void InTurns(Window window, HeadlessGame game, Action<string, double, string> report, string what, FrameReplay replay, BareLoop bare)
+    private static void InTurns(Window window, HeadlessGame game, Action<string, double, string> report, string what, FrameReplay replay)
     {
         var (gameMs, replayMs, bareMs, slowest) = (0.0, 0.0, 0.0, 0.0);
+        var (gameTriangles, bareTriangles) = (0L, 0L);
         for (var turn = 0; turn < Turns; turn++)
         {
             window.Measure(game, BareKit.WarmUpFrames);
@@ -263,8 +264,13 @@ public static class PlayerWindowBench
             gameMs += 1000 / turnFigures.Fps;
             slowest = Math.Max(slowest, turnFigures.SlowestMs);
             replayMs += 1000 / replay.MeasureFps(TurnFrames, countWork: false).Fps;
+            using var bare = new BareLoop(turnFigures.Draws, turnFigures.Triangles);
             bareMs += 1000 / bare.MeasureFps(TurnFrames, countWork: false).Fps;
+            gameTriangles += turnFigures.Triangles;
+            bareTriangles += bare.DrawnTriangles;
         }
+        report($"{what}, measured in turns: the game's triangles", (double)gameTriangles / Turns, "triangles/frame");
+        report($"{what}, measured in turns: the bare loop's triangles", (double)bareTriangles / Turns, "triangles/frame");
         report($"{what}, measured in turns with both yardsticks: game fps / replay fps", replayMs / gameMs, "×");
         report($"{what}, measured in turns with both yardsticks: game fps / bare loop fps", bareMs / gameMs, "×");
         // A frame far slower than the rest is a stall in play (something built at its first use).
