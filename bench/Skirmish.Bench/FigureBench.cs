@@ -4,7 +4,8 @@ namespace Skirmish.Bench;
 
 /// <summary>
 /// What one soldier costs the renderer at rest: the whole figure drawn near, and the few boxes
-/// drawn far off, for each kind of figure.
+/// drawn far off, for each kind of figure; and a body down, limb by limb near and as the few boxes
+/// far off.
 /// </summary>
 public static class FigureBench
 {
@@ -27,6 +28,9 @@ public static class FigureBench
             report($"{name} at rest, far off", farTriangles, $"triangles, {farVertices} vertices");
             report($"{name} crouched, far off", crouchedTriangles, $"triangles, {crouchedVertices} vertices");
             report($"{name} far off / near, triangles", (double)farTriangles / nearTriangles, "×");
+            var limbs = new[] { Size(model, CharacterModels.BodyWithArms), Size(model, CharacterModels.LeftLeg), Size(model, CharacterModels.RightLeg) };
+            report($"{name} down, near (body and legs apart, 3 draws)", limbs.Sum(l => l.Triangles), $"triangles, {limbs.Sum(l => l.Vertices)} vertices");
+            report($"{name} down, far off (1 draw)", farTriangles, $"triangles, {farVertices} vertices");
         }
     }
 

@@ -22,6 +22,9 @@ public sealed class CharacterModel : WorldDrawable
     /// </summary>
     internal const float DistantBelowPixels = 24f;
 
+    /// <summary>How long the slowest of the three falls takes, in seconds; a body is at rest after it.</summary>
+    internal const float FallSeconds = 0.8f;
+
     /// <summary>Below this speed (metres a second) the legs' swing is too small to see.</summary>
     private const float StillSpeed = 0.05f;
 
@@ -99,7 +102,8 @@ public sealed class CharacterModel : WorldDrawable
         var distance = Vector3.Distance(Transform.Position, context.Camera.Position);
         var pixelsTall = context.Camera.PixelsTall(CharacterModels.Height * Transform.LocalScale.Y, distance, context.ViewHeight);
         var arms = ArmsPose(now);
-        var atRest = RestingFigure(pixelsTall, dead, crouch, still: speed < StillSpeed && arms.IsIdentity);
+        var fallen = dead && now - _pose!.DeathTime >= FallSeconds;
+        var atRest = RestingFigure(pixelsTall, dead, fallen, crouch, still: speed < StillSpeed && arms.IsIdentity);
         if (atRest != Limbs)
         {
             model.Draw(r, atRest, hips, 0.05f, rim);
@@ -132,10 +136,12 @@ public sealed class CharacterModel : WorldDrawable
     /// The group that draws the figure at rest in one piece, or <see cref="Limbs"/>. Too far for a
     /// stride to show, a living soldier is the distant figure of a few boxes, standing or crouched;
     /// near and still between shots he is the whole figure at rest, one draw instead of four that
-    /// looks the same. The dead fall limb by limb, near or far.
+    /// looks the same. The dead fall limb by limb, near or far; once down (<paramref name="fallen"/>),
+    /// a body too far off for its bent knees to show lies there as the distant figure, laid along
+    /// its fall: a fight's end leaves a field of them.
     /// </summary>
-    internal static int RestingFigure(float pixelsTall, bool dead, bool crouch, bool still) =>
-        dead ? Limbs
+    internal static int RestingFigure(float pixelsTall, bool dead, bool fallen, bool crouch, bool still) =>
+        dead ? (fallen && pixelsTall < DistantBelowPixels ? CharacterModels.Distant : Limbs)
         : pixelsTall < DistantBelowPixels ? (crouch ? CharacterModels.DistantCrouched : CharacterModels.Distant)
         : still ? (crouch ? CharacterModels.WholeCrouched : CharacterModels.Whole)
         : Limbs;

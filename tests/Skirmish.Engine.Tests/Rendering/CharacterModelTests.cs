@@ -76,31 +76,36 @@ public sealed class CharacterModelTests
         }
     }
 
-    public static TheoryData<float, float, int, bool, bool, bool, int> Sightings() => new()
+    public static TheoryData<float, float, int, Life, bool, bool, int> Sightings() => new()
     {
-        // metres away, field of view, window height, dead, crouching, still: the group drawn in one piece
-        { 20f, 70f, 720, false, false, false, CharacterModel.Limbs },
-        { 20f, 70f, 720, false, false, true, CharacterModels.Whole },
-        { 20f, 70f, 720, false, true, true, CharacterModels.WholeCrouched },
-        { 38f, 70f, 720, false, false, true, CharacterModels.Whole },
-        { 42f, 70f, 720, false, false, false, CharacterModels.Distant },
-        { 42f, 70f, 720, false, true, false, CharacterModels.DistantCrouched },
-        { 100f, 70f, 720, false, false, true, CharacterModels.Distant },
-        // The dead fall limb by limb however far off.
-        { 100f, 70f, 720, true, false, false, CharacterModel.Limbs },
+        // metres away, field of view, window height, alive or dead, crouching, still: the group drawn in one piece
+        { 20f, 70f, 720, Life.Alive, false, false, CharacterModel.Limbs },
+        { 20f, 70f, 720, Life.Alive, false, true, CharacterModels.Whole },
+        { 20f, 70f, 720, Life.Alive, true, true, CharacterModels.WholeCrouched },
+        { 38f, 70f, 720, Life.Alive, false, true, CharacterModels.Whole },
+        { 42f, 70f, 720, Life.Alive, false, false, CharacterModels.Distant },
+        { 42f, 70f, 720, Life.Alive, true, false, CharacterModels.DistantCrouched },
+        { 100f, 70f, 720, Life.Alive, false, true, CharacterModels.Distant },
+        // The dead fall limb by limb however far off; once down, a far body is the distant figure, a near one keeps its limbs.
+        { 100f, 70f, 720, Life.Falling, false, false, CharacterModel.Limbs },
+        { 100f, 70f, 720, Life.Down, true, false, CharacterModels.Distant },
+        { 20f, 70f, 720, Life.Down, false, true, CharacterModel.Limbs },
+        { 100f, 18f, 720, Life.Down, false, true, CharacterModel.Limbs },
         // Through a scope, or on a taller window, a far soldier shows his limbs.
-        { 100f, 18f, 720, false, false, false, CharacterModel.Limbs },
-        { 50f, 70f, 1440, false, false, true, CharacterModels.Whole },
+        { 100f, 18f, 720, Life.Alive, false, false, CharacterModel.Limbs },
+        { 50f, 70f, 1440, Life.Alive, false, true, CharacterModels.Whole },
     };
+
+    public enum Life { Alive, Falling, Down }
 
     [Theory]
     [MemberData(nameof(Sightings))]
-    public void A_soldier_is_drawn_from_the_distant_figure_only_once_he_looks_small(float distance, float fieldOfView, int viewHeight, bool dead, bool crouch, bool still, int expected)
+    public void A_soldier_is_drawn_from_the_distant_figure_only_once_he_looks_small(float distance, float fieldOfView, int viewHeight, Life life, bool crouch, bool still, int expected)
     {
         var camera = CameraView.LookAt(Vector3.Zero, -Vector3.UnitZ, fieldOfView);
         var pixelsTall = camera.PixelsTall(CharacterModels.Height, distance, viewHeight);
 
-        Assert.Equal(expected, CharacterModel.RestingFigure(pixelsTall, dead, crouch, still));
+        Assert.Equal(expected, CharacterModel.RestingFigure(pixelsTall, dead: life != Life.Alive, fallen: life == Life.Down, crouch, still));
     }
 
     private readonly record struct FigureSize(Vector3 Min, Vector3 Max, int Triangles, int Vertices, HashSet<Color32> Colors, HashSet<Color32> SelfLit);
