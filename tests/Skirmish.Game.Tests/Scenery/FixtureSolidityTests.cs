@@ -42,16 +42,17 @@ public sealed class FixtureSolidityTests
         }
         mission.Game.Frames(1);
 
-        var world = ScenePhysics.For(mission.Scene).World;
+        var physics = ScenePhysics.For(mission.Scene).World;
         var problems = new List<string>();
         foreach (var fixture in standing)
         {
             var at = fixture.Transform.Position;
             var target = new Vector3(at.X, at.Y + FixtureModels.Footing(fixture.kind).FootY + Waist, at.Z);
-            var forward = fixture.Transform.WorldMatrix;
-            var front = Vector3.Normalize(new Vector3(-forward.M31, 0, -forward.M33));
+            // Fixtures are built with their fronts towards -z.
+            var world = fixture.Transform.WorldMatrix;
+            var front = Vector3.Normalize(new Vector3(-world.M31, 0, -world.M33));
             var from = target + front * WalkUp;
-            if (!world.Raycast(from, -front, WalkUp, Solid, out var hit) || !ReferenceEquals(hit.Body.Owner, fixture.GameObject))
+            if (!physics.Raycast(from, -front, WalkUp, Solid, out var hit) || !ReferenceEquals(hit.Body.Owner, fixture.GameObject))
             {
                 problems.Add($"{fixture.GameObject.Name} ({fixture.kind}): walking up from its front meets {(hit.Body?.Owner as GameObject)?.Name ?? "nothing"}");
             }
