@@ -324,6 +324,12 @@ public sealed unsafe class Renderer3D : IDisposable
         _frustum = new Frustum(_bindings.ViewProjection);
 
         FlushBatch();
+        if (lighting.Roofed)
+        {
+            // Nothing of the window is left uncovered under a roof; were a crack to show, it shows the haze.
+            var haze = lighting.FogColor;
+            Rlgl.ClearColor(haze.R, haze.G, haze.B, 255);
+        }
         Rlgl.ClearScreenBuffers();
         Rlgl.MatrixMode(MatrixMode.Projection);
         Rlgl.PushMatrix();
@@ -336,7 +342,10 @@ public sealed unsafe class Renderer3D : IDisposable
         // raylib keeps blending on for everything it draws; the world turns it off for what is opaque.
         Rlgl.EnableColorBlend();
         _blending = true;
-        DrawSky();
+        if (!lighting.Roofed)
+        {
+            DrawSky();
+        }
         Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();

@@ -26,6 +26,12 @@ public struct SceneLighting
     public float FogStart;
     public float FogEnd;
 
+    /// <summary>
+    /// The scene is closed over by its roof and walls, so its sky is never in sight: none is drawn,
+    /// and the window is cleared to the fog's colour under the world instead.
+    /// </summary>
+    public bool Roofed;
+
     private PointLightBuffer _pointLights;
 
     public int PointLightCount { readonly get; private set; }
