@@ -13,7 +13,10 @@ public sealed class BattleMaps : IDisposable
 {
     private readonly MapScene _battle = MapScene.Start(7, BattleSide.Terrorists);
 
-    public GameObject Map(string name) => _battle.Scene.FindIncludingHidden($"{name}map") ?? throw new InvalidOperationException($"no map '{name}map'");
+    public GameObject Map(string name) => Object($"{name}map");
+
+    /// <summary>An object of the scene by name, switched on or not.</summary>
+    public GameObject Object(string name) => _battle.Scene.FindIncludingHidden(name) ?? throw new InvalidOperationException($"no object '{name}'");
 
     public void Dispose() => _battle.Dispose();
 }
