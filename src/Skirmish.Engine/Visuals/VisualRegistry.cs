@@ -19,6 +19,9 @@ public sealed class VisualRegistry
     internal readonly List<CharacterModel> Bosses = new(2);
     internal WorldLighting? Lighting;
 
+    /// <summary>The <see cref="Roof"/>s shown: while there is one, the scene has no sky in sight.</summary>
+    internal int Roofs { get; set; }
+
     /// <summary>The light the world is drawn in: the last one shown, or null for the default afternoon.</summary>
     public WorldLighting? ActiveLighting => Lighting;
 

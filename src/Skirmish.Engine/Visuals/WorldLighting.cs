@@ -17,12 +17,6 @@ public sealed class WorldLighting : Behaviour
     public float fogStart = 40f;
     public float fogEnd = 220f;
 
-    /// <summary>
-    /// Set for an indoor map under a roof with no opening: the sky would be drawn over the whole
-    /// window each frame only to be hidden behind the walls and ceiling.
-    /// </summary>
-    public bool roofed;
-
     public SceneLighting ToLighting() => new()
     {
         SunDirection = sunDirection.LengthSquared() > 1e-6f ? Vector3.Normalize(sunDirection) : -Vector3.UnitY,
@@ -34,7 +28,6 @@ public sealed class WorldLighting : Behaviour
         FogColor = fogColor,
         FogStart = fogStart,
         FogEnd = fogEnd,
-        Roofed = roofed,
     };
 
     protected internal override void OnShown() => VisualRegistry.For(Scene).Lighting = this;

@@ -46,6 +46,7 @@ public sealed class WorldView : IDisposable
         _context.Time = scene.Engine.Time.Time;
 
         var lighting = registry.Lighting?.ToLighting() ?? SceneLighting.Afternoon();
+        lighting.Roofed = registry.Roofs > 0;
         var lamps = registry.Lamps;
         for (var i = 0; i < lamps.Count; i++)
         {

@@ -22,7 +22,7 @@ public sealed class BattleMaps : IDisposable
 }
 
 /// <summary>
-/// A map that says it is roofed draws no sky, so a gap in its roof or walls would show a hole of
+/// A map under a <see cref="Roof"/> draws no sky, so a gap in its roof or walls would show a hole of
 /// flat haze. From where the players start and every point the waves walk through, a look in every direction must meet a wall,
 /// the roof or the floor.
 /// </summary>
@@ -33,7 +33,7 @@ public sealed class RoofedMapTests(BattleMaps maps) : IClassFixture<BattleMaps>
     [Fact]
     public void Every_look_from_the_routes_of_a_roofed_map_meets_its_scenery()
     {
-        var roofed = MatchSelection.MapNames.Where(name => maps.Map(name).GetBehaviourInChildren<WorldLighting>(includeHidden: true) is { roofed: true }).ToArray();
+        var roofed = MatchSelection.MapNames.Where(name => maps.Map(name).GetBehaviour<Roof>() is not null).ToArray();
         Assert.Contains("zvfactory", roofed);
         var open = roofed.SelectMany(name => OpenLooks(maps.Map(name), name, SolidBoxes(maps.Map(name)))).ToList();
         Assert.True(open.Count == 0, $"the sky shows through {open.Count} looks from roofed maps, first {string.Join("; ", open.Take(5))}");
