@@ -188,6 +188,8 @@ public static class LoadBench
             }
             var drawStarted = Stopwatch.GetTimestamp();
             Draw(game);
+            // A load ends with its first frame on the window.
+            frame.PresentPending();
             var firstDraw = Stopwatch.GetElapsedTime(drawStarted).TotalMilliseconds;
             var total = clock.Elapsed.TotalMilliseconds;
             var stages = Enum.GetValues<LoadStage>().Select(LoadProfile.Milliseconds).ToArray();

@@ -227,6 +227,7 @@ public static class PlayerWindowBench
         var recorded = new List<(MeshHandle Mesh, Matrix4x4 World)>();
         renderer.Recording = recorded;
         window.Frame(game);
+        window.PresentPending();
         renderer.Recording = null;
         using var replay = new FrameReplay(recorded, renderer.LastCamera);
         var processor = new ProcessorClock();
@@ -357,6 +358,8 @@ public static class PlayerWindowBench
                 Frame(game);
             }
             Frame(game);
+            // A load ends with its first frame on the window.
+            frame.PresentPending();
             return clock.Elapsed.TotalMilliseconds;
         }
 
@@ -387,6 +390,7 @@ public static class PlayerWindowBench
                 fromTexture += cache.LastFromTexture;
                 drawn += cache.LastDrawnDirectly;
             }
+            frame.PresentPending();
             var ms = clock.Elapsed.TotalMilliseconds / frames;
             var (processorMs, mainThreadMs) = processor.PerFrame(frames);
             var stats = World.LastStats;
@@ -409,6 +413,7 @@ public static class PlayerWindowBench
             {
                 Frame(game);
             }
+            frame.PresentPending();
             return counters.PerFrame(BareKit.CountedFrames);
         }
 
@@ -418,5 +423,8 @@ public static class PlayerWindowBench
             frame.Counting = Canvas;
             frame.Draw(game);
         }
+
+        /// <summary>Puts the last frame on the window, before a yardstick draws on it.</summary>
+        public void PresentPending() => frame.PresentPending();
     }
 }

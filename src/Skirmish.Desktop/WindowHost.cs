@@ -63,36 +63,40 @@ internal sealed class WindowHost : IConsoleHost
         {
             console.EnqueueScript(script);
         }
-        var targetFps = -1;
+        var presenter = new FramePresenter();
+        var firstFrame = true;
 
         while (!Raylib.WindowShouldClose() && !engine.Services.QuitRequested && !console.QuitRequested)
         {
-            if (engine.Time.TargetFrameRate != targetFps)
-            {
-                targetFps = engine.Time.TargetFrameRate;
-                Raylib.SetTargetFPS(Math.Max(targetFps, 0));
-            }
             console.RunUntilBlocked();
 
             var transform = CanvasTransform.ForWindow(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             device.Transform = transform;
-            var dt = Raylib.GetFrameTime();
             var frameMilliseconds = System.Diagnostics.Stopwatch.GetElapsedTime(_frameStarted).TotalMilliseconds;
             _frameStarted = System.Diagnostics.Stopwatch.GetTimestamp();
+            var dt = firstFrame ? 0f : (float)(frameMilliseconds / 1000);
+            firstFrame = false;
             engine.Frame(dt);
             console.AfterFrame(dt);
             overlay.RunEntered();
             HandleHostKeys(engine.Input);
 
-            Raylib.BeginDrawing();
-            Raylib.ClearBackground(new Color(12, 14, 20, 255));
-            if (engine.CurrentScene is { } scene)
+            var scene = engine.CurrentScene;
+            if (scene is not null)
             {
                 _sceneChanges.BeforeDrawing(scene, engine.Loader.IsLoading);
-                // The interface is recorded, and what of it stays still drawn into the cache's
-                // texture, before the world, so the driver has that texture ready when it goes on.
+                // The interface is recorded first: that needs no drawing, so it runs while the
+                // driver may still be finishing the last frame.
                 canvas.BeginFrame(transform);
                 UiLayer.For(scene).Draw(uiCache.Begin(canvas));
+            }
+            presenter.PresentPending();
+            Raylib.BeginDrawing();
+            Raylib.ClearBackground(new Color(12, 14, 20, 255));
+            if (scene is not null)
+            {
+                // What of the interface stays still is drawn into the cache's texture before the
+                // world, so the driver has that texture ready when it goes on.
                 uiCache.Prepare();
                 world.Draw(scene, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
                 uiCache.End();
@@ -117,8 +121,7 @@ internal sealed class WindowHost : IConsoleHost
                 }
             }
             _screenshotRequests.Clear();
-            Raylib.EndDrawing();
-
+            presenter.FrameDrawn(engine.Time.TargetFrameRate);
         }
         // GPU resources go before the window that owns their context.
         engine.Dispose();
