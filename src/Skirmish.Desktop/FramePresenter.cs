@@ -4,6 +4,24 @@ using Skirmish.Engine.Rendering;
 
 namespace Skirmish.Desktop;
 
+/// <summary>What the presenter asks of the window: the real one is raylib's.</summary>
+public interface IFrameWindow
+{
+    /// <summary>Sends the frame's commands on to the driver without waiting for them.</summary>
+    void Flush();
+
+    /// <summary>Puts the drawn frame on the window, once the driver has finished it.</summary>
+    void Swap();
+
+    void Wait(double seconds);
+
+    /// <summary>Reads the window's events: keys, buttons, the mouse, a resize, a close.</summary>
+    void ReadEvents();
+
+    /// <summary>Now, in <see cref="Stopwatch"/> ticks.</summary>
+    long Now { get; }
+}
+
 /// <summary>
 /// Puts each drawn frame on the window and keeps the frame rate cap. On a software renderer the
 /// swap waits for the driver's workers to fill the frame's last pixels, and the game's thread
@@ -12,11 +30,15 @@ namespace Skirmish.Desktop;
 /// with time to spare is swapped at once and the rest of its time waited out. The window's events
 /// are read once a frame either way, just before the logic that uses them.
 /// </summary>
-public sealed class FramePresenter
+public sealed class FramePresenter(IFrameWindow window)
 {
-    private readonly Stopwatch _clock = Stopwatch.StartNew();
-    private long _frameStarted;
+    private long _frameStarted = window.Now;
     private bool _pending;
+
+    public FramePresenter()
+        : this(new RaylibFrameWindow())
+    {
+    }
 
     /// <summary>Whether the last frame drawn still waits to go on the window.</summary>
     public bool HasPending => _pending;
@@ -28,24 +50,23 @@ public sealed class FramePresenter
     /// </summary>
     public void FrameDrawn(int targetFps)
     {
-        Rlgl.DrawRenderBatchActive();
         var interval = targetFps > 0 ? Stopwatch.Frequency / targetFps : 0;
-        if (interval > 0 && _clock.ElapsedTicks - _frameStarted < interval)
+        if (interval > 0 && window.Now - _frameStarted < interval)
         {
-            Raylib.SwapScreenBuffer();
-            var rest = interval - (_clock.ElapsedTicks - _frameStarted);
+            window.Swap();
+            var rest = interval - (window.Now - _frameStarted);
             if (rest > 0)
             {
-                Raylib.WaitTime((double)rest / Stopwatch.Frequency);
+                window.Wait((double)rest / Stopwatch.Frequency);
             }
         }
         else
         {
-            OpenGlDriver.Flush();
+            window.Flush();
             _pending = true;
         }
-        _frameStarted = _clock.ElapsedTicks;
-        Raylib.PollInputEvents();
+        _frameStarted = window.Now;
+        window.ReadEvents();
     }
 
     /// <summary>Swaps a frame left waiting; call before the next frame's first drawing, and before anything else draws on the window.</summary>
@@ -54,7 +75,28 @@ public sealed class FramePresenter
         if (_pending)
         {
             _pending = false;
+            window.Swap();
+        }
+    }
+
+    private sealed class RaylibFrameWindow : IFrameWindow
+    {
+        public long Now => Stopwatch.GetTimestamp();
+
+        public void Flush()
+        {
+            Rlgl.DrawRenderBatchActive();
+            OpenGlDriver.Flush();
+        }
+
+        public void Swap()
+        {
+            Rlgl.DrawRenderBatchActive();
             Raylib.SwapScreenBuffer();
         }
+
+        public void Wait(double seconds) => Raylib.WaitTime(seconds);
+
+        public void ReadEvents() => Raylib.PollInputEvents();
     }
 }
