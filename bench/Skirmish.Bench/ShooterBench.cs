@@ -24,6 +24,13 @@ public static class ShooterBench
 
     public static void Run(Action<string, double, string> report)
     {
+        // A fight of its own first, on until the runtime has compiled all it runs fully optimised;
+        // it goes on too long to be measured itself, as soldiers fall and the rest lose sight of each other.
+        using (var warm = HeadlessGame.Start("Arena", contentRoot: ArenaContent()))
+        {
+            Populate(warm.Scene);
+            SteadyCode.WarmUp(() => warm.Frames(1), WarmUpFrames);
+        }
         using var game = HeadlessGame.Start("Arena", contentRoot: ArenaContent());
         Populate(game.Scene);
         game.Frames(WarmUpFrames);
